@@ -1,0 +1,127 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// The built-in resource folder (content/Resources next to the executable). A path has no
+/// extension: "UI/UIMain" is a template (.json), "Audio/click" a sound (.wav), an image is .png or
+/// .jpg, a font .ttf or .otf, a text .txt, .json or .bytes. Loaded resources are cached.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<(string Path, Type Type), EngineObject> s_cache = [];
+    private static string? s_root;
+
+    private static readonly (Type Type, string[] Extensions)[] s_kinds =
+    [
+        (typeof(GameObject), [".json"]),
+        (typeof(Texture2D), [".png", ".jpg", ".jpeg"]),
+        (typeof(Sprite), [".png", ".jpg", ".jpeg"]),
+        (typeof(AudioClip), [".wav"]),
+        (typeof(Font), [".ttf", ".otf"]),
+        (typeof(TextAsset), [".txt", ".json", ".bytes"]),
+    ];
+
+    public static string Root
+    {
+        get => s_root ?? Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+        set
+        {
+            s_root = value;
+            s_cache.Clear();
+        }
+    }
+
+    public static T? Load<T>(string path) where T : EngineObject => Load(path, typeof(T)) as T;
+
+    /// <summary>The resource at <paramref name="path"/> as <paramref name="type"/>, or null (a bad file is logged as an error).</summary>
+    public static EngineObject? Load(string path, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(type);
+        path = path.Replace('\\', '/').Trim('/');
+        if (path.Length == 0 || path.Split('/').Any(p => p is ".." or "."))
+        {
+            return null;
+        }
+
+        if (s_cache.TryGetValue((path, type), out var cached) && cached.IsAlive())
+        {
+            return cached;
+        }
+
+        foreach (var (kind, extensions) in s_kinds)
+        {
+            if (!type.IsAssignableFrom(kind))
+            {
+                continue;
+            }
+
+            foreach (var ext in extensions)
+            {
+                var file = Path.Combine(Root, path + ext);
+                if (!File.Exists(file))
+                {
+                    continue;
+                }
+
+                var loaded = LoadFile(file, path, kind);
+                if (loaded is not null)
+                {
+                    s_cache[(path, type)] = loaded;
+                    return loaded;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every resource of the type directly in a folder, by file name order.</summary>
+    public static T[] LoadAll<T>(string folder) where T : EngineObject
+    {
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir))
+        {
+            return [];
+        }
+
+        return [.. Directory.GetFiles(dir)
+            .Select(f => Path.GetRelativePath(Root, Path.ChangeExtension(f, null)).Replace('\\', '/'))
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
+            .Select(Load<T>)
+            .Where(r => r is not null)
+            .Cast<T>()];
+    }
+
+    public static void UnloadUnusedAssets() => s_cache.Clear();
+
+    internal static void Reset()
+    {
+        s_cache.Clear();
+        s_root = null;
+    }
+
+    private static EngineObject? LoadFile(string file, string path, Type kind)
+    {
+        var display = Path.GetRelativePath(Root, file).Replace('\\', '/');
+        try
+        {
+            var name = Path.GetFileName(path);
+            EngineObject result = kind switch
+            {
+                _ when kind == typeof(GameObject) => SceneDocument.ReadTemplate(File.ReadAllText(file), display),
+                _ when kind == typeof(Texture2D) => Texture2D.Decode(File.ReadAllBytes(file), name),
+                _ when kind == typeof(Sprite) => Sprite.Create(Texture2D.Decode(File.ReadAllBytes(file), name)),
+                _ when kind == typeof(AudioClip) => WavFile.Read(File.ReadAllBytes(file), name),
+                _ when kind == typeof(Font) => new Font(name, file),
+                _ => new TextAsset(File.ReadAllText(file)) { name = name },
+            };
+            return result;
+        }
+        catch (Exception e) when (e is DocumentException or InvalidDataException or IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Resource '{display}' cannot be loaded: {e.Message}");
+            return null;
+        }
+    }
+}

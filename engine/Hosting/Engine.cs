@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// The running engine: owns the backend, the frame loop and the global state reached through
+/// <see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/> and the rest. One at a time.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly List<Action>[] _phases;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private bool _disposed;
+
+    private Engine(IBackend backend)
+    {
+        Backend = backend;
+        _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _phases.Length; i++)
+        {
+            _phases[i] = [];
+        }
+    }
+
+    /// <summary>The running engine, or null.</summary>
+    public static Engine? Current { get; private set; }
+
+    public IBackend Backend { get; }
+
+    /// <summary>The headless backend, when that is the one running.</summary>
+    public HeadlessBackend? Headless => Backend as HeadlessBackend;
+
+    public InputState InputState { get; } = new();
+
+    /// <summary>The list being built this frame and presented at its end.</summary>
+    public DrawList DrawList { get; } = new();
+
+    public bool QuitRequested { get; private set; }
+
+    internal float RealtimeSinceStartup => (float)_clock.Elapsed.TotalSeconds;
+
+    /// <summary>Runs after the backend has read the devices and before anything reacts to input: scripted input writes here.</summary>
+    public event Action<InputState>? InputPolled;
+
+    /// <summary>Runs after a frame was presented, with its frame number.</summary>
+    public event Action<int>? FrameEnded;
+
+    /// <summary>
+    /// Resets every piece of global engine state and starts an engine without a window, stepping
+    /// fixed 1/60 s frames. Tests start each case with this.
+    /// </summary>
+    public static Engine CreateHeadless(int width = 540, int height = 960) => Create(new HeadlessBackend(width, height));
+
+    /// <summary>Resets the global state and starts an engine on the given backend.</summary>
+    public static Engine Create(IBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        Current?.Dispose();
+        World.Reset();
+        Time.Reset();
+        Application.Reset();
+        Resources.Reset();
+        SceneManager.Reset();
+        var engine = new Engine(backend);
+        Current = engine;
+        return engine;
+    }
+
+    /// <summary>Adds a system step to a phase of every frame.</summary>
+    public void AddFrameHandler(FramePhase phase, Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _phases[(int)phase].Add(handler);
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var world = World.Current;
+        world.InFrame = true;
+        try
+        {
+            InputState.BeginFrame();
+            var step = Backend.BeginFrame(InputState);
+            InputPolled?.Invoke(InputState);
+            InputState.EndWrite();
+            Time.BeginFrame(step);
+
+            RunPhase(FramePhase.Input);
+            world.RunPendingStarts();
+            world.Updaters.Run();
+            world.Routines.Step();
+            RunPhase(FramePhase.Tweens);
+            world.LateUpdaters.Run();
+            world.ProcessDestroyQueue();
+            SceneManager.ProcessPending();
+
+            RunPhase(FramePhase.Layout);
+            DrawList.Clear();
+            RunPhase(FramePhase.Draw);
+            RunPhase(FramePhase.Gui);
+            world.GuiDrawers.Run();
+
+            Backend.Audio.Update();
+            Backend.Present(DrawList);
+        }
+        finally
+        {
+            world.InFrame = false;
+        }
+
+        FrameEnded?.Invoke(Time.frameCount);
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Steps as many frames as cover <paramref name="seconds"/> of unscaled time at the headless step.</summary>
+    public void Run(float seconds)
+    {
+        var step = Headless?.FrameStep ?? 1f / 60f;
+        Step((int)MathF.Ceiling(seconds / step - 1e-4f));
+    }
+
+    /// <summary>Runs frames until quit is requested, the window closes or <paramref name="maxFrames"/> have run (negative: no limit).</summary>
+    public void RunUntilQuit(int maxFrames = -1)
+    {
+        var frames = 0;
+        while (!QuitRequested && !Backend.CloseRequested && (maxFrames < 0 || frames < maxFrames))
+        {
+            Step();
+            frames++;
+        }
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        var handlers = _phases[(int)phase];
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            try
+            {
+                handlers[i]();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Backend.Dispose();
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+    }
+}

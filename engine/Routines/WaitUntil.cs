@@ -1,0 +1,14 @@
+namespace Orvel.Engine;
+
+/// <summary>Waits until the predicate is true.</summary>
+public sealed class WaitUntil : CustomYieldInstruction
+{
+    private readonly Func<bool> _predicate;
+
+    public WaitUntil(Func<bool> predicate)
+    {
+        _predicate = predicate ?? throw new ArgumentNullException(nameof(predicate));
+    }
+
+    public override bool keepWaiting => !_predicate();
+}

@@ -1,0 +1,270 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// Loads scenes from documents: by name from the "Scenes/" resource folder, or by file path.
+/// A load requested during a frame takes effect at the end of that frame.
+/// </summary>
+public static class SceneManager
+{
+    private static readonly List<string> s_sceneList = [];
+
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+
+    public static event Action<Scene>? sceneUnloaded;
+
+    private static SceneRegistry Registry => World.Current.Scenes;
+
+    public static int sceneCount => Registry.Loaded.Count;
+
+    /// <summary>The scene list: names of the scene documents found under the resource folder's "Scenes/".</summary>
+    public static IReadOnlyList<string> sceneList
+    {
+        get
+        {
+            if (s_sceneList.Count == 0)
+            {
+                var dir = Path.Combine(Resources.Root, "Scenes");
+                if (Directory.Exists(dir))
+                {
+                    s_sceneList.AddRange(Directory.GetFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!);
+                }
+            }
+
+            return s_sceneList;
+        }
+    }
+
+    public static int sceneCountInBuildSettings => sceneList.Count;
+
+    /// <summary>Whether the listed scene with that name is loaded now.</summary>
+    public static bool IsLoaded(string sceneName) => Registry.Loaded.Any(s => s.name == sceneName);
+
+    public static Scene GetActiveScene() => Registry.Active;
+
+    public static bool SetActiveScene(Scene scene)
+    {
+        if (!scene.isLoaded || !Registry.Loaded.Contains(scene))
+        {
+            return false;
+        }
+
+        Registry.Active = scene;
+        return true;
+    }
+
+    public static Scene GetSceneAt(int index) => Registry.Loaded[index];
+
+    public static Scene? GetSceneByName(string name) => Registry.Loaded.FirstOrDefault(s => s.name == name);
+
+    internal static Scene PersistentScene => Registry.Persistent;
+
+    /// <summary>Loads a scene by name ("Start") or document path ("content/Resources/Scenes/Start.json").</summary>
+    public static void LoadScene(string sceneNameOrPath, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var (name, path) = Resolve(sceneNameOrPath);
+        var document = File.ReadAllText(path);
+        Request(() => LoadNow(name, path, document, mode), null);
+    }
+
+    /// <summary>Loads a scene from document text already at hand (for example from an asset bundle).</summary>
+    public static AsyncOperation LoadSceneFromDocument(string sceneName, string document, LoadSceneMode mode)
+    {
+        var op = new AsyncOperation();
+        Request(() => LoadNow(sceneName, string.Empty, document, mode), op);
+        return op;
+    }
+
+    public static AsyncOperation LoadSceneAsync(string sceneNameOrPath, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var (name, path) = Resolve(sceneNameOrPath);
+        var document = File.ReadAllText(path);
+        var op = new AsyncOperation();
+        Request(() => LoadNow(name, path, document, mode), op);
+        return op;
+    }
+
+    public static AsyncOperation UnloadSceneAsync(Scene scene)
+    {
+        var op = new AsyncOperation();
+        Request(() => Unload(scene), op);
+        return op;
+    }
+
+    public static AsyncOperation UnloadSceneAsync(string sceneName)
+    {
+        var scene = GetSceneByName(sceneName);
+        if (scene is null)
+        {
+            var done = new AsyncOperation();
+            done.Complete();
+            return done;
+        }
+
+        return UnloadSceneAsync(scene);
+    }
+
+    internal static (string Name, string Path) Resolve(string sceneNameOrPath)
+    {
+        ArgumentNullException.ThrowIfNull(sceneNameOrPath);
+        if (sceneNameOrPath.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || sceneNameOrPath.Contains('/', StringComparison.Ordinal) || sceneNameOrPath.Contains('\\', StringComparison.Ordinal))
+        {
+            var full = Path.GetFullPath(sceneNameOrPath);
+            if (!File.Exists(full))
+            {
+                throw new FileNotFoundException($"Scene document not found: {sceneNameOrPath}", full);
+            }
+
+            return (Path.GetFileNameWithoutExtension(full), full);
+        }
+
+        var resource = Path.Combine(Resources.Root, "Scenes", sceneNameOrPath + ".json");
+        if (!File.Exists(resource))
+        {
+            throw new FileNotFoundException($"Scene '{sceneNameOrPath}' is not in the scene list.", resource);
+        }
+
+        return (sceneNameOrPath, resource);
+    }
+
+    private static void Request(Action load, AsyncOperation? op)
+    {
+        if (World.Current.InFrame)
+        {
+            Registry.Pending.Add((load, op));
+            return;
+        }
+
+        load();
+        op?.Complete();
+    }
+
+    /// <summary>Runs the loads requested during the frame; called at its end.</summary>
+    internal static void ProcessPending()
+    {
+        var pending = Registry.Pending;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var (load, op) = pending[i];
+            try
+            {
+                load();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+
+            op?.Complete();
+        }
+
+        pending.Clear();
+    }
+
+    private static void LoadNow(string name, string path, string document, LoadSceneMode mode)
+    {
+        // Parse first: a bad document leaves the loaded scenes as they were.
+        var roots = SceneDocument.ReadScene(document, path.Length > 0 ? path : name);
+        if (mode == LoadSceneMode.Single)
+        {
+            foreach (var old in Registry.Loaded.ToArray())
+            {
+                Unload(old);
+            }
+        }
+
+        var index = -1;
+        for (var i = 0; i < sceneList.Count; i++)
+        {
+            if (sceneList[i] == name)
+            {
+                index = i;
+            }
+        }
+
+        var scene = new Scene(name, path, index);
+        Registry.Loaded.Add(scene);
+        if (mode == LoadSceneMode.Single || Registry.Loaded.Count == 1)
+        {
+            Registry.Active = scene;
+        }
+
+        foreach (var root in roots)
+        {
+            World.Current.Adopt(root, scene, null);
+        }
+
+        sceneLoaded?.Invoke(scene, mode);
+    }
+
+    private static void Unload(Scene scene)
+    {
+        if (!Registry.Loaded.Remove(scene))
+        {
+            return;
+        }
+
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            World.Current.DestroyNow(root);
+        }
+
+        scene.isLoaded = false;
+        if (ReferenceEquals(Registry.Active, scene))
+        {
+            Registry.Active = Registry.Loaded.Count > 0 ? Registry.Loaded[0] : NewEmptyScene();
+        }
+
+        sceneUnloaded?.Invoke(scene);
+    }
+
+    private static Scene NewEmptyScene()
+    {
+        var scene = new Scene("Untitled", string.Empty, -1);
+        Registry.Loaded.Add(scene);
+        return scene;
+    }
+
+    internal static void MoveToPersistent(GameObject root)
+    {
+        var target = Registry.Persistent;
+        if (ReferenceEquals(root.scene, target))
+        {
+            return;
+        }
+
+        root.scene?.RemoveRoot(root);
+        World.SetScene(root, target);
+        target.AddRoot(root);
+    }
+
+    internal static GameObject? FindByPath(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var scene in Registry.Loaded.Append(Registry.Persistent))
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.name != rootName || !root.activeInHierarchy)
+                {
+                    continue;
+                }
+
+                if (slash < 0)
+                {
+                    return root;
+                }
+
+                var found = root.transform.Find(path[(slash + 1)..]);
+                if (found is not null && found.gameObject.activeInHierarchy)
+                {
+                    return found.gameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    internal static void Reset() => s_sceneList.Clear();
+}

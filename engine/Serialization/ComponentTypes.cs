@@ -1,0 +1,108 @@
+using System.Reflection;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// The allow-list of component types a document may name: concrete components of the engine and of
+/// the program's own assemblies (those built against the engine). A document never names an
+/// arbitrary type: names are only looked up in this table.
+/// </summary>
+public static class ComponentTypes
+{
+    private static readonly object s_gate = new();
+    private static readonly HashSet<Assembly> s_scanned = [];
+    private static readonly Dictionary<string, Type> s_byFullName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Type>> s_bySimpleName = new(StringComparer.Ordinal);
+
+    /// <summary>Adds an assembly's component types (assemblies referencing the engine are found without this).</summary>
+    public static void Register(Assembly assembly)
+    {
+        lock (s_gate)
+        {
+            Scan(assembly);
+        }
+    }
+
+    /// <summary>Finds a component type by full name, or by simple name when only one type has it.</summary>
+    public static Type? Find(string name)
+    {
+        lock (s_gate)
+        {
+            ScanLoaded();
+            if (s_byFullName.TryGetValue(name, out var type))
+            {
+                return type;
+            }
+
+            return s_bySimpleName.TryGetValue(name, out var list) && list.Count == 1 ? list[0] : null;
+        }
+    }
+
+    /// <summary>Whether a simple name is shared by several types (the document must then use the full name).</summary>
+    public static bool IsAmbiguous(string name)
+    {
+        lock (s_gate)
+        {
+            ScanLoaded();
+            return !s_byFullName.ContainsKey(name) && s_bySimpleName.TryGetValue(name, out var list) && list.Count > 1;
+        }
+    }
+
+    private static void ScanLoaded()
+    {
+        var engine = typeof(Component).Assembly;
+        var engineName = engine.GetName().Name;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (s_scanned.Contains(asm) || asm.IsDynamic)
+            {
+                continue;
+            }
+
+            if (asm == engine || asm.GetReferencedAssemblies().Any(r => r.Name == engineName))
+            {
+                Scan(asm);
+            }
+            else
+            {
+                s_scanned.Add(asm);
+            }
+        }
+    }
+
+    private static void Scan(Assembly assembly)
+    {
+        if (!s_scanned.Add(assembly) && assembly != typeof(Component).Assembly)
+        {
+            return;
+        }
+
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = [.. e.Types.Where(t => t is not null).Cast<Type>()];
+        }
+
+        foreach (var t in types)
+        {
+            if (t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t) || t.FullName is null)
+            {
+                continue;
+            }
+
+            if (s_byFullName.TryAdd(t.FullName, t))
+            {
+                if (!s_bySimpleName.TryGetValue(t.Name, out var list))
+                {
+                    s_bySimpleName[t.Name] = list = [];
+                }
+
+                list.Add(t);
+            }
+        }
+    }
+}

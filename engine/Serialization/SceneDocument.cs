@@ -1,0 +1,244 @@
+using System.Text.Json;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// Reads scene and template documents into template object trees (no scene, no hooks yet).
+/// A node is <c>{ "name", "active", "layer", "tag", "template", "position", "rotation", "scale",
+/// "components": [ { "type", "enabled", "fields" } ], "children": [ ... ] }</c>; a scene is
+/// <c>{ "objects": [ node, ... ] }</c>. Field values refer to objects of the same document with
+/// <c>{ "ref": "Root/Child" }</c> and to resources with a path or <c>{ "asset": "UI/Answer" }</c>.
+/// </summary>
+public static class SceneDocument
+{
+    private static readonly JsonDocumentOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The root objects of a scene document.</summary>
+    public static IReadOnlyList<GameObject> ReadScene(string json, string where)
+    {
+        using var doc = Parse(json, where);
+        var root = doc.RootElement;
+        var reader = new Reader(where);
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out var objects))
+        {
+            if (objects.ValueKind != JsonValueKind.Array)
+            {
+                throw new DocumentException($"{where}: 'objects' must be an array.");
+            }
+
+            foreach (var node in objects.EnumerateArray())
+            {
+                reader.Roots.Add(reader.ReadNode(node, null, string.Empty));
+            }
+        }
+        else
+        {
+            reader.Roots.Add(reader.ReadNode(root, null, string.Empty));
+        }
+
+        reader.BindAll();
+        return reader.Roots;
+    }
+
+    /// <summary>The root object of a template document.</summary>
+    public static GameObject ReadTemplate(string json, string where)
+    {
+        var roots = ReadScene(json, where);
+        if (roots.Count != 1)
+        {
+            throw new DocumentException($"{where}: a template has exactly one root object, found {roots.Count}.");
+        }
+
+        return roots[0];
+    }
+
+    private static JsonDocument Parse(string json, string where)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, s_options);
+        }
+        catch (JsonException e)
+        {
+            throw new DocumentException($"{where}: malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
+        }
+    }
+
+    private sealed class Reader
+    {
+        private readonly string _where;
+        private readonly List<(object Target, JsonElement Fields, string Where)> _bindings = [];
+
+        public Reader(string where)
+        {
+            _where = where;
+        }
+
+        public List<GameObject> Roots { get; } = [];
+
+        public GameObject ReadNode(JsonElement node, GameObject? parent, string parentPath)
+        {
+            if (node.ValueKind != JsonValueKind.Object)
+            {
+                throw new DocumentException($"{_where}: {(parentPath.Length == 0 ? "a root" : parentPath)}: an object node must be a JSON object, got {node.ValueKind}.");
+            }
+
+            var name = node.TryGetProperty("name", out var n) ? n.GetString() ?? "GameObject" : "GameObject";
+            var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+            var here = $"{_where}: {path}";
+
+            GameObject go;
+            if (node.TryGetProperty("template", out var template))
+            {
+                var templatePath = template.GetString() ?? string.Empty;
+                var source = Resources.Load<GameObject>(templatePath)
+                    ?? throw new DocumentException($"{here}: template '{templatePath}' not found.");
+                go = Cloner.CloneTemplate(source);
+                go.name = name;
+            }
+            else
+            {
+                go = new GameObject(name, (Scene?)null);
+            }
+
+            if (parent is not null)
+            {
+                go.transform.SetParentRaw(parent.transform);
+            }
+
+            foreach (var prop in node.EnumerateObject())
+            {
+                switch (prop.Name)
+                {
+                    case "name":
+                    case "template":
+                    case "components":
+                    case "children":
+                        break;
+                    case "active":
+                        go.SetActiveSelfRaw(prop.Value.GetBoolean());
+                        break;
+                    case "layer":
+                        go.layer = prop.Value.ValueKind == JsonValueKind.String
+                            ? LayerMask.NameToLayer(prop.Value.GetString()!) is var l and >= 0 ? l : throw new DocumentException($"{here}: unknown layer '{prop.Value.GetString()}'.")
+                            : prop.Value.GetInt32();
+                        break;
+                    case "tag":
+                        go.tag = prop.Value.GetString() ?? "Untagged";
+                        break;
+                    case "position":
+                    case "rotation":
+                    case "scale":
+                        _bindings.Add((go.transform, Wrap(prop), here));
+                        break;
+                    default:
+                        throw new DocumentException($"{here}: unknown key '{prop.Name}'.");
+                }
+            }
+
+            if (node.TryGetProperty("components", out var components))
+            {
+                foreach (var c in components.EnumerateArray())
+                {
+                    ReadComponent(go, c, here);
+                }
+            }
+
+            if (node.TryGetProperty("children", out var children))
+            {
+                foreach (var child in children.EnumerateArray())
+                {
+                    ReadNode(child, go, path);
+                }
+            }
+
+            return go;
+        }
+
+        private static JsonElement Wrap(JsonProperty prop)
+        {
+            var key = prop.Name switch
+            {
+                "position" => "localPosition",
+                "rotation" => "localRotation",
+                _ => "localScale",
+            };
+            using var doc = JsonDocument.Parse($"{{\"{key}\":{prop.Value.GetRawText()}}}");
+            return doc.RootElement.Clone();
+        }
+
+        private void ReadComponent(GameObject go, JsonElement c, string here)
+        {
+            if (!c.TryGetProperty("type", out var typeElement) || typeElement.GetString() is not { Length: > 0 } typeName)
+            {
+                throw new DocumentException($"{here}: a component entry has no \"type\".");
+            }
+
+            var type = ComponentTypes.Find(typeName) ?? throw new DocumentException(
+                ComponentTypes.IsAmbiguous(typeName)
+                    ? $"{here}: component type '{typeName}' is ambiguous; use its full name."
+                    : $"{here}: unknown component type '{typeName}'.");
+
+            // An entry for a type the object already has (its transform, or a template's component) edits it.
+            var component = go.GetComponent(type);
+            if (component is null || component.GetType() != type)
+            {
+                component = (Component)Activator.CreateInstance(type)!;
+                go.AttachComponent(component);
+            }
+
+            var componentWhere = $"{here}: {type.Name}";
+            if (c.TryGetProperty("enabled", out var enabled))
+            {
+                if (component is not Behaviour behaviour)
+                {
+                    throw new DocumentException($"{componentWhere}: only behaviours have \"enabled\".");
+                }
+
+                behaviour.enabled = enabled.GetBoolean();
+            }
+
+            if (c.TryGetProperty("fields", out var fields))
+            {
+                _bindings.Add((component, fields, componentWhere));
+            }
+        }
+
+        public void BindAll()
+        {
+            foreach (var (target, fields, where) in _bindings)
+            {
+                var values = new ValueReader(Resolve, where);
+                values.BindMembers(target, fields, target.GetType().Name);
+            }
+        }
+
+        private EngineObject? Resolve(string path, Type type)
+        {
+            var slash = path.IndexOf('/', StringComparison.Ordinal);
+            var rootName = slash < 0 ? path : path[..slash];
+            foreach (var root in Roots)
+            {
+                if (root.name != rootName)
+                {
+                    continue;
+                }
+
+                var t = slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
+                if (t is null)
+                {
+                    continue;
+                }
+
+                if (type == typeof(GameObject) || type == typeof(EngineObject))
+                {
+                    return t.gameObject;
+                }
+
+                return t.gameObject.GetComponent(type);
+            }
+
+            return null;
+        }
+    }
+}
