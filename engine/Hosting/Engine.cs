@@ -64,6 +64,8 @@ public sealed class Engine : IDisposable
         SceneManager.Reset();
         var engine = new Engine(backend);
         Current = engine;
+        UI.UISystem.Install(engine);
+        Tweening.TweenSystem.Install(engine);
         return engine;
     }
 
