@@ -192,7 +192,7 @@ internal sealed class ValueReader
         foreach (var prop in fields.EnumerateObject())
         {
             var member = SerializedMember.Find(type, prop.Name)
-                ?? throw new DocumentException($"{_where}: {type.Name} has no field '{prop.Name}'.");
+                ?? throw new DocumentException($"{_where}: no field '{prop.Name}' in {type.Name}.");
             member.Set(target, Read(prop.Value, member.Type, prop.Name));
         }
     }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Orvel.Engine;
+
+namespace Orvel.Engine.Tests.Core;
+
+public sealed class HierarchyTests : IDisposable
+{
+    private readonly Engine _engine = Engine.CreateHeadless();
+
+    public void Dispose() => _engine.Dispose();
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+
+    [Fact]
+    public void Find_by_path_and_sibling_order()
+    {
+        var root = new GameObject("Root");
+        var a = Child(root, "A");
+        var b = Child(a, "B");
+        var c = Child(root, "C");
+
+        Assert.Same(b.transform, root.transform.Find("A/B"));
+        Assert.Null(root.transform.Find("A/X"));
+        Assert.Same(b, GameObject.Find("Root/A/B"));
+
+        c.transform.SetAsFirstSibling();
+        Assert.Equal(0, c.transform.GetSiblingIndex());
+        Assert.Same(c.transform, root.transform.GetChild(0));
+        c.transform.SetAsLastSibling();
+        Assert.Equal(1, c.transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void World_position_follows_parents_and_reparenting_keeps_it()
+    {
+        var parent = new GameObject("p");
+        parent.transform.localPosition = new Vector3(10, 0, 0);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var child = Child(parent, "c");
+        child.transform.localPosition = new Vector3(1, 1, 0);
+        Assert.Equal(new Vector3(12, 2, 0), child.transform.position);
+
+        child.transform.SetParent(null, true);
+        Assert.Equal(new Vector3(12, 2, 0), child.transform.position);
+        Assert.Equal(new Vector3(2, 2, 2), child.transform.localScale);
+    }
+
+    [Fact]
+    public void Parenting_under_own_descendant_is_refused()
+    {
+        var a = new GameObject("a");
+        var b = Child(a, "b");
+        Assert.Throws<InvalidOperationException>(() => a.transform.SetParent(b.transform));
+    }
+
+    [Fact]
+    public void Component_in_children_is_self_first_then_active_descendants_depth_first()
+    {
+        var root = new GameObject("root");
+        var inactive = Child(root, "inactive");
+        inactive.AddComponent<Marker>().id = 1;
+        inactive.SetActive(false);
+        var first = Child(root, "first");
+        var deep = Child(first, "deep");
+        deep.AddComponent<Marker>().id = 2;
+        Child(root, "second").AddComponent<Marker>().id = 3;
+
+        Assert.Equal(2, root.GetComponentInChildren<Marker>()!.id);
+        Assert.Equal(1, root.GetComponentInChildren<Marker>(includeInactive: true)!.id);
+        root.AddComponent<Marker>().id = 9;
+        Assert.Equal(9, root.GetComponentInChildren<Marker>()!.id);
+        Assert.Equal([9, 2, 3], root.GetComponentsInChildren<Marker>().Select(m => m.id));
+    }
+
+    [Fact]
+    public void Required_components_are_added_first()
+    {
+        var go = new GameObject("g");
+        var needs = go.AddComponent<NeedsMarker>();
+        Assert.NotNull(go.GetComponent<Marker>());
+        Assert.Equal(3, go.GetComponents<Component>().Length);
+        Assert.Same(needs, go.GetComponent<NeedsMarker>());
+    }
+
+    [Fact]
+    public void Layers_have_names_and_ui_is_one()
+    {
+        Assert.Equal(5, LayerMask.NameToLayer("UI"));
+        Assert.Equal("UI", LayerMask.LayerToName(5));
+        var go = new GameObject("g") { layer = 5 };
+        Assert.Throws<ArgumentOutOfRangeException>(() => go.layer = 32);
+    }
+
+    [Fact]
+    public void DontDestroyOnLoad_survives_a_single_scene_load()
+    {
+        var keep = new GameObject("keep");
+        var lose = new GameObject("lose");
+        EngineObject.DontDestroyOnLoad(keep);
+        var path = Path.Combine(Path.GetTempPath(), $"orvel-scene-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """{ "objects": [ { "name": "Fresh" } ] }""");
+        try
+        {
+            SceneManager.LoadScene(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+
+        Assert.True(keep.IsAlive());
+        Assert.False(lose.IsAlive());
+        Assert.NotNull(GameObject.Find("Fresh"));
+        Assert.Equal("DontDestroyOnLoad", keep.scene!.name);
+    }
+
+    public sealed class Marker : Behaviour
+    {
+        public int id;
+    }
+
+    [RequireComponent(typeof(Marker))]
+    public sealed class NeedsMarker : Behaviour
+    {
+    }
+}
