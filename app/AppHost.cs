@@ -1,0 +1,125 @@
+using Orvel.Engine;
+using Orvel.Engine.Raylib;
+using Orvel.Framework;
+
+namespace Cadrel.App;
+
+/// <summary>The boot and frame loop shared by every run mode.</summary>
+internal static class AppHost
+{
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        AppOptions options;
+        try
+        {
+            options = AppOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            error.WriteLine($"error: {e.Message}");
+            error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            output.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        if (options.Headless && options.Screenshots.Count > 0)
+        {
+            error.WriteLine("error: --screenshot needs a window; run without --headless (under xvfb-run where there is no screen)");
+            return 2;
+        }
+
+        IBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend(WindowWidth, WindowHeight) : new RaylibBackend("Cadrel", WindowWidth, WindowHeight);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            error.WriteLine($"error: cannot open a window: {e.Message}. Run with --headless, or under xvfb-run where there is no screen.");
+            return 1;
+        }
+
+        using var engine = Engine.Create(backend);
+        Debug.EchoToStandardError = true;
+        Application.productName = "Cadrel";
+        try
+        {
+            return Play(engine, options, error);
+        }
+        finally
+        {
+            EventTrace.Close();
+            Debug.EchoToStandardError = false;
+        }
+    }
+
+    private static int Play(Engine engine, AppOptions options, TextWriter error)
+    {
+        if (options.Trace is not null)
+        {
+            EventTrace.Open(options.Trace);
+            Application.logMessageReceived += TraceLog;
+        }
+
+        GameSetup.Configure(options);
+
+        var scene = options.Scene ?? "Start";
+        try
+        {
+            SceneManager.LoadScene(scene);
+        }
+        catch (Exception e) when (e is DocumentException or FileNotFoundException or IOException)
+        {
+            error.WriteLine($"error: scene '{scene}' cannot be loaded: {e.Message}");
+            return 1;
+        }
+
+        ReportHub(scene);
+        foreach (var (frame, file) in options.Screenshots)
+        {
+            engine.FrameEnded += f =>
+            {
+                if (f == frame && !engine.Backend.SaveScreenshot(file))
+                {
+                    Debug.LogError($"Screenshot of frame {frame} could not be written to '{file}'.");
+                }
+            };
+        }
+
+        engine.RunUntilQuit(options.Frames ?? -1);
+        return 0;
+    }
+
+    private static void ReportHub(string scene)
+    {
+        object?[] services = [Main.Actions, Main.Audio, Main.Custom, Main.Debugger, Main.Events, Main.FSM, Main.Log, Main.ObjectPool, Main.Refer, Main.Resource, Main.UI, Main.WebRequest];
+        var found = services.Count(s => s is not null);
+        Debug.Log(found == 0
+            ? $"Scene '{scene}' loaded without a framework hub."
+            : $"Scene '{scene}' loaded; hub Main started with {found} of {services.Length} services.");
+    }
+
+    private static void TraceLog(string message, string stackTrace, LogType type)
+    {
+        if (!EventTrace.Enabled)
+        {
+            return;
+        }
+
+        var level = type switch
+        {
+            LogType.Log => "info",
+            LogType.Warning => "warning",
+            _ => "error",
+        };
+        EventTrace.Write("log", ("level", level), ("text", message));
+    }
+}

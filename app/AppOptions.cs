@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Cadrel.App;
+
+/// <summary>The app's command line.</summary>
+internal sealed class AppOptions
+{
+    public const string Usage = """
+        usage: Cadrel.App [options]
+          --headless                 no window: fixed 1/60 s frames, as fast as possible
+          --frames N                 quit after N frames
+          --scene PATH               start from this scene document instead of the start scene
+          --content DIR              story content from DIR instead of the built-in content
+          --save PATH                the save-store file
+          --input FILE               scripted player input (one action a line)
+          --trace FILE               game events as JSON lines
+          --screenshot FRAME:FILE    write a PNG of that frame from the window
+          --help                     this text
+        """;
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Scene { get; private set; }
+    public string? Content { get; private set; }
+    public string? Save { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? Trace { get; private set; }
+    public List<(int Frame, string File)> Screenshots { get; } = [];
+    public bool Help { get; private set; }
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new UsageException($"{arg} needs a value");
+            switch (arg)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    o.Frames = PositiveInt(arg, Value());
+                    break;
+                case "--scene":
+                    o.Scene = ExistingFile(arg, Value());
+                    break;
+                case "--content":
+                    var dir = Value();
+                    o.Content = Directory.Exists(dir) ? dir : throw new UsageException($"--content: no folder '{dir}'");
+                    break;
+                case "--save":
+                    o.Save = Value();
+                    break;
+                case "--input":
+                    o.InputFile = ExistingFile(arg, Value());
+                    break;
+                case "--trace":
+                    o.Trace = Value();
+                    break;
+                case "--screenshot":
+                    o.Screenshots.Add(Screenshot(Value()));
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    throw new UsageException($"unknown option '{arg}'");
+            }
+        }
+
+        return o;
+    }
+
+    private static int PositiveInt(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new UsageException($"{option}: '{value}' is not a positive whole number");
+
+    private static string ExistingFile(string option, string path) =>
+        File.Exists(path) ? path : throw new UsageException($"{option}: no file '{path}'");
+
+    private static (int, string) Screenshot(string value)
+    {
+        var colon = value.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == value.Length - 1)
+        {
+            throw new UsageException($"--screenshot: '{value}' is not FRAME:FILE");
+        }
+
+        return (PositiveInt("--screenshot", value[..colon]), value[(colon + 1)..]);
+    }
+}
