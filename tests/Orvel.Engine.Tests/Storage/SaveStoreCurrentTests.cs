@@ -1,0 +1,62 @@
+namespace Orvel.Engine.Tests.Storage;
+
+public sealed class SaveStoreCurrentTests : IDisposable
+{
+    private readonly Engine _engine = Engine.CreateHeadless();
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        SaveStore.ResetCurrent();
+        _folder.Dispose();
+        _engine.Dispose();
+    }
+
+    [Fact]
+    public void Current_opens_save_db_in_the_data_folder_once()
+    {
+        Application.persistentDataPath = _folder.Root;
+
+        var store = SaveStore.Current;
+        Assert.Equal(_folder.File("save.db"), store.Path);
+        Assert.Same(store, SaveStore.Current);
+    }
+
+    [Fact]
+    public void Use_file_chooses_the_file_and_closes_a_store_on_another()
+    {
+        Application.persistentDataPath = _folder.Root;
+        var first = SaveStore.Current;
+        first.SetString("where", "default");
+
+        SaveStore.UseFile(_folder.File("chosen.db"));
+        Assert.Throws<ObjectDisposedException>(() => first.GetString("where"));
+        Assert.Equal(_folder.File("chosen.db"), SaveStore.Current.Path);
+        Assert.Null(SaveStore.Current.GetString("where"));
+    }
+
+    [Fact]
+    public void Use_file_on_the_open_file_keeps_the_store()
+    {
+        SaveStore.UseFile(_folder.File("chosen.db"));
+        var store = SaveStore.Current;
+        SaveStore.UseFile(_folder.File("chosen.db"));
+        Assert.Same(store, SaveStore.Current);
+    }
+
+    [Fact]
+    public void Reset_closes_the_store_and_forgets_the_choice_but_not_the_values()
+    {
+        Application.persistentDataPath = _folder.File("default");
+        SaveStore.UseFile(_folder.File("chosen.db"));
+        var store = SaveStore.Current;
+        store.SetList("Endings", ["2"]);
+
+        SaveStore.ResetCurrent();
+        Assert.Throws<ObjectDisposedException>(() => store.GetList("Endings"));
+        Assert.Equal(_folder.File(Path.Combine("default", "save.db")), SaveStore.Current.Path);
+
+        SaveStore.UseFile(_folder.File("chosen.db"));
+        Assert.Equal(["2"], SaveStore.Current.GetList("Endings"));
+    }
+}

@@ -1,0 +1,208 @@
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace Orvel.Engine.Tests.Storage;
+
+/// <summary>Files that are not stores, and files that fail while in use.</summary>
+public sealed partial class SaveStoreRecoveryTests : IDisposable
+{
+    private readonly Engine _engine = Engine.CreateHeadless();
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _log = new();
+
+    private string StorePath => _folder.File("save.db");
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _folder.Dispose();
+        _engine.Dispose();
+    }
+
+    public enum Damage
+    {
+        Garbage,
+        Text,
+        OtherDatabase,
+        OtherLayout,
+        BrokenPages,
+    }
+
+    [Theory]
+    [InlineData(Damage.Garbage, "not a database file")]
+    [InlineData(Damage.Text, "not a database file")]
+    [InlineData(Damage.OtherDatabase, "not a save store")]
+    [InlineData(Damage.OtherLayout, "other columns")]
+    [InlineData(Damage.BrokenPages, "integrity check failed")]
+    public void An_unreadable_file_is_moved_aside_whole_and_a_new_store_started(Damage damage, string reason)
+    {
+        Spoil(damage);
+        var bytes = File.ReadAllBytes(StorePath);
+
+        using (var store = new SaveStore(StorePath))
+        {
+            Assert.False(store.IsInMemory);
+            Assert.Null(store.GetString("key"));
+            store.SetString("key", "fresh");
+            Assert.Equal("fresh", store.GetString("key"));
+        }
+
+        var moved = Assert.Single(MovedFiles());
+        Assert.Matches(MovedName(), Path.GetFileName(moved));
+        Assert.Equal(bytes, File.ReadAllBytes(moved));
+
+        var line = Assert.Single(_log.Errors);
+        Assert.Contains(StorePath, line, StringComparison.Ordinal);
+        Assert.Contains(moved, line, StringComparison.Ordinal);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+
+        using var reopened = new SaveStore(StorePath);
+        Assert.Equal("fresh", reopened.GetString("key"));
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void A_second_move_never_overwrites_the_first()
+    {
+        File.WriteAllBytes(StorePath, [1, 2, 3]);
+        new SaveStore(StorePath).Dispose();
+        File.WriteAllBytes(StorePath, [4, 5, 6]);
+        new SaveStore(StorePath).Dispose();
+
+        var contents = MovedFiles().Select(File.ReadAllBytes).OrderBy(b => b[0]).ToList();
+        Assert.Equal([[1, 2, 3], [4, 5, 6]], contents);
+    }
+
+    [Fact]
+    public void A_log_file_beside_a_moved_file_moves_with_it()
+    {
+        File.WriteAllBytes(StorePath, [1, 2, 3]);
+        File.WriteAllBytes(StorePath + "-wal", [7, 7]);
+        using var store = new SaveStore(StorePath);
+
+        var moved = Assert.Single(MovedFiles());
+        Assert.False(File.Exists(StorePath + "-wal"));
+        Assert.Equal([7, 7], File.ReadAllBytes(moved + "-wal"));
+    }
+
+    [Fact]
+    public void A_file_out_of_reach_leaves_the_store_in_memory_for_the_run()
+    {
+        // A plain file where the folder should be: nothing can be created below it.
+        var blocker = _folder.File("blocker");
+        File.WriteAllText(blocker, "keep me");
+
+        using var store = new SaveStore(Path.Combine(blocker, "save.db"));
+        store.SetList("Endings", ["1"]);
+
+        Assert.True(store.IsInMemory);
+        Assert.Equal(["1"], store.GetList("Endings"));
+        Assert.Equal("keep me", File.ReadAllText(blocker));
+        Assert.Contains("in memory", Assert.Single(_log.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_failing_write_is_logged_and_the_stored_value_kept()
+    {
+        using var store = new SaveStore(StorePath);
+        store.SetString("key", "kept");
+        Execute("CREATE TRIGGER refuse BEFORE INSERT ON entries BEGIN SELECT RAISE(ABORT, 'disk trouble'); END");
+
+        store.SetString("key", "lost");
+        store.SetList("other", ["x"]);
+
+        Assert.Equal(2, _log.Errors.Count);
+        Assert.Contains(StorePath, _log.Errors[0], StringComparison.Ordinal);
+        Assert.Contains("'key'", _log.Errors[0], StringComparison.Ordinal);
+        Assert.Contains("disk trouble", _log.Errors[0], StringComparison.Ordinal);
+        Assert.Contains("'other'", _log.Errors[1], StringComparison.Ordinal);
+        Assert.Equal("kept", store.GetString("key"));
+        Assert.False(store.HasKey("other"));
+    }
+
+    [Fact]
+    public void Failing_reads_are_logged_and_return_nothing_until_the_file_recovers()
+    {
+        using var store = new SaveStore(StorePath);
+        store.SetString("key", "kept");
+        store.SetList("list", ["a"]);
+        Execute("ALTER TABLE entries RENAME TO elsewhere");
+
+        Assert.Null(store.GetString("key"));
+        Assert.Null(store.GetList("list"));
+        Assert.False(store.HasKey("key"));
+        store.DeleteKey("key");
+        store.DeleteAll();
+
+        Assert.Equal(5, _log.Errors.Count);
+        Assert.All(_log.Errors, e => Assert.Contains(StorePath, e, StringComparison.Ordinal));
+        Assert.Contains("'key'", _log.Errors[0], StringComparison.Ordinal);
+        Assert.Contains("'list'", _log.Errors[1], StringComparison.Ordinal);
+
+        Execute("ALTER TABLE elsewhere RENAME TO entries");
+        Assert.Equal("kept", store.GetString("key"));
+        Assert.Equal(["a"], store.GetList("list"));
+    }
+
+    [Fact]
+    public void A_damaged_list_value_is_logged_and_read_as_absent()
+    {
+        using var store = new SaveStore(StorePath);
+        store.SetList("list", ["a"]);
+        Execute("UPDATE entries SET value = '[\"a\", 3' WHERE key = 'list'");
+
+        Assert.Null(store.GetList("list"));
+        Assert.Contains("'list'", Assert.Single(_log.Errors), StringComparison.Ordinal);
+    }
+
+    private IEnumerable<string> MovedFiles() =>
+        Directory.GetFiles(_folder.Root, "save.db.corrupt-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal));
+
+    [GeneratedRegex(@"^save\.db\.corrupt-\d{8}-\d{6}(-\d+)?$")]
+    private static partial Regex MovedName();
+
+    private void Spoil(Damage damage)
+    {
+        switch (damage)
+        {
+            case Damage.Garbage:
+                File.WriteAllBytes(StorePath, Enumerable.Range(0, 3000).Select(i => (byte)(i * 37 % 251)).ToArray());
+                break;
+            case Damage.Text:
+                File.WriteAllText(StorePath, "Endings=1,2,3\n");
+                break;
+            case Damage.OtherDatabase:
+                Execute("CREATE TABLE notes (body TEXT)");
+                break;
+            case Damage.OtherLayout:
+                Execute("PRAGMA application_id = 1330796108; PRAGMA user_version = 1; CREATE TABLE entries (key TEXT, value TEXT)");
+                break;
+            case Damage.BrokenPages:
+                using (var store = new SaveStore(StorePath))
+                {
+                    for (var i = 0; i < 200; i++)
+                    {
+                        store.SetString("key" + i, new string('v', 200));
+                    }
+                }
+
+                // Page 2 onwards holds the table's tree; scribbling over it breaks it but leaves a valid header.
+                using (var file = File.OpenWrite(StorePath))
+                {
+                    file.Position = 4096;
+                    file.Write(Enumerable.Repeat((byte)0x5A, 8192).ToArray());
+                }
+
+                break;
+        }
+    }
+
+    private void Execute(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
