@@ -83,6 +83,7 @@ public sealed class SaveStore : IDisposable
         s_chosenPath = null;
     }
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing whatever the key held.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -92,6 +93,7 @@ public sealed class SaveStore : IDisposable
     /// <summary>The string under <paramref name="key"/>; null when absent, when the key holds a list, or when the file fails.</summary>
     public string? GetString(string key) => Read(key, StringKind);
 
+    /// <summary>Stores a copy of <paramref name="values"/> under <paramref name="key"/>, replacing whatever the key held.</summary>
     public void SetList(string key, IReadOnlyList<string> values)
     {
         ArgumentNullException.ThrowIfNull(values);
@@ -146,6 +148,7 @@ public sealed class SaveStore : IDisposable
         }
     }
 
+    /// <summary>Removes <paramref name="key"/>; a missing key is no error.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -161,6 +164,7 @@ public sealed class SaveStore : IDisposable
         }
     }
 
+    /// <summary>Removes every key; the file stays a store.</summary>
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);

@@ -11,11 +11,11 @@ internal static class SaveStoreFile
     private const long LayoutVersion = 1;
     private const string MemoryPath = ":memory:";
 
-    private static readonly string[] Companions = ["-journal", "-wal", "-shm"];
-
     // SQLite result codes that mean the content is bad, as opposed to the file being out of reach.
     private const int Corrupt = 11;
     private const int NotADatabase = 26;
+
+    private static readonly string[] Companions = ["-journal", "-wal", "-shm"];
 
     /// <summary>
     /// The open connection for <paramref name="path"/>. When the file cannot be used at all (no
