@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orvel.Engine.UI;
 
 /// <summary>The canvases of one engine and its per-frame layout and draw passes.</summary>
@@ -5,32 +7,76 @@ internal sealed class UIRuntime
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
+    private readonly DrawPass _draw = new();
+    private int _laidOutStamp = -1;
+    private int _screenWidth = -1;
+    private int _screenHeight = -1;
+    private bool _canvasesChanged;
 
     public UIRuntime(Engine engine)
     {
         _engine = engine;
     }
 
+    /// <summary>Enabled canvases in the order they were enabled.</summary>
+    public List<Canvas> Canvases => _canvases;
+
     public void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
         {
             _canvases.Add(canvas);
+            _canvasesChanged = true;
         }
     }
 
-    public void Unregister(Canvas canvas) => _canvases.Remove(canvas);
-
-    public void ForceLayout()
+    public void Unregister(Canvas canvas)
     {
+        if (_canvases.Remove(canvas))
+        {
+            _canvasesChanged = true;
+        }
     }
 
-    public void Layout()
-    {
-    }
+    public void ForceLayout() => RunLayout(force: true);
 
-    public void Draw()
+    public void Layout() => RunLayout(force: false);
+
+    public void Draw() => _draw.Build(_engine.DrawList, _canvases, _screenHeight);
+
+    private void RunLayout(bool force)
     {
-        _ = _engine;
+        var w = Screen.width;
+        var h = Screen.height;
+        var all = force || _canvasesChanged || w != _screenWidth || h != _screenHeight || UISystem.LayoutStamp != _laidOutStamp;
+        var screen = new Vector2(w, h);
+
+        // Walked by index: layout callbacks may enable canvases.
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas)
+            {
+                continue;
+            }
+
+            var scale = canvas.scaleFactor;
+            var rt = canvas.rectTransform;
+            if (!all && scale == canvas.LaidOutScale && !LayoutPass.IsChanged(rt))
+            {
+                continue;
+            }
+
+            rt.DriveAsRoot(screen, scale);
+            canvas.LaidOutScale = scale;
+            LayoutPass.Run(rt, h);
+        }
+
+        _screenWidth = w;
+        _screenHeight = h;
+        _canvasesChanged = false;
+
+        // Anything marked dirty while the pass ran was read by it.
+        _laidOutStamp = UISystem.LayoutStamp;
     }
 }

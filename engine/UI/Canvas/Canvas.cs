@@ -9,6 +9,8 @@ namespace Orvel.Engine;
 [DisallowMultipleComponent]
 public sealed class Canvas : Behaviour
 {
+    internal override void InternalAwake() => UI.RectGuard.Ensure(this);
+
     [SerializeField]
     private int _sortingOrder;
 
@@ -65,6 +67,9 @@ public sealed class Canvas : Behaviour
     public int renderOrder => isRootCanvas || _overrideSorting ? _sortingOrder : rootCanvas._sortingOrder;
 
     public RectTransform rectTransform => (RectTransform)transform;
+
+    /// <summary>The scale factor the last layout pass used (root canvases).</summary>
+    internal float LaidOutScale { get; set; } = -1f;
 
     /// <summary>Runs the layout pass now, so rectangles driven by layout are current before the frame's own pass.</summary>
     public static void ForceUpdateCanvases() => UI.UISystem.Current?.ForceLayout();

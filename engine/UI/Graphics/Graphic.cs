@@ -11,6 +11,8 @@ namespace Orvel.Engine.UI;
 [RequireComponent(typeof(RectTransform))]
 public abstract class Graphic : Behaviour
 {
+    internal override void InternalAwake() => RectGuard.Ensure(this);
+
     [SerializeField]
     private Color _color = Color.white;
 

@@ -15,13 +15,13 @@ public readonly struct GraphicDrawContext
     private readonly Vector2 _axisX;
     private readonly Vector2 _axisY;
 
-    internal GraphicDrawContext(Graphic owner, RectTransform rt, float alpha, float scaleFactor)
+    internal GraphicDrawContext(Graphic owner, RectTransform rt, float alpha, float scaleFactor, float screenHeight)
     {
         Owner = owner;
-        Rect = rt.rect;
+        Rect = rt.LaidOutRect;
         Alpha = alpha;
         ScaleFactor = scaleFactor;
-        var h = Screen.height;
+        var h = screenHeight;
         var m = rt.CanvasMatrix;
         _origin = RectTransform.ToScreen(Vector2.Zero, m, h);
         _axisX = RectTransform.ToScreen(Vector2.UnitX, m, h) - _origin;

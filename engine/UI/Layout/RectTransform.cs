@@ -189,6 +189,9 @@ public sealed class RectTransform : Transform
     /// <summary>Set when this rectangle was placed by the last layout pass.</summary>
     internal bool HasLayout { get; private set; }
 
+    /// <summary>The local rectangle as of the last layout pass.</summary>
+    internal Rect LaidOutRect { get; private set; }
+
     /// <summary>Sets the size along one axis, keeping the anchors and the pivot in place.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
@@ -230,6 +233,11 @@ public sealed class RectTransform : Transform
             amin.Y = amax.Y = anchor;
             sd.Y = size;
             ap.Y = end ? -inset - size * (1f - piv.Y) : inset + size * piv.Y;
+        }
+
+        if (amin == _anchorMin && amax == _anchorMax && sd == _sizeDelta && ap == _anchoredPosition)
+        {
+            return;
         }
 
         _anchorMin = amin;
@@ -308,6 +316,13 @@ public sealed class RectTransform : Transform
     /// <summary>The parent rectangle's size, or zero when the parent is not a rectangle.</summary>
     internal Vector2 ParentSize() => parent is RectTransform p ? p.rect.size : Vector2.Zero;
 
+    /// <summary>The local rectangle (pivot-relative) for a parent rectangle of the given size.</summary>
+    internal Rect RectFor(Vector2 parentSize)
+    {
+        var size = parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+        return new Rect(-_pivot * size, size);
+    }
+
     /// <summary>Where the pivot sits in the parent's local space for the given parent rectangle.</summary>
     internal Vector2 PivotInParent(Rect parentRect)
     {
@@ -325,6 +340,12 @@ public sealed class RectTransform : Transform
     /// <summary>Local to canvas space from the current values, walking up to the topmost rectangle.</summary>
     internal Matrix4x4 ComputeCanvasMatrix()
     {
+        // A root canvas is placed on the screen directly, whatever holds it.
+        if (TryGetComponent<Canvas>(out var canvas) && canvas.enabled && canvas.isRootCanvas)
+        {
+            return LocalMatrix(default);
+        }
+
         if (parent is RectTransform p)
         {
             return LocalMatrix(p.rect) * p.ComputeCanvasMatrix();
@@ -337,6 +358,7 @@ public sealed class RectTransform : Transform
     internal void ApplyLayout(in Matrix4x4 canvasMatrix, Rect localRect, float screenHeight)
     {
         CanvasMatrix = canvasMatrix;
+        LaidOutRect = localRect;
         HasLayout = true;
         _screen0 = ToScreen(new Vector2(localRect.xMin, localRect.yMax), canvasMatrix, screenHeight);
         _screen1 = ToScreen(new Vector2(localRect.xMax, localRect.yMax), canvasMatrix, screenHeight);
