@@ -2,26 +2,28 @@ using System.Numerics;
 
 namespace Orvel.Engine.Tests.Json;
 
-public enum Mood
+// Small fixtures of the shapes the reader must handle, kept together so the tests read against one page.
+
+internal enum Mood
 {
     Calm = 0,
     Angry = 3,
 }
 
-public sealed class Inner
+internal sealed class Inner
 {
     public int n;
     public string? s;
 }
 
-public struct Point
+internal struct Point
 {
     public int x;
     public int y;
 }
 
 /// <summary>One field of each kind the reader carries, and one of each kind it must leave out.</summary>
-public class Plain
+internal class Plain
 {
     public int number = 7;
     public float ratio;
@@ -58,41 +60,41 @@ public class Plain
 
     public Action? callback;
 
-    public GameObject? live;
+    public GameObject? live = null;
 }
 
-public class Derived : Plain
+internal class Derived : Plain
 {
     public string extra = "e";
 }
 
-public sealed class Holder
+internal sealed class Holder
 {
     public List<int> list = [1, 2];
     public Inner inner = new() { n = 1, s = "default" };
     public string name = "holder";
 }
 
-public enum ChapterStatus
+internal enum ChapterStatus
 {
     Done = 0,
     UnDone = 1,
 }
 
-public sealed class ChapterData
+internal sealed class ChapterData
 {
     public int id;
     public string chapterName = "";
     public ChapterStatus chapterStatus;
 }
 
-public sealed class ChapterList
+internal sealed class ChapterList
 {
     public List<ChapterData> chapters = [];
 }
 
 /// <summary>A script whose plain fields a document can overwrite in place.</summary>
-public sealed class Settings : Behaviour
+internal sealed class Settings : Behaviour
 {
     public int volume = 3;
     public string label = "default";
