@@ -62,6 +62,7 @@ public sealed class Engine : IDisposable
         Application.Reset();
         Resources.Reset();
         SceneManager.Reset();
+        SaveStore.ResetCurrent();
         var engine = new Engine(backend);
         Current = engine;
         UI.UISystem.Install(engine);
