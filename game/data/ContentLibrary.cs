@@ -1,0 +1,33 @@
+namespace Cadrel.Data;
+
+/// <summary>Everything read from one content folder, with the faults found on the way.</summary>
+internal sealed class ContentLibrary
+{
+    public ContentLibrary(string folder) => Folder = folder;
+
+    /// <summary>The folder as a full path.</summary>
+    public string Folder { get; }
+
+    public Dictionary<string, StoryData> Stories { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Story id to its endings; every story has an entry, perhaps empty.</summary>
+    public Dictionary<string, List<EndingData>> Endings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Story id to its rules; every story has an entry, perhaps empty.</summary>
+    public Dictionary<string, List<RuleData>> Rules { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, CGData> Illustrations { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Story id to the file it came from, relative to the folder; in reading order.</summary>
+    public Dictionary<string, string> StoryFiles { get; } = new(StringComparer.Ordinal);
+
+    public List<ContentFault> Faults { get; } = [];
+
+    /// <summary>Reads and checks a folder. Never throws for bad content: every problem becomes a fault.</summary>
+    public static ContentLibrary Read(string folder)
+    {
+        var library = ContentReader.Read(folder);
+        ContentValidator.CheckMessages(library);
+        return library;
+    }
+}

@@ -1,0 +1,79 @@
+namespace Cadrel.Data;
+
+/// <summary>
+/// The grammar of the messages embedded in sentences as <c>&lt;msg=TEXT&gt;</c>. A message's kind is
+/// the first tag, in dispatch order, that occurs anywhere in it ("xG:7" is a "G:" message). Its
+/// argument is field 2 of ':', the text between the first and the second ':' (to the end when
+/// there is no second one); later fields are ignored, so "G:12:99" names 12.
+/// </summary>
+public static class StoryMessages
+{
+    /// <summary>The number of answer buttons, and so the most ids an "S:" message may offer.</summary>
+    public const int MaxAnswers = 5;
+
+    // Dispatch order matters: the first tag found wins, and no tag is tried after it.
+    private static readonly (string Tag, StoryMessageKind Kind)[] s_tags =
+    [
+        ("G:", StoryMessageKind.Goto),
+        ("S:", StoryMessageKind.Answers),
+        ("UT:", StoryMessageKind.Clock),
+        ("END:", StoryMessageKind.Ending),
+        ("EVT:", StoryMessageKind.Timer),
+        ("B1:", StoryMessageKind.Branch),
+        ("B2:", StoryMessageKind.SecondBranch),
+        ("GetHint:", StoryMessageKind.Hint),
+        ("PIC:", StoryMessageKind.Picture),
+    ];
+
+    /// <summary>The kind of <paramref name="message"/>: the first tag in dispatch order that it contains.</summary>
+    public static StoryMessageKind KindOf(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        foreach (var (tag, kind) in s_tags)
+        {
+            if (message.Contains(tag, StringComparison.Ordinal))
+            {
+                return kind;
+            }
+        }
+
+        return StoryMessageKind.Unknown;
+    }
+
+    /// <summary>The tag that selects <paramref name="kind"/>, or "" for <see cref="StoryMessageKind.Unknown"/>.</summary>
+    public static string TagOf(StoryMessageKind kind)
+    {
+        foreach (var (tag, k) in s_tags)
+        {
+            if (k == kind)
+            {
+                return tag;
+            }
+        }
+
+        return string.Empty;
+    }
+
+    /// <summary>Field 2 of ':' of <paramref name="message"/>; "" when it has no ':'.</summary>
+    public static string Argument(string message) => Field(message, ':', 1);
+
+    /// <summary>The piece at <paramref name="index"/> (from 0) of <paramref name="text"/> split at <paramref name="separator"/>, or "" past the last.</summary>
+    public static string Field(string text, char separator, int index)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var start = 0;
+        for (var i = 0; i < index; i++)
+        {
+            var next = text.IndexOf(separator, start);
+            if (next < 0)
+            {
+                return string.Empty;
+            }
+
+            start = next + 1;
+        }
+
+        var end = text.IndexOf(separator, start);
+        return end < 0 ? text[start..] : text[start..end];
+    }
+}

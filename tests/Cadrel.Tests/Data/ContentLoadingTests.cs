@@ -1,0 +1,125 @@
+using Cadrel.Data;
+using Cadrel.Tests.Fixtures;
+using Orvel.Engine;
+
+namespace Cadrel.Tests.Data;
+
+public sealed class ContentLoadingTests : IDisposable
+{
+    private const string GoodStory = """
+        { "id": "0", "sentences": [ { "sentenceId": "0", "content": "Hello.<msg=END:1>" } ],
+          "endings": [ { "id": "1", "name": "Only", "content": "The end." } ] }
+        """;
+
+    private readonly Engine _engine = Engine.CreateHeadless();
+    private readonly ErrorLog _errors;
+
+    public ContentLoadingTests()
+    {
+        StoryContent.Reset();
+        _errors = new ErrorLog();
+    }
+
+    public void Dispose()
+    {
+        StoryContent.Reset();
+        _engine.Dispose();
+    }
+
+    [Fact]
+    public void Holders_fill_their_dictionaries_from_the_content_folder_when_created()
+    {
+        var data = ContentScene.Build(FixtureFolders.Library);
+
+        Assert.Equal(["0", "tale"], data.CreateStory!.WriteStoryDataDic.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["0", "1", "2", "3"], data.CreateStory.WriteStoryDataDic["0"].sentenceDataList.Select(s => s.sentenceId));
+        Assert.Equal("Go left", data.CreateStory.WriteStoryDataDic["0"].Get("2")!.buttonContent);
+        Assert.Equal(["You went left.", "You went right."], data.CreateEnd!.WriteStoryDataDic["0"].Select(e => e.cotent));
+        Assert.Equal("There are two sides.", Assert.Single(data.CreateRule!.keyValuePairs["0"]).ruleContent);
+        Assert.Equal(2, data.CreateCG!.WriteStoryDataDic["1"].contents.Length);
+        Assert.Empty(_errors.Lines);
+    }
+
+    [Fact]
+    public void A_folder_is_read_once_and_each_holder_gets_its_own_dictionary_of_shared_records()
+    {
+        var first = ContentScene.Build(FixtureFolders.Library);
+        var second = ContentScene.Build(FixtureFolders.Library);
+
+        Assert.NotSame(first.CreateStory!.WriteStoryDataDic, second.CreateStory!.WriteStoryDataDic);
+        Assert.Same(first.CreateStory.WriteStoryDataDic["0"], second.CreateStory.WriteStoryDataDic["0"]);
+        Assert.NotSame(first.CreateEnd!.WriteStoryDataDic["0"], second.CreateEnd!.WriteStoryDataDic["0"]);
+        Assert.Same(first.CreateEnd.WriteStoryDataDic["0"][0], second.CreateEnd.WriteStoryDataDic["0"][0]);
+    }
+
+    [Fact]
+    public void A_copied_holder_reads_its_own_dictionary_again()
+    {
+        var data = ContentScene.Build(FixtureFolders.Library);
+
+        var copy = EngineObject.Instantiate(data.CreateStory!);
+
+        Assert.NotSame(data.CreateStory!.WriteStoryDataDic, copy.WriteStoryDataDic);
+        Assert.Equal(2, copy.WriteStoryDataDic.Count);
+    }
+
+    [Fact]
+    public void Faults_are_logged_once_per_reading_of_a_folder()
+    {
+        using var content = new TempContent().Write("stories/0.json", """
+            { "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:99>" } ] }
+            """);
+        const string Expected = "stories/0.json: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist";
+
+        ContentScene.Build(content.Folder);
+        ContentScene.Build(content.Folder);
+        Assert.Equal([Expected], _errors.Lines);
+
+        StoryContent.Reset();
+        ContentScene.Build(content.Folder);
+        Assert.Equal([Expected, Expected], _errors.Lines);
+    }
+
+    [Fact]
+    public void A_malformed_file_is_skipped_and_the_rest_still_loads()
+    {
+        using var content = new TempContent()
+            .Write("stories/0.json", GoodStory)
+            .Write("stories/1.json", """{ "id": "1", "sentences": [ """)
+            .Write("cg/1.json", """{ "id": "1", "contents": [ "a" ] }""")
+            .Write("cg/2.json", "not json");
+
+        var data = ContentScene.Build(content.Folder);
+
+        Assert.Equal(["0"], data.CreateStory!.WriteStoryDataDic.Keys);
+        Assert.Equal(["1"], data.CreateCG!.WriteStoryDataDic.Keys);
+        Assert.Collection(
+            _errors.Lines,
+            line => Assert.StartsWith("stories/1.json: is not valid content JSON (", line, StringComparison.Ordinal),
+            line => Assert.StartsWith("cg/2.json: is not valid content JSON (", line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_folder_setting_the_built_in_content_is_read()
+    {
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "content"), StoryContent.Folder);
+        var go = new GameObject("Data");
+
+        var stories = go.AddComponent<CreateStory>();
+
+        Assert.NotNull(stories.WriteStoryDataDic["0"].Get("0"));
+        Assert.Empty(_errors.Lines);
+    }
+
+    [Fact]
+    public void A_missing_folder_gives_empty_holders_and_one_error()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "cadrel-no-such-content-" + Guid.NewGuid().ToString("N"));
+
+        var data = ContentScene.Build(missing);
+
+        Assert.Empty(data.CreateStory!.WriteStoryDataDic);
+        Assert.Empty(data.CreateCG!.WriteStoryDataDic);
+        Assert.Equal([missing + ": is not a folder"], _errors.Lines);
+    }
+}

@@ -1,0 +1,158 @@
+using Cadrel.Data;
+
+namespace Cadrel.Tests.Data;
+
+public sealed class ContentValidatorTests
+{
+    private const string Illustration = """{ "id": "1", "contents": [ "a picture" ] }""";
+
+    private static IReadOnlyList<ContentFault> Check(params (string Path, string Text)[] files)
+    {
+        using var content = new TempContent();
+        foreach (var (path, text) in files)
+        {
+            content.Write(path, text);
+        }
+
+        return ContentValidator.Check(content.Folder);
+    }
+
+    // Each row is a whole stories/0.json (beside a valid cg/1.json) holding exactly one fault.
+    [Theory]
+    // malformed JSON, and JSON of the wrong shape
+    [InlineData("""{ "id": "0", "sentences": [ """, "stories/0.json: is not valid content JSON (")]
+    [InlineData("""{ "id": 0 }""", "stories/0.json: is not valid content JSON (")]
+    [InlineData("null", "stories/0.json: holds null instead of an object; the file is skipped")]
+    [InlineData("""{ "sentences": [] }""", "stories/0.json: has no story \"id\"; the file is skipped")]
+    // duplicate ids keep the first
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" }, { "sentenceId": "0", "content": "<msg=G:0>" } ] }""",
+        "stories/0.json: sentence \"0\" is defined twice; the first is kept")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=END:1>" } ], "endings": [ { "id": "1" }, { "id": "1" } ] }""",
+        "stories/0.json: ending \"1\" is defined twice; the first is kept")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=GetHint:1><msg=G:0>" } ], "rules": [ { "ruleId": "1" }, { "ruleId": "1" } ] }""",
+        "stories/0.json: rule \"1\" is defined twice; the first is kept")]
+    // entries without an id are skipped
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" }, { "content": "lost" } ] }""",
+        "stories/0.json: sentence #2 has no \"sentenceId\"; it is skipped")]
+    // where play begins
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "1", "content": "<msg=G:1>" } ] }""",
+        "stories/0.json: has no sentence \"0\", where play begins")]
+    // targets that do not exist
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:99>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=END:2>" } ], "endings": [ { "id": "1" } ] }""",
+        "stories/0.json: sentence \"0\": message \"END:2\" names ending \"2\", which does not exist")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=GetHint:7><msg=G:0>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"GetHint:7\" names rule \"7\", which does not exist")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=PIC:9><msg=G:0>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"PIC:9\" names illustration \"9\", which does not exist")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=EVT:1-9>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"EVT:1-9\" names sentence \"9\", which does not exist")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=B1:[0]-0~5>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"B1:[0]-0~5\" names sentence \"5\", which does not exist")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=B1:[3]-0~0>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"B1:[3]-0~0\" names sentence \"3\", which does not exist")]
+    // answers
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=S:0,0,0,0,0,0>", "buttonContent": "again" } ] }""",
+        "stories/0.json: sentence \"0\": message \"S:0,0,0,0,0,0\" offers 6 answers; at most 5 can be shown, so none is")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=S:1>" }, { "sentenceId": "1", "content": "<msg=G:0>", "buttonContent": " " } ] }""",
+        "stories/0.json: sentence \"0\": message \"S:1\" offers sentence \"1\", whose \"buttonContent\" is empty")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=S:0,,0>", "buttonContent": "again" } ] }""",
+        "stories/0.json: sentence \"0\": message \"S:0,,0\" names sentence \"\", which does not exist")]
+    // messages missing a piece or carrying one the controller cannot use
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=EVT:2-0>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"EVT:2-0\" has timer mode \"2\"; only \"0\" (5 s) and \"1\" (8 s) start a timer")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=EVT:1>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"EVT:1\" has no \"-\" between the timer mode and the target sentence")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=B1:[0]-0>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"B1:[0]-0\" has no \"~\" between the two targets")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=Hello><msg=G:0>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"Hello\" has no known tag and does nothing")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=xG:0>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"xG:0\" does not begin with its tag \"G:\"")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0> and <msg=G:1" } ] }""",
+        "stories/0.json: sentence \"0\" has a \"<msg=\" that is not a well-formed message tag, so it is shown as text")]
+    // a sentence the player cannot leave
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "Nothing follows.<msg=UT:Noon>" } ] }""",
+        "stories/0.json: sentence \"0\" has no \"G:\", \"S:\", \"B1:\", \"EVT:\" or \"END:\" message, so the story stops there")]
+    public void A_bad_story_gives_one_fault_naming_the_file_and_the_sentence(string story, string expected)
+    {
+        var fault = Assert.Single(Check(("stories/0.json", story), ("cg/1.json", Illustration)));
+
+        Assert.StartsWith(expected, fault.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_well_formed_message_kind_passes()
+    {
+        const string Story = """
+            { "id": "0",
+              "sentences": [
+                { "sentenceId": "0", "content": "<msg=UT:Dawn><msg=B2:1-2><msg=GetHint:1><msg=PIC:1><msg=S:1,2>" },
+                { "sentenceId": "1", "content": "<msg=EVT:0-2><msg=G:2:ignored>", "buttonContent": "one" },
+                { "sentenceId": "2", "content": "<msg=B1:[0,1]-1~3><msg=b1>", "buttonContent": "two" },
+                { "sentenceId": "3", "content": "<b>bold</b><MSG=END:1>" }
+              ],
+              "endings": [ { "id": "1", "name": "n", "content": "c" } ],
+              "rules": [ { "ruleId": "1", "ruleName": "n", "ruleContent": "c" } ] }
+            """;
+
+        var faults = Check(("stories/0.json", Story), ("cg/1.json", Illustration));
+
+        // "b1" is not "B1:": tags are case-sensitive, so only that message is reported.
+        Assert.Equal(["stories/0.json: sentence \"2\": message \"b1\" has no known tag and does nothing"], faults.Select(f => f.ToString()));
+    }
+
+    [Fact]
+    public void A_message_fault_carries_its_parts()
+    {
+        var fault = Assert.Single(Check(("stories/0.json", """{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:9>" } ] }""")));
+
+        Assert.Equal(new ContentFault("stories/0.json", "0", "G:9", "names sentence \"9\", which does not exist"), fault);
+    }
+
+    [Fact]
+    public void Faults_across_files_name_each_file_and_keep_the_first_definition()
+    {
+        const string Zero = """{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" } ] }""";
+
+        var faults = Check(
+            ("stories/0.json", Zero),
+            ("stories/copy.json", Zero),
+            ("stories/other.json", """{ "id": "x", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" } ] }"""),
+            ("cg/1.json", Illustration),
+            ("cg/again.json", Illustration),
+            ("cg/2.json", """{ "id": "2", "contents": [] }"""),
+            ("stories/notes.txt", "not content"));
+
+        Assert.Equal(
+            [
+                "stories/copy.json: defines story \"0\", already defined in stories/0.json; the file is skipped",
+                "stories/other.json: holds story \"x\", which does not match the file name",
+                "cg/2.json: has no \"contents\" to show",
+                "cg/again.json: defines illustration \"1\", which is already defined; the file is skipped",
+            ],
+            faults.Select(f => f.ToString()));
+    }
+
+    [Theory]
+    [InlineData("x", "stories: has no story \"0\", which the main menu starts")]
+    [InlineData(null, "stories: is missing: there are no stories")]
+    public void A_folder_without_the_menu_story_is_reported(string? storyId, string expected)
+    {
+        var files = storyId is null
+            ? new[] { ("cg/1.json", Illustration) }
+            : [($"stories/{storyId}.json", $$"""{ "id": "{{storyId}}", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" } ] }""")];
+
+        Assert.Equal([expected], Check(files).Select(f => f.ToString()));
+    }
+
+    [Fact]
+    public void The_built_in_content_is_clean()
+    {
+        var folder = StoryContent.DefaultFolder;
+
+        Assert.True(File.Exists(Path.Combine(folder, "stories", "0.json")));
+        Assert.Empty(ContentValidator.Check(folder));
+    }
+}
