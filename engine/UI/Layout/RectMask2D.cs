@@ -10,5 +10,5 @@ public sealed class RectMask2D : Behaviour
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>The clip rectangle on screen (pixels, origin top left) from the last layout pass.</summary>
-    public Rect canvasRect => rectTransform.screenRect;
+    public Rect clipRect => rectTransform.screenRect;
 }
