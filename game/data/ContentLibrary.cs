@@ -21,6 +21,9 @@ internal sealed class ContentLibrary
     /// <summary>Story id to the file it came from, relative to the folder; in reading order.</summary>
     public Dictionary<string, string> StoryFiles { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Illustration id to the file it came from, relative to the folder.</summary>
+    public Dictionary<string, string> IllustrationFiles { get; } = new(StringComparer.Ordinal);
+
     public List<ContentFault> Faults { get; } = [];
 
     /// <summary>Reads and checks a folder. Never throws for bad content: every problem becomes a fault.</summary>

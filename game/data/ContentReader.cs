@@ -191,9 +191,9 @@ internal static class ContentReader
             return;
         }
 
-        if (library.Illustrations.ContainsKey(file.Id))
+        if (library.IllustrationFiles.TryGetValue(file.Id, out var first))
         {
-            faults.Add(new ContentFault(name, null, null, $"defines illustration \"{file.Id}\", which is already defined; the file is skipped"));
+            faults.Add(new ContentFault(name, null, null, $"defines illustration \"{file.Id}\", already defined in {first}; the file is skipped"));
             return;
         }
 
@@ -213,6 +213,7 @@ internal static class ContentReader
             contents[i] = file.Contents![i] ?? string.Empty;
         }
 
+        library.IllustrationFiles.Add(file.Id, name);
         library.Illustrations.Add(file.Id, new CGData { id = file.Id, contents = contents });
     }
 

@@ -11,7 +11,7 @@ namespace Cadrel.Data;
 /// Where the message grammar leaves room, the checks read it so:
 /// <list type="bullet">
 /// <item>A tag found later than the start ("xG:7") works but is reported, since it is almost always a typing slip.</item>
-/// <item>Only field 2 of ':' counts; extra ':' fields are ignored, as the controller ignores them.</item>
+/// <item>Only field 2 of ':' counts. The controller ignores later fields, so a second ':' ("UT:21:40" shows "21") is reported.</item>
 /// <item>"S:" keeps empty pieces, so "S:5,,6" offers a sentence "" that does not exist.</item>
 /// <item>"EVT:mode-target": mode "0" or "1", anything else starts no timer and is reported.</item>
 /// <item>"B1:[a,b]-x~y": the brackets are optional; the condition ids and both targets must be sentences of the story.</item>
@@ -82,6 +82,12 @@ public static class ContentValidator
             }
 
             var argument = StoryMessages.Argument(message);
+            var colon = message.IndexOf(':', StringComparison.Ordinal);
+            if (message.IndexOf(':', colon + 1) >= 0)
+            {
+                Fault(message, "has a second \":\"; what follows it is ignored");
+            }
+
             switch (kind)
             {
                 case StoryMessageKind.Goto:

@@ -66,6 +66,8 @@ public sealed class ContentValidatorTests
         "stories/0.json: sentence \"0\": message \"EVT:1\" has no \"-\" between the timer mode and the target sentence")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=B1:[0]-0>" } ] }""",
         "stories/0.json: sentence \"0\": message \"B1:[0]-0\" has no \"~\" between the two targets")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=UT:21:40><msg=G:0>" } ] }""",
+        "stories/0.json: sentence \"0\": message \"UT:21:40\" has a second \":\"; what follows it is ignored")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=Hello><msg=G:0>" } ] }""",
         "stories/0.json: sentence \"0\": message \"Hello\" has no known tag and does nothing")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=xG:0>" } ] }""",
@@ -89,7 +91,7 @@ public sealed class ContentValidatorTests
             { "id": "0",
               "sentences": [
                 { "sentenceId": "0", "content": "<msg=UT:Dawn><msg=B2:1-2><msg=GetHint:1><msg=PIC:1><msg=S:1,2>" },
-                { "sentenceId": "1", "content": "<msg=EVT:0-2><msg=G:2:ignored>", "buttonContent": "one" },
+                { "sentenceId": "1", "content": "<msg=EVT:0-2><msg=G:2>", "buttonContent": "one" },
                 { "sentenceId": "2", "content": "<msg=B1:[0,1]-1~3><msg=b1>", "buttonContent": "two" },
                 { "sentenceId": "3", "content": "<b>bold</b><MSG=END:1>" }
               ],
@@ -130,7 +132,7 @@ public sealed class ContentValidatorTests
                 "stories/copy.json: defines story \"0\", already defined in stories/0.json; the file is skipped",
                 "stories/other.json: holds story \"x\", which does not match the file name",
                 "cg/2.json: has no \"contents\" to show",
-                "cg/again.json: defines illustration \"1\", which is already defined; the file is skipped",
+                "cg/again.json: defines illustration \"1\", already defined in cg/1.json; the file is skipped",
             ],
             faults.Select(f => f.ToString()));
     }
