@@ -1,10 +1,23 @@
+using Cadrel.Data;
+using Orvel.Engine;
+
 namespace Cadrel.App;
 
-/// <summary>Points the game's content and save store at the folders the command line names.</summary>
+/// <summary>Points the game's content and save store at the places the command line names.</summary>
 internal static class GameSetup
 {
+    /// <summary>Runs after the engine was created, since creating it resets both settings.</summary>
     public static void Configure(AppOptions options)
     {
-        _ = options;
+        StoryContent.Reset();
+        if (options.Content is not null)
+        {
+            StoryContent.Folder = Path.GetFullPath(options.Content);
+        }
+
+        if (options.Save is not null)
+        {
+            SaveStore.UseFile(options.Save);
+        }
     }
 }

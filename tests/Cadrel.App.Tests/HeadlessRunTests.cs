@@ -1,0 +1,36 @@
+using System.Text.Json;
+
+namespace Cadrel.App.Tests;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cadrel-app-");
+
+    public void Dispose() => _dir.Delete(true);
+
+    [Fact]
+    public void A_headless_run_boots_the_start_scene_and_exits_0()
+    {
+        var save = Path.Combine(_dir.FullName, "save.db");
+        var trace = Path.Combine(_dir.FullName, "trace.jsonl");
+        var run = AppRun.Start("--headless", "--frames", "120", "--save", save, "--trace", trace);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("hub Main started with 12 of 12 services", run.Error, StringComparison.Ordinal);
+        var events = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Contains(events, e => e.GetProperty("event").GetString() == "log"
+            && e.GetProperty("level").GetString() == "info"
+            && e.GetProperty("text").GetString()!.Contains("hub Main", StringComparison.Ordinal));
+        Assert.All(events, e => Assert.True(e.TryGetProperty("frame", out _) && e.TryGetProperty("time", out _)));
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_read_is_reported_and_exits_1()
+    {
+        var scene = Path.Combine(_dir.FullName, "broken.json");
+        File.WriteAllText(scene, """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
+        var run = AppRun.Start("--headless", "--frames", "1", "--scene", scene);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("unknown component type 'Nope'", run.Error, StringComparison.Ordinal);
+    }
+}
