@@ -4,6 +4,8 @@ using Orvel.Framework.FSM;
 
 namespace Orvel.Bench;
 
+using Engine = Orvel.Engine.Engine;
+
 /// <summary>
 /// One headless frame in which the registry updates 1,000 machines of 5 states and 3 switch
 /// conditions each, some of them switching every frame; must allocate nothing.

@@ -4,6 +4,8 @@ using Orvel.Framework.Pool;
 
 namespace Orvel.Bench;
 
+using Engine = Orvel.Engine.Engine;
+
 /// <summary>An allocate-and-recycle pair from a warm pool, directly and through the component; must allocate nothing.</summary>
 [MemoryDiagnoser]
 public class PoolBenchmarks

@@ -4,6 +4,8 @@ using Orvel.Framework.Refer;
 
 namespace Orvel.Bench;
 
+using Engine = Orvel.Engine.Engine;
+
 /// <summary>The sweep of one reference held by 1,000 live scene objects; must allocate nothing.</summary>
 [MemoryDiagnoser]
 public class ReferBenchmarks
