@@ -1,0 +1,223 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Orvel.Engine.Raylib.Audio;
+using Orvel.Engine.Raylib.Input;
+using Orvel.Engine.Raylib.Rendering;
+using Orvel.Engine.Raylib.Text;
+using Orvel.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Orvel.Engine.Raylib;
+
+/// <summary>
+/// The window backend: one resizable window with its GPU drawing, fonts, input devices, clipboard
+/// and sound device. Only one can be open at a time.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private const float FirstFrame = 1f / 60f;
+
+    private readonly FontLibrary _fonts;
+    private readonly FrameRenderer _renderer;
+    private readonly Stopwatch _clock = new();
+    private IAudioOutput? _audio;
+    private RaylibAudio? _device;
+    private bool _disposed;
+
+    /// <summary>Opens the window.</summary>
+    /// <param name="fontFolder">Where the bundled fonts are; by default the built-in resource folder's Fonts.</param>
+    public RaylibBackend(string title, int width, int height, string? fontFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("A window is already open; dispose the other backend first.");
+        }
+
+        // Without a display server the native window layer fails hard, so the absence is reported here.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set): run headless or under a virtual display such as xvfb-run.");
+        }
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // Multisampling is left off: the frame is drawn off screen, where the window's samples do not reach.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        Rl.SetTargetFPS(60);
+        Rl.SetWindowMinSize(64, 64);
+
+        // Escape is a game key here, not a way out.
+        Rl.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            _fonts = new FontLibrary(fontFolder ?? Path.Combine(Resources.Root, "Fonts"));
+        }
+        catch
+        {
+            Rl.CloseWindow();
+            throw;
+        }
+
+        _renderer = new FrameRenderer(_fonts);
+    }
+
+    public bool IsHeadless => false;
+
+    public int Width => _disposed ? 0 : Rl.GetScreenWidth();
+
+    public int Height => _disposed ? 0 : Rl.GetScreenHeight();
+
+    public bool CloseRequested => _disposed || Rl.WindowShouldClose();
+
+    public IFontMetrics Fonts => _fonts;
+
+    /// <summary>The sound device, or silence where there is none (opened on first use, so the one warning reaches the engine's log).</summary>
+    public IAudioOutput Audio => _audio ??= OpenAudio();
+
+    public string Clipboard
+    {
+        get => _disposed ? string.Empty : Rl.GetClipboardText_() ?? string.Empty;
+        set
+        {
+            if (!_disposed)
+            {
+                Rl.SetClipboardText(value ?? string.Empty);
+            }
+        }
+    }
+
+    public float BeginFrame(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _ = Audio;
+        var step = _clock.IsRunning ? (float)_clock.Elapsed.TotalSeconds : FirstFrame;
+        _clock.Restart();
+        PollInput(input);
+        return step;
+    }
+
+    public void Present(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _renderer.Render(list, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        _renderer.Blit();
+
+        // Ending the frame also swaps buffers, polls the devices and waits out the frame budget.
+        Rl.EndDrawing();
+        _renderer.EndFrame();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (_disposed || !_renderer.HasFrame)
+        {
+            return false;
+        }
+
+        var pixels = _renderer.ReadPixels(out var width, out var height);
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using var stream = File.Create(full);
+            new StbImageWriteSharp.ImageWriter().WritePng(pixels, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogError($"Screenshot '{path}' cannot be written: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _renderer.Dispose();
+        _fonts.Dispose();
+        if (_device is not null)
+        {
+            _device.Dispose();
+            Rl.CloseAudioDevice();
+        }
+
+        Rl.CloseWindow();
+    }
+
+    private IAudioOutput OpenAudio()
+    {
+        Rl.InitAudioDevice();
+        if (Rl.IsAudioDeviceReady())
+        {
+            _device = new RaylibAudio();
+            return _device;
+        }
+
+        Debug.LogWarning("No audio device: sound is silent.");
+        return SilentAudio.Instance;
+    }
+
+    private static void PollInput(InputState input)
+    {
+        input.MousePosition = Rl.GetMousePosition();
+        input.ScrollDelta = Rl.GetMouseWheelMoveV();
+
+        // Touch is the primary button; on the desktop the left button reports as a touch as well.
+        var touching = Rl.GetTouchPointCount() > 0;
+        if (touching)
+        {
+            input.MousePosition = Rl.GetTouchPosition(0);
+        }
+
+        input.SetButton(0, touching || Rl.IsMouseButtonDown(MouseButton.Left));
+        input.SetButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
+        input.SetButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
+        foreach (var (code, key) in KeyMap.Pairs)
+        {
+            input.SetKey(code, Rl.IsKeyDown(key));
+        }
+
+        Span<char> pair = stackalloc char[2];
+        for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+        {
+            if (!Rune.TryCreate(c, out var rune))
+            {
+                continue;
+            }
+
+            if (rune.IsBmp)
+            {
+                input.AddTypedChar((char)rune.Value);
+            }
+            else
+            {
+                rune.EncodeToUtf16(pair);
+                input.AddTypedChar(pair[0]);
+                input.AddTypedChar(pair[1]);
+            }
+        }
+    }
+}

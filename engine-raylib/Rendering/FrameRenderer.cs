@@ -1,0 +1,218 @@
+using System.Numerics;
+using Orvel.Engine.Raylib.Text;
+using Orvel.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Orvel.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a frame's list into an off-screen target the size of the window, then shows it. The
+/// target is what screenshots read, so a screenshot is exactly the presented frame.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly FontLibrary _fonts;
+    private readonly TextDrawer _text;
+    private readonly TextureCache _textures = new();
+    private readonly List<Rect> _clips = new(16);
+    private RenderTexture2D _target;
+
+    public FrameRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+        _text = new TextDrawer(fonts);
+    }
+
+    /// <summary>Whether a frame has been drawn into the target.</summary>
+    public bool HasFrame { get; private set; }
+
+    public void Render(DrawList list, int width, int height)
+    {
+        EnsureTarget(Math.Max(width, 1), Math.Max(height, 1));
+        var commands = list.Commands;
+        foreach (ref readonly var command in commands)
+        {
+            if (command.Kind == DrawKind.Text)
+            {
+                _fonts.Prepare(_fonts.Family(command.Font), command.Style, command.TextSpan);
+            }
+        }
+
+        Rl.BeginTextureMode(_target);
+        Rl.ClearBackground(GpuQuads.ToNative(list.ClearColor));
+
+        // Mirrored quads wind the other way; nothing here is a back face.
+        Rlgl.DisableBackfaceCulling();
+
+        // Colour blends as usual; coverage accumulates, so an opaque background stays opaque
+        // under translucent drawing and the screenshot has no holes.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (ref readonly var command in commands)
+        {
+            Draw(command);
+        }
+
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Rl.EndScissorMode();
+        }
+
+        Rl.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rl.EndTextureMode();
+        HasFrame = true;
+    }
+
+    /// <summary>Copies the target to the window (the target is stored bottom row first, so it is drawn flipped).</summary>
+    public void Blit()
+    {
+        var texture = _target.Texture;
+        Rl.DrawTexturePro(
+            texture,
+            new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, texture.Width, texture.Height),
+            Vector2.Zero,
+            0f,
+            Raylib_cs.Color.White);
+    }
+
+    /// <summary>Releases what the frame just shown no longer needs.</summary>
+    public void EndFrame()
+    {
+        _fonts.EndFrame();
+        _textures.ReleaseDestroyed();
+    }
+
+    /// <summary>The last drawn frame as RGBA rows from the top.</summary>
+    public unsafe byte[] ReadPixels(out int width, out int height)
+    {
+        var image = Rl.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            var stride = width * 4;
+            var pixels = new byte[stride * height];
+            var source = new ReadOnlySpan<byte>(image.Data, stride * height);
+            for (var row = 0; row < height; row++)
+            {
+                source.Slice((height - 1 - row) * stride, stride).CopyTo(pixels.AsSpan(row * stride, stride));
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        if (_target.Id != 0)
+        {
+            Rl.UnloadRenderTexture(_target);
+            _target = default;
+        }
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (_target.Id != 0)
+        {
+            Rl.UnloadRenderTexture(_target);
+        }
+
+        _target = Rl.LoadRenderTexture(width, height);
+        Rl.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        HasFrame = false;
+    }
+
+    private void Draw(in DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawKind.Quad:
+                if (command.Color.a > 0f)
+                {
+                    GpuQuads.Solid(command.P0, command.P1, command.P2, command.P3, GpuQuads.ToNative(command.Color));
+                }
+
+                break;
+            case DrawKind.Image:
+                DrawImage(command);
+                break;
+            case DrawKind.Text:
+                _text.Draw(command);
+                break;
+            case DrawKind.PushClip:
+                var clip = _clips.Count > 0 ? Rect.Intersect(_clips[^1], command.Clip) : command.Clip;
+                _clips.Add(clip);
+                ApplyClip(clip);
+                break;
+            case DrawKind.PopClip:
+                if (_clips.Count == 0)
+                {
+                    break;
+                }
+
+                _clips.RemoveAt(_clips.Count - 1);
+                if (_clips.Count > 0)
+                {
+                    ApplyClip(_clips[^1]);
+                }
+                else
+                {
+                    Rl.EndScissorMode();
+                }
+
+                break;
+        }
+    }
+
+    private void DrawImage(in DrawCommand command)
+    {
+        var texture = command.Texture;
+        if (texture is null || command.Color.a <= 0f)
+        {
+            return;
+        }
+
+        var id = _textures.Get(texture);
+        var source = command.Source;
+        if (source.width == 0f && source.height == 0f)
+        {
+            source = new Rect(0f, 0f, texture.width, texture.height);
+        }
+
+        GpuQuads.Textured(
+            id,
+            command.P0,
+            command.P1,
+            command.P2,
+            command.P3,
+            source.xMin / texture.width,
+            source.yMin / texture.height,
+            source.xMax / texture.width,
+            source.yMax / texture.height,
+            GpuQuads.ToNative(command.Color));
+    }
+
+    private static void ApplyClip(Rect clip)
+    {
+        var x0 = (int)MathF.Round(clip.xMin);
+        var y0 = (int)MathF.Round(clip.yMin);
+        var x1 = (int)MathF.Round(clip.xMax);
+        var y1 = (int)MathF.Round(clip.yMax);
+        Rl.BeginScissorMode(x0, y0, Math.Max(x1 - x0, 0), Math.Max(y1 - y0, 0));
+    }
+}

@@ -1,0 +1,253 @@
+using System.Buffers.Binary;
+
+namespace Orvel.Engine.Raylib.Text;
+
+/// <summary>
+/// The few tables of a TrueType / OpenType file that text measurement needs: character map,
+/// horizontal metrics and vertical extents. Advances come from here rather than from the
+/// rasterised atlas, so widths are exact at every size and need no GPU.
+/// </summary>
+internal sealed class TrueTypeFile
+{
+    private readonly byte[] _data;
+    private readonly int _fontStart;
+    private readonly int _hmtx;
+    private readonly int _numberOfHMetrics;
+    private readonly int _cmap;
+    private readonly int _cmapFormat;
+    private readonly int _hhea;
+    private bool _prepared;
+
+    private TrueTypeFile(byte[] data, int fontStart)
+    {
+        _data = data;
+        _fontStart = fontStart;
+        var head = FindTable("head");
+        _hhea = FindTable("hhea");
+        _hmtx = FindTable("hmtx");
+        var cmap = FindTable("cmap");
+        if (head < 0 || _hhea < 0 || _hmtx < 0 || cmap < 0)
+        {
+            throw new InvalidDataException("not a TrueType or OpenType font (a required table is missing)");
+        }
+
+        UnitsPerEm = U16(head + 18);
+        Ascender = S16(_hhea + 4);
+        Descender = S16(_hhea + 6);
+        LineGap = S16(_hhea + 8);
+        _numberOfHMetrics = U16(_hhea + 34);
+        (_cmap, _cmapFormat) = ChooseCharacterMap(cmap);
+        if (UnitsPerEm == 0 || _numberOfHMetrics == 0 || _cmap < 0)
+        {
+            throw new InvalidDataException("the font has no usable character map or metrics");
+        }
+    }
+
+    public int UnitsPerEm { get; }
+
+    /// <summary>Top of the line above the baseline, in font units.</summary>
+    public int Ascender { get; }
+
+    /// <summary>Bottom of the line below the baseline (negative), in font units.</summary>
+    public int Descender { get; }
+
+    public int LineGap { get; }
+
+    /// <summary>Reads a .ttf/.otf file, or the first face of a .ttc collection.</summary>
+    public static TrueTypeFile Read(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Length < 12)
+        {
+            throw new InvalidDataException("the font file is truncated");
+        }
+
+        var fontStart = 0;
+        if (data[0] == 't' && data[1] == 't' && data[2] == 'c' && data[3] == 'f')
+        {
+            fontStart = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12));
+        }
+
+        try
+        {
+            return new TrueTypeFile(data, fontStart);
+        }
+        catch (IndexOutOfRangeException)
+        {
+            throw new InvalidDataException("the font file is truncated");
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw new InvalidDataException("the font file is truncated");
+        }
+    }
+
+    /// <summary>The glyph drawn for a character, 0 when the face has none.</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        if (codepoint < 0)
+        {
+            return 0;
+        }
+
+        return _cmapFormat == 12 ? GlyphIndexFormat12(codepoint) : GlyphIndexFormat4(codepoint);
+    }
+
+    public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
+
+    /// <summary>Advance width of a glyph, in font units.</summary>
+    public int AdvanceUnits(int glyph)
+    {
+        var index = Math.Min(glyph, _numberOfHMetrics - 1);
+        return U16(_hmtx + index * 4);
+    }
+
+    /// <summary>
+    /// Makes the file readable by the rasteriser and returns it: a collection's first face is moved
+    /// to the front (the rasteriser only reads a face at offset 0), and the vertical extent in the
+    /// header is set to one em, so that the rasteriser's pixel size is the em size. Done in place to
+    /// keep one copy of a large file: later lookups read only the character map and advances, whose
+    /// offsets count from the start of the file and are untouched.
+    /// </summary>
+    public byte[] PrepareForRasteriser()
+    {
+        if (_prepared)
+        {
+            return _data;
+        }
+
+        _prepared = true;
+        if (_fontStart != 0)
+        {
+            var tables = U16(_fontStart + 4);
+            Array.Copy(_data, _fontStart, _data, 0, 12 + 16 * tables);
+        }
+
+        BinaryPrimitives.WriteInt16BigEndian(_data.AsSpan(_hhea + 6), (short)(Ascender - UnitsPerEm));
+        return _data;
+    }
+
+    private int FindTable(string tag)
+    {
+        var count = U16(_fontStart + 4);
+        for (var i = 0; i < count; i++)
+        {
+            var record = _fontStart + 12 + i * 16;
+            if (_data[record] == tag[0] && _data[record + 1] == tag[1] && _data[record + 2] == tag[2] && _data[record + 3] == tag[3])
+            {
+                return (int)U32(record + 8);
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Prefers a full Unicode map (format 12), then the basic plane (format 4).</summary>
+    private (int Offset, int Format) ChooseCharacterMap(int cmap)
+    {
+        var count = U16(cmap + 2);
+        int best = -1, bestFormat = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var record = cmap + 4 + i * 8;
+            var platform = U16(record);
+            var encoding = U16(record + 2);
+            var sub = cmap + (int)U32(record + 4);
+            var format = U16(sub);
+            var unicode = platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10));
+            if (!unicode)
+            {
+                continue;
+            }
+
+            if (format == 12 && bestFormat != 12)
+            {
+                (best, bestFormat) = (sub, 12);
+            }
+            else if (format == 4 && bestFormat == 0)
+            {
+                (best, bestFormat) = (sub, 4);
+            }
+        }
+
+        return (best, bestFormat);
+    }
+
+    private int GlyphIndexFormat4(int codepoint)
+    {
+        if (codepoint > 0xFFFF)
+        {
+            return 0;
+        }
+
+        var segments = U16(_cmap + 6) / 2;
+        var ends = _cmap + 14;
+        var starts = ends + segments * 2 + 2;
+        var deltas = starts + segments * 2;
+        var rangeOffsets = deltas + segments * 2;
+        int lo = 0, hi = segments - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            var end = U16(ends + mid * 2);
+            if (end < codepoint)
+            {
+                lo = mid + 1;
+                continue;
+            }
+
+            var start = U16(starts + mid * 2);
+            if (start > codepoint)
+            {
+                hi = mid - 1;
+                continue;
+            }
+
+            var delta = S16(deltas + mid * 2);
+            var rangeOffsetAt = rangeOffsets + mid * 2;
+            var rangeOffset = U16(rangeOffsetAt);
+            if (rangeOffset == 0)
+            {
+                return (codepoint + delta) & 0xFFFF;
+            }
+
+            var glyph = U16(rangeOffsetAt + rangeOffset + (codepoint - start) * 2);
+            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+        }
+
+        return 0;
+    }
+
+    private int GlyphIndexFormat12(int codepoint)
+    {
+        var groups = (int)U32(_cmap + 12);
+        int lo = 0, hi = groups - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            var group = _cmap + 16 + mid * 12;
+            var start = U32(group);
+            var end = U32(group + 4);
+            if ((uint)codepoint < start)
+            {
+                hi = mid - 1;
+            }
+            else if ((uint)codepoint > end)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                return (int)(U32(group + 8) + ((uint)codepoint - start));
+            }
+        }
+
+        return 0;
+    }
+
+    private int U16(int offset) => BinaryPrimitives.ReadUInt16BigEndian(_data.AsSpan(offset, 2));
+
+    private int S16(int offset) => BinaryPrimitives.ReadInt16BigEndian(_data.AsSpan(offset, 2));
+
+    private uint U32(int offset) => BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(offset, 4));
+}

@@ -1,0 +1,71 @@
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Engine.Raylib.Tests;
+
+public class WindowTests
+{
+    [SkippableFact]
+    public void Without_a_sound_device_there_is_silence_and_one_warning()
+    {
+        using var window = Window.Open();
+        var warnings = new List<string>();
+        using var engine = Engine.Create(window.Backend);
+        Application.logMessageReceived += (message, _, type) =>
+        {
+            if (type is LogType.Warning or LogType.Error)
+            {
+                warnings.Add(message);
+            }
+        };
+
+        engine.Step(10);
+
+        if (window.Backend.Audio.IsAvailable)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Equal(["No audio device: sound is silent."], warnings);
+            Assert.Equal(0, window.Backend.Audio.Play(AudioClip.Create("beep", 100, 1, 44100), 1f, 1f, false, 0f));
+        }
+    }
+
+    [SkippableFact]
+    public void Frames_report_their_real_duration()
+    {
+        using var window = Window.Open();
+        var input = new InputState();
+        var list = new DrawList();
+
+        var first = window.Backend.BeginFrame(input);
+        window.Backend.Present(list);
+        var second = window.Backend.BeginFrame(input);
+
+        Assert.Equal(1f / 60f, first);
+        Assert.InRange(second, 0.001f, 1f); // the target frame rate makes a presented frame take time
+    }
+
+    [SkippableFact]
+    public void Window_reports_its_size_and_stays_open()
+    {
+        using var window = Window.Open(320, 240);
+
+        window.Backend.BeginFrame(new InputState());
+        window.Backend.Present(new DrawList());
+
+        Assert.Equal((320, 240), (window.Backend.Width, window.Backend.Height));
+        Assert.False(window.Backend.CloseRequested);
+        Assert.False(window.Backend.IsHeadless);
+    }
+
+    [SkippableFact]
+    public void Disposed_backend_reports_closed()
+    {
+        var window = Window.Open();
+        window.Dispose();
+
+        Assert.True(window.Backend.CloseRequested);
+        Assert.False(window.Backend.SaveScreenshot("never.png"));
+    }
+}
