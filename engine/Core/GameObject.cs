@@ -92,6 +92,20 @@ public sealed class GameObject : EngineObject
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
         }
 
+        AddRequired(type);
+        if (type.GetCustomAttribute<DisallowMultipleComponentAttribute>() is not null && GetComponent(type) is { } existing)
+        {
+            return existing;
+        }
+
+        var component = (Component)Activator.CreateInstance(type)!;
+        AttachComponent(component);
+        return component;
+    }
+
+    /// <summary>Adds each component that <paramref name="type"/> requires and the object lacks.</summary>
+    internal void AddRequired(Type type)
+    {
         foreach (var required in type.GetCustomAttributes<RequireComponentAttribute>(true))
         {
             foreach (var r in required.Types)
@@ -102,15 +116,6 @@ public sealed class GameObject : EngineObject
                 }
             }
         }
-
-        if (type.GetCustomAttribute<DisallowMultipleComponentAttribute>() is not null && GetComponent(type) is { } existing)
-        {
-            return existing;
-        }
-
-        var component = (Component)Activator.CreateInstance(type)!;
-        AttachComponent(component);
-        return component;
     }
 
     /// <summary>Attaches a constructed component; a transform subclass replaces the plain transform.</summary>

@@ -108,7 +108,7 @@ internal static class Cloner
 
     private static void CopyMembers(object source, object target, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var m in SerializedMember.For(source.GetType()))
+        foreach (var m in SerializedMember.ForCopy(source.GetType()))
         {
             m.Set(target, CopyValue(m.Get(source), map));
         }

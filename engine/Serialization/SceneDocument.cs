@@ -183,6 +183,7 @@ public static class SceneDocument
             var component = go.GetComponent(type);
             if (component is null || component.GetType() != type)
             {
+                go.AddRequired(type);
                 component = (Component)Activator.CreateInstance(type)!;
                 go.AttachComponent(component);
             }

@@ -11,6 +11,7 @@ namespace Orvel.Engine;
 internal sealed class SerializedMember
 {
     private static readonly ConcurrentDictionary<Type, SerializedMember[]> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, SerializedMember[]> s_copyCache = new();
     private static readonly Assembly s_engine = typeof(Component).Assembly;
 
     private readonly FieldInfo? _field;
@@ -52,6 +53,28 @@ internal sealed class SerializedMember
 
     /// <summary>The members of a type, base classes first; properties shadow fields of the same key.</summary>
     public static SerializedMember[] For(Type type) => s_cache.GetOrAdd(type, Build);
+
+    /// <summary>
+    /// The members an instantiation copies: the fields, where an engine property stands for a field
+    /// of the same key the property (for its side effects). Properties derived from other state
+    /// (a world position, a parent) are never copied.
+    /// </summary>
+    public static SerializedMember[] ForCopy(Type type) => s_copyCache.GetOrAdd(type, static t =>
+    {
+        var fieldKeys = new HashSet<string>(StringComparer.Ordinal);
+        for (var b = t; b is not null && b != typeof(object); b = b.BaseType)
+        {
+            foreach (var f in b.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (IsSerializedField(f))
+                {
+                    fieldKeys.Add(f.Name.TrimStart('_'));
+                }
+            }
+        }
+
+        return [.. For(t).Where(m => !m.IsProperty || fieldKeys.Contains(m.Key))];
+    });
 
     public static SerializedMember? Find(Type type, string key)
     {
