@@ -29,12 +29,14 @@ public static class ComponentTypes
         lock (s_gate)
         {
             ScanLoaded();
-            if (s_byFullName.TryGetValue(name, out var type))
+            var found = Lookup(name);
+            if (found is null && LoadProgramAssemblies())
             {
-                return type;
+                ScanLoaded();
+                found = Lookup(name);
             }
 
-            return s_bySimpleName.TryGetValue(name, out var list) && list.Count == 1 ? list[0] : null;
+            return found;
         }
     }
 
@@ -46,6 +48,57 @@ public static class ComponentTypes
             ScanLoaded();
             return !s_byFullName.ContainsKey(name) && s_bySimpleName.TryGetValue(name, out var list) && list.Count > 1;
         }
+    }
+
+    private static Type? Lookup(string name)
+    {
+        if (s_byFullName.TryGetValue(name, out var type))
+        {
+            return type;
+        }
+
+        return s_bySimpleName.TryGetValue(name, out var list) && list.Count == 1 ? list[0] : null;
+    }
+
+    /// <summary>
+    /// Loads the assemblies the program's own assemblies reference but the runtime has not loaded
+    /// yet (it loads them lazily, on first use of a type); true when any was loaded.
+    /// </summary>
+    private static bool LoadProgramAssemblies()
+    {
+        var engineName = typeof(Component).Assembly.GetName().Name;
+        var loadedAny = false;
+        var known = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? string.Empty), StringComparer.Ordinal);
+        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic && a.GetReferencedAssemblies().Any(r => r.Name == engineName)));
+        if (Assembly.GetEntryAssembly() is { } entry)
+        {
+            queue.Enqueue(entry);
+        }
+
+        while (queue.Count > 0)
+        {
+            foreach (var reference in queue.Dequeue().GetReferencedAssemblies())
+            {
+                var refName = reference.Name ?? string.Empty;
+                if (known.Contains(refName) || refName.StartsWith("System", StringComparison.Ordinal) || refName.StartsWith("Microsoft", StringComparison.Ordinal) || refName is "netstandard" or "mscorlib")
+                {
+                    continue;
+                }
+
+                known.Add(refName);
+                try
+                {
+                    queue.Enqueue(Assembly.Load(reference));
+                    loadedAny = true;
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // A reference the program never ships (an optional dependency) cannot hold its components.
+                }
+            }
+        }
+
+        return loadedAny;
     }
 
     private static void ScanLoaded()
