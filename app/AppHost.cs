@@ -30,12 +30,6 @@ internal static class AppHost
             return 0;
         }
 
-        if (options.Headless && options.Screenshots.Count > 0)
-        {
-            error.WriteLine("error: --screenshot needs a window; run without --headless (under xvfb-run where there is no screen)");
-            return 2;
-        }
-
         IBackend backend;
         try
         {

@@ -72,6 +72,11 @@ internal sealed class AppOptions
             }
         }
 
+        if (o.Headless && o.Screenshots.Count > 0)
+        {
+            throw new UsageException("--screenshot needs a window: run without --headless (under xvfb-run where there is no screen)");
+        }
+
         return o;
     }
 
