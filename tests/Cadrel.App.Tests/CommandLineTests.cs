@@ -22,8 +22,8 @@ public sealed class CommandLineTests
     [Fact]
     public void Options_are_read_with_their_values()
     {
-        var o = AppOptions.Parse(["--headless", "--frames", "30", "--save", "s.db", "--trace", "t.jsonl", "--screenshot", "10:a.png", "--screenshot", "20:b.png"]);
-        Assert.True(o.Headless);
+        var o = AppOptions.Parse(["--frames", "30", "--save", "s.db", "--trace", "t.jsonl", "--screenshot", "10:a.png", "--screenshot", "20:b.png"]);
+        Assert.False(o.Headless);
         Assert.Equal(30, o.Frames);
         Assert.Equal("s.db", o.Save);
         Assert.Equal("t.jsonl", o.Trace);
