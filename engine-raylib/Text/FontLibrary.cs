@@ -177,6 +177,12 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
             return true;
         }
 
+        // A font file of the game's own falls back to the bundled family, and that to the system.
+        if (!ReferenceEquals(family, _default))
+        {
+            return Resolve(_default, style, codepoint, out choice);
+        }
+
         var fallback = Fallback();
         if (fallback is not null && fallback.HasGlyph(codepoint))
         {

@@ -10,18 +10,18 @@ internal sealed class Window : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "orvel-raylib-tests", Guid.NewGuid().ToString("N"));
 
-    private Window(int width, int height)
+    private Window(int width, int height, string? fontFolder)
     {
-        Backend = new RaylibBackend("Orvel test", width, height);
+        Backend = new RaylibBackend("Orvel test", width, height, fontFolder);
     }
 
     public RaylibBackend Backend { get; }
 
     /// <summary>Opens a window, or skips the test where there is no display to open it on.</summary>
-    public static Window Open(int width = 200, int height = 200)
+    public static Window Open(int width = 200, int height = 200, string? fontFolder = null)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")), NoDisplay);
-        return new Window(width, height);
+        return new Window(width, height, fontFolder);
     }
 
     /// <summary>Presents one frame and reads it back through a screenshot.</summary>

@@ -60,6 +60,32 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void Resized_window_presents_and_saves_at_its_new_size()
+    {
+        using var window = Window.Open(200, 200);
+        window.Show(new DrawList());
+
+        Raylib_cs.Raylib.SetWindowSize(260, 180);
+        var list = new DrawList { ClearColor = Color.black };
+        list.AddRect(new Rect(250, 170, 10, 10), Color.red);
+        var shot = window.Show(list);
+
+        Assert.Equal((260, 180), (window.Backend.Width, window.Backend.Height));
+        Assert.Equal((260, 180), (shot.Width, shot.Height));
+        Assert.Equal((255, 0, 0, 255), shot[255, 175]);
+    }
+
+    [SkippableFact]
+    public void Clipboard_keeps_text_beyond_ascii()
+    {
+        using var window = Window.Open();
+
+        window.Backend.Clipboard = "héllo → 世界";
+
+        Assert.Equal("héllo → 世界", window.Backend.Clipboard);
+    }
+
+    [SkippableFact]
     public void Disposed_backend_reports_closed()
     {
         var window = Window.Open();
