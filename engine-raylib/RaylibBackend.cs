@@ -76,10 +76,12 @@ public sealed class RaylibBackend : IBackend
 
     public bool IsHeadless => false;
 
+    /// <summary>The window's current width in pixels; follows resizes.</summary>
     public int Width => _disposed ? 0 : Rl.GetScreenWidth();
 
     public int Height => _disposed ? 0 : Rl.GetScreenHeight();
 
+    /// <summary>True once the user closed the window (Escape does not count), and after disposal.</summary>
     public bool CloseRequested => _disposed || Rl.WindowShouldClose();
 
     public IFontMetrics Fonts => _fonts;
@@ -99,6 +101,7 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>Reads the devices into <paramref name="input"/> and returns the real seconds since the last frame began (1/60 for the first).</summary>
     public float BeginFrame(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
@@ -110,6 +113,7 @@ public sealed class RaylibBackend : IBackend
         return step;
     }
 
+    /// <summary>Draws the list off screen, shows it, and waits out the rest of the frame at 60 frames a second.</summary>
     public void Present(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -124,6 +128,7 @@ public sealed class RaylibBackend : IBackend
         _renderer.EndFrame();
     }
 
+    /// <summary>Writes the last presented frame as a PNG, creating the folder; false before the first frame or when the file cannot be written (logged).</summary>
     public bool SaveScreenshot(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
