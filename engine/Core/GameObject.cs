@@ -203,20 +203,22 @@ public sealed class GameObject : EngineObject
             return null;
         }
 
-        if (GetComponent<T>() is { } own)
+        return FindInChildren<T>(this, includeInactive);
+    }
+
+    // Below the starting object only the own flags count: while a parent wakes, its children are
+    // not yet marked active in the hierarchy, yet its creation hook must find them.
+    private static T? FindInChildren<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (go.GetComponent<T>() is { } own)
         {
             return own;
         }
 
-        foreach (var child in _transform.Children)
+        foreach (var child in go._transform.Children)
         {
-            var go = child.gameObject;
-            if (!includeInactive && !go.activeSelf)
-            {
-                continue;
-            }
-
-            if (go.GetComponentInChildren<T>(includeInactive) is { } found)
+            var c = child.gameObject;
+            if ((includeInactive || c.activeSelf) && FindInChildren<T>(c, includeInactive) is { } found)
             {
                 return found;
             }
