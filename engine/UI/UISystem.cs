@@ -17,6 +17,7 @@ internal static class UISystem
         Current = runtime;
         engine.AddFrameHandler(FramePhase.Layout, runtime.Layout);
         engine.AddFrameHandler(FramePhase.Draw, runtime.Draw);
+        EventSystems.EventSystem.Install(engine);
     }
 
     public static void MarkLayoutDirty() => s_layoutStamp++;

@@ -1,0 +1,7 @@
+namespace Orvel.Engine.EventSystems;
+
+/// <summary>This object stopped being the selected object.</summary>
+public interface IDeselectHandler : IEventSystemHandler
+{
+    void OnDeselect(BaseEventData eventData);
+}

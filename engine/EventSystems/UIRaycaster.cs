@@ -1,0 +1,164 @@
+using System.Numerics;
+using Orvel.Engine.UI;
+
+namespace Orvel.Engine.EventSystems;
+
+/// <summary>
+/// Finds the graphics under a screen point, top-most first: canvas layers from the last drawn to
+/// the first, and inside a layer the reverse of hierarchy drawing order (later siblings and
+/// children above their parents). A graphic is hit when it is enabled, a raycast target, not
+/// under a canvas group that lets raycasts through, and its own <see cref="Graphic.Raycast"/>
+/// (its quad and the masks above it) accepts the point.
+/// </summary>
+internal static class UIRaycaster
+{
+    private static readonly List<Canvas> s_layers = [];
+    private static List<Graphic>? s_results;
+    private static Graphic? s_top;
+    private static Canvas? s_layer;
+    private static Vector2 s_point;
+
+    /// <summary>The top-most graphic hit, or null.</summary>
+    public static Graphic? RaycastTop(Vector2 screenPoint)
+    {
+        s_results = null;
+        s_top = null;
+        Walk(screenPoint);
+        var top = s_top;
+        s_top = null;
+        return top;
+    }
+
+    /// <summary>Every graphic hit, top-most first.</summary>
+    public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
+    {
+        results.Clear();
+        s_results = results;
+        s_top = null;
+        try
+        {
+            Walk(screenPoint);
+        }
+        finally
+        {
+            s_results = null;
+            s_top = null;
+        }
+    }
+
+    private static void Walk(Vector2 screenPoint)
+    {
+        var runtime = UISystem.Current;
+        if (runtime is null)
+        {
+            return;
+        }
+
+        s_point = screenPoint;
+        CollectLayers(runtime.Canvases);
+        try
+        {
+            for (var i = s_layers.Count - 1; i >= 0; i--)
+            {
+                var layer = s_layers[i];
+                s_layer = layer;
+                var parent = layer.transform.parent;
+                var blocks = parent is null || CanvasGroup.BlocksRaycasts(parent.gameObject);
+                if (Visit(layer.transform, blocks))
+                {
+                    return;
+                }
+            }
+        }
+        finally
+        {
+            s_layers.Clear();
+            s_layer = null;
+        }
+    }
+
+    private static void CollectLayers(List<Canvas> canvases)
+    {
+        s_layers.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.isActiveAndEnabled && c.rectTransform.HasLayout && (c.overrideSorting || c.isRootCanvas))
+            {
+                s_layers.Add(c);
+            }
+        }
+
+        // The same stable order the draw pass uses: sorting order, then creation.
+        for (var i = 1; i < s_layers.Count; i++)
+        {
+            var item = s_layers[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(s_layers[j], item) > 0)
+            {
+                s_layers[j + 1] = s_layers[j];
+                j--;
+            }
+
+            s_layers[j + 1] = item;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        var order = a.sortingOrder.CompareTo(b.sortingOrder);
+        return order != 0 ? order : a.InstanceId.CompareTo(b.InstanceId);
+    }
+
+    /// <summary>True when the walk is done (a top-most hit was found and not all hits are wanted).</summary>
+    private static bool Visit(Transform t, bool blocks)
+    {
+        if (t is not RectTransform rt || !t.gameObject.activeInHierarchy || !rt.HasLayout)
+        {
+            return false;
+        }
+
+        var components = t.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas c when c.enabled && c.overrideSorting && !ReferenceEquals(c, s_layer):
+                    return false;
+                case CanvasGroup g when g.isActiveAndEnabled:
+                    blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+                    break;
+            }
+        }
+
+        var children = rt.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (Visit(children[i], blocks))
+            {
+                return true;
+            }
+        }
+
+        if (!blocks)
+        {
+            return false;
+        }
+
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is Graphic g && g.isActiveAndEnabled && g.raycastTarget && g.Raycast(s_point))
+            {
+                if (s_results is null)
+                {
+                    s_top = g;
+                    return true;
+                }
+
+                s_results.Add(g);
+            }
+        }
+
+        return false;
+    }
+}

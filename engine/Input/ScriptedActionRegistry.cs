@@ -1,0 +1,57 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// The actions an input script may name. <see cref="CreateDefault"/> has the generic ones:
+/// <c>press PATH</c> (the widget at that object path, for example "Canvas/Panel/OK"),
+/// <c>key NAME</c> (a <see cref="KeyCode"/> name) and <c>quit</c>; a game adds its own.
+/// </summary>
+public sealed class ScriptedActionRegistry
+{
+    private readonly Dictionary<string, ScriptedAction> _actions = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<string> Names => _actions.Keys;
+
+    /// <summary>A registry holding <c>press</c>, <c>key</c> and <c>quit</c>.</summary>
+    public static ScriptedActionRegistry CreateDefault()
+    {
+        var registry = new ScriptedActionRegistry();
+        registry.Register(new ScriptedAction("press", takesArgument: true, path => ScriptedStep.Press(GameObject.Find(path!))));
+        registry.Register(new ScriptedAction("key", takesArgument: true, name => ScriptedStep.Tap(ParseKey(name!)), ValidateKey));
+        registry.Register(new ScriptedAction("quit", takesArgument: false, _ => ScriptedStep.Quit));
+        return registry;
+    }
+
+    /// <summary>Adds an action; a name can be registered once.</summary>
+    public void Register(ScriptedAction action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!_actions.TryAdd(action.Name, action))
+        {
+            throw new ArgumentException($"A scripted action named '{action.Name}' is already registered.", nameof(action));
+        }
+    }
+
+    public bool TryGet(string name, out ScriptedAction action) => _actions.TryGetValue(name, out action!);
+
+    private static string? ValidateKey(string name) =>
+        TryParseKey(name, out _) ? null : $"unknown key '{name}'";
+
+    private static KeyCode ParseKey(string name) =>
+        TryParseKey(name, out var key) ? key : throw new ArgumentException($"unknown key '{name}'", nameof(name));
+
+    /// <summary>A key by its name, any case; numbers are not names.</summary>
+    private static bool TryParseKey(string name, out KeyCode key)
+    {
+        foreach (var candidate in Enum.GetValues<KeyCode>())
+        {
+            if (candidate != KeyCode.None && string.Equals(candidate.ToString(), name, StringComparison.OrdinalIgnoreCase))
+            {
+                key = candidate;
+                return true;
+            }
+        }
+
+        key = KeyCode.None;
+        return false;
+    }
+}
