@@ -148,6 +148,7 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         set
         {
             _horizontalScrollbar = value;
+            _hasPrevious = false;
             Listen();
         }
     }
@@ -158,6 +159,7 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         set
         {
             _verticalScrollbar = value;
+            _hasPrevious = false;
             Listen();
         }
     }
@@ -214,7 +216,9 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         }
 
         UpdateBounds();
-        _pointerStartLocal = WidgetGeometry.ScreenToLocal(ViewRect, eventData.position);
+
+        // From the press, not from where the threshold was crossed, so the content stays under the pointer.
+        _pointerStartLocal = WidgetGeometry.ScreenToLocal(ViewRect, eventData.pressPosition);
         _contentStartPosition = _content!.anchoredPosition;
         _dragging = true;
     }
