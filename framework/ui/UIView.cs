@@ -1,0 +1,126 @@
+using Orvel.Engine;
+using Orvel.Framework.Actions;
+
+namespace Orvel.Framework.UI;
+
+/// <summary>
+/// Base of every view: a scene object shown and hidden by the view manager. Opening shows the
+/// view above the others of its layer and plays <see cref="openAnim"/>; the view takes input
+/// once that animation has ended, on a later frame. Closing plays <see cref="closeAnim"/> and
+/// hides the view when it ends. Game views override <see cref="OnInit"/> and <see cref="OnOpen"/>
+/// and call the base first.
+/// </summary>
+[RequireComponent(typeof(RectTransform), typeof(CanvasGroup))]
+public class UIView : Behaviour, IUIView
+{
+    /// <summary>The canvas group on the view's root object; opening and closing switch its interactable flag.</summary>
+    protected CanvasGroup? canvasGroup;
+
+    /// <summary>The open or close animation now running, or null.</summary>
+    protected IActionChain? animationChain;
+
+    public UIViewAnimation openAnim = new();
+
+    public UIViewAnimation closeAnim = new();
+
+    /// <summary>Raised at the start of every open.</summary>
+    public UIViewEvent onOpenEvent = new();
+
+    /// <summary>Raised at the end of every close, before the view is hidden.</summary>
+    public UIViewEvent onCloseEvent = new();
+
+    private string _name = string.Empty;
+
+    public virtual string Name
+    {
+        get => _name;
+        set => _name = value ?? string.Empty;
+    }
+
+    /// <summary>The root object's own active flag, whatever its parents say.</summary>
+    public virtual bool IsOpened => gameObject.activeSelf;
+
+    /// <summary>Whether an open or close animation is running.</summary>
+    public bool IsAnimating => animationChain is not null;
+
+    /// <summary>Fetches the canvas group; the base ignores <paramref name="data"/>.</summary>
+    public virtual void OnInit(object? data)
+    {
+        canvasGroup = GetComponent<CanvasGroup>();
+    }
+
+    /// <summary>Shows the view on top of its layer, non-interactable until the open animation ends.</summary>
+    public virtual void OnOpen(bool instant, object? data)
+    {
+        gameObject.SetActive(true);
+        transform.SetAsLastSibling();
+        SetInteractable(false);
+        StopAnimation();
+        onOpenEvent?.Invoke($"View '{Name}' onOpenEvent");
+        animationChain = (openAnim ??= new UIViewAnimation()).Play(this, instant, EndOpen);
+    }
+
+    /// <summary>Makes the view non-interactable and plays the close animation; the view is hidden when it ends.</summary>
+    public virtual void OnClose(bool instant)
+    {
+        SetInteractable(false);
+        StopAnimation();
+        if (!gameObject.activeSelf)
+        {
+            // Already hidden: there is nothing to animate, and an inactive object runs no routine.
+            return;
+        }
+
+        if (!gameObject.activeInHierarchy)
+        {
+            // Shown by its own flag under a hidden parent, where the chain could never run: close at once.
+            EndClose();
+            return;
+        }
+
+        animationChain = (closeAnim ??= new UIViewAnimation()).Play(this, instant, EndClose);
+    }
+
+    /// <summary>Called by the manager just before the view's object is destroyed; the base does nothing.</summary>
+    public virtual void OnUnload()
+    {
+    }
+
+    private void EndOpen()
+    {
+        SetInteractable(true);
+        animationChain = null;
+        ViewTrace.Write(Name, ViewTrace.Open);
+    }
+
+    private void EndClose()
+    {
+        animationChain = null;
+        onCloseEvent?.Invoke($"View '{Name}' onCloseEvent");
+
+        // A handler of the event may have opened the view again; hiding it then would strand the new open.
+        if (animationChain is null)
+        {
+            gameObject.SetActive(false);
+            ViewTrace.Write(Name, ViewTrace.Closed);
+        }
+    }
+
+    private void StopAnimation()
+    {
+        if (animationChain is not null)
+        {
+            animationChain.Stop();
+            animationChain = null;
+        }
+    }
+
+    private void SetInteractable(bool value)
+    {
+        canvasGroup ??= GetComponent<CanvasGroup>();
+        if (canvasGroup is not null)
+        {
+            canvasGroup.interactable = value;
+        }
+    }
+}
