@@ -111,17 +111,35 @@ public static class Resources
             {
                 _ when kind == typeof(GameObject) => SceneDocument.ReadTemplate(File.ReadAllText(file), display),
                 _ when kind == typeof(Texture2D) => Texture2D.Decode(File.ReadAllBytes(file), name),
-                _ when kind == typeof(Sprite) => Sprite.Create(Texture2D.Decode(File.ReadAllBytes(file), name)),
+                _ when kind == typeof(Sprite) => LoadSprite(file, name),
                 _ when kind == typeof(AudioClip) => WavFile.Read(File.ReadAllBytes(file), name),
                 _ when kind == typeof(Font) => new Font(name, file),
                 _ => new TextAsset(File.ReadAllText(file)) { name = name },
             };
             return result;
         }
-        catch (Exception e) when (e is DocumentException or InvalidDataException or IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e) when (e is DocumentException or System.Text.Json.JsonException or InvalidDataException or IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {
             Debug.LogError($"Resource '{display}' cannot be loaded: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>A sprite; its nine-slice border (left, bottom, right, top) comes from "NAME.sprite.json" beside the image.</summary>
+    private static Sprite LoadSprite(string file, string name)
+    {
+        var texture = Texture2D.Decode(File.ReadAllBytes(file), name);
+        var sidecar = Path.ChangeExtension(file, null) + ".sprite.json";
+        var border = System.Numerics.Vector4.Zero;
+        if (File.Exists(sidecar))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(sidecar));
+            if (doc.RootElement.TryGetProperty("border", out var b) && b.GetArrayLength() == 4)
+            {
+                border = new System.Numerics.Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+            }
+        }
+
+        return new Sprite(texture, new Rect(0, 0, texture.width, texture.height), border) { name = name };
     }
 }
