@@ -50,6 +50,10 @@ public class UIComponent : Behaviour, IUIComponent
             scaler.referenceResolution = DefaultResolution;
             scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
             scaler.matchWidthOrHeight = 0.5f;
+
+            // The canvas sized itself when it was enabled, before this scale: views opened before
+            // the frame's layout pass would otherwise measure their slides on the old size.
+            Canvas.ForceUpdateCanvases();
         }
 
         Resolution = scaler.referenceResolution;
