@@ -8,7 +8,7 @@ namespace Orvel.Framework.UI;
 internal static class AnimationChains
 {
     /// <summary>
-    /// A sequence run by <paramref name="runner"/>: a concurrent chain of one tween step per part
+    /// A sequence run by <paramref name="runner"/>: a concurrent chain of one tween action per part
     /// switched on (move, rotate, scale, fade), then <paramref name="end"/>. The tweens are made
     /// when the chain first runs, so the caller's <c>Begin</c> creates them.
     /// </summary>
@@ -26,22 +26,24 @@ internal static class AnimationChains
         var parts = Main.Actions.Concurrent(runner);
         if (move is { toggle: true })
         {
-            parts.Append(new TweenStep(() => move.Play(rect, instant)));
+            // A move mode outside the enumeration makes no tween, which the tween action takes as done.
+            parts.Tween(() => move.Play(rect, instant)!);
         }
 
         if (rotate is { toggle: true })
         {
-            parts.Append(new TweenStep(() => rotate.Play(rect, instant)));
+            parts.Tween(() => rotate.Play(rect, instant));
         }
 
         if (scale is { toggle: true })
         {
-            parts.Append(new TweenStep(() => scale.Play(rect, instant)));
+            parts.Tween(() => scale.Play(rect, instant));
         }
 
         if (fade is { toggle: true } && playFade is not null)
         {
-            parts.Append(new TweenStep(() => playFade(fade, instant)));
+            // Nothing to fade (a widget without a graphic) makes no tween either.
+            parts.Tween(() => playFade(fade, instant)!);
         }
 
         return Main.Actions.Sequence(runner).Append(parts).Event(end);
