@@ -22,9 +22,17 @@ public class EventComponent : Behaviour, IEventComponent
     private readonly Queue<EventArgs> queue = new();
     private readonly Dictionary<int, List<Action<EventArgs>>> dic2 = [];
 
+    // The list found last: a game publishes the same few ids over and over.
+    private int _lastId;
+    private List<Delegate>? _lastList;
+
+    // Entries match by exact type, not assignability: an Action<object> must not receive a
+    // one-string publish through variance. The GetType() == typeof(...) shape compiles to one
+    // method-table comparison.
     public virtual void Publish(int eventId)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -32,7 +40,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action>(entry))
+            if (entry.GetType() == typeof(Action))
             {
                 Unsafe.As<Action>(entry)();
             }
@@ -41,7 +49,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1>(int eventId, T1 arg1)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -49,7 +58,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1>>(entry))
+            if (entry.GetType() == typeof(Action<T1>))
             {
                 Unsafe.As<Action<T1>>(entry)(arg1);
             }
@@ -58,7 +67,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1, T2>(int eventId, T1 arg1, T2 arg2)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -66,7 +76,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1, T2>>(entry))
+            if (entry.GetType() == typeof(Action<T1, T2>))
             {
                 Unsafe.As<Action<T1, T2>>(entry)(arg1, arg2);
             }
@@ -75,7 +85,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1, T2, T3>(int eventId, T1 arg1, T2 arg2, T3 arg3)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -83,7 +94,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1, T2, T3>>(entry))
+            if (entry.GetType() == typeof(Action<T1, T2, T3>))
             {
                 Unsafe.As<Action<T1, T2, T3>>(entry)(arg1, arg2, arg3);
             }
@@ -92,7 +103,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1, T2, T3, T4>(int eventId, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -100,7 +112,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1, T2, T3, T4>>(entry))
+            if (entry.GetType() == typeof(Action<T1, T2, T3, T4>))
             {
                 Unsafe.As<Action<T1, T2, T3, T4>>(entry)(arg1, arg2, arg3, arg4);
             }
@@ -109,7 +121,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1, T2, T3, T4, T5>(int eventId, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -117,7 +130,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1, T2, T3, T4, T5>>(entry))
+            if (entry.GetType() == typeof(Action<T1, T2, T3, T4, T5>))
             {
                 Unsafe.As<Action<T1, T2, T3, T4, T5>>(entry)(arg1, arg2, arg3, arg4, arg5);
             }
@@ -126,7 +139,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1, T2, T3, T4, T5, T6>(int eventId, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5, T6 arg6)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -134,7 +148,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1, T2, T3, T4, T5, T6>>(entry))
+            if (entry.GetType() == typeof(Action<T1, T2, T3, T4, T5, T6>))
             {
                 Unsafe.As<Action<T1, T2, T3, T4, T5, T6>>(entry)(arg1, arg2, arg3, arg4, arg5, arg6);
             }
@@ -143,7 +157,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1, T2, T3, T4, T5, T6, T7>(int eventId, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5, T6 arg6, T7 arg7)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -151,7 +166,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1, T2, T3, T4, T5, T6, T7>>(entry))
+            if (entry.GetType() == typeof(Action<T1, T2, T3, T4, T5, T6, T7>))
             {
                 Unsafe.As<Action<T1, T2, T3, T4, T5, T6, T7>>(entry)(arg1, arg2, arg3, arg4, arg5, arg6, arg7);
             }
@@ -160,7 +175,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1, T2, T3, T4, T5, T6, T7, T8>(int eventId, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5, T6 arg6, T7 arg7, T8 arg8)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -168,7 +184,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1, T2, T3, T4, T5, T6, T7, T8>>(entry))
+            if (entry.GetType() == typeof(Action<T1, T2, T3, T4, T5, T6, T7, T8>))
             {
                 Unsafe.As<Action<T1, T2, T3, T4, T5, T6, T7, T8>>(entry)(arg1, arg2, arg3, arg4, arg5, arg6, arg7, arg8);
             }
@@ -177,7 +193,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1, T2, T3, T4, T5, T6, T7, T8, T9>(int eventId, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5, T6 arg6, T7 arg7, T8 arg8, T9 arg9)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -185,7 +202,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1, T2, T3, T4, T5, T6, T7, T8, T9>>(entry))
+            if (entry.GetType() == typeof(Action<T1, T2, T3, T4, T5, T6, T7, T8, T9>))
             {
                 Unsafe.As<Action<T1, T2, T3, T4, T5, T6, T7, T8, T9>>(entry)(arg1, arg2, arg3, arg4, arg5, arg6, arg7, arg8, arg9);
             }
@@ -194,7 +211,8 @@ public class EventComponent : Behaviour, IEventComponent
 
     public virtual void Publish<T1, T2, T3, T4, T5, T6, T7, T8, T9, T10>(int eventId, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5, T6 arg6, T7 arg7, T8 arg8, T9 arg9, T10 arg10)
     {
-        if (!dic.TryGetValue(eventId, out var list))
+        var list = Listeners(eventId);
+        if (list is null)
         {
             return;
         }
@@ -202,7 +220,7 @@ public class EventComponent : Behaviour, IEventComponent
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            if (Is<Action<T1, T2, T3, T4, T5, T6, T7, T8, T9, T10>>(entry))
+            if (entry.GetType() == typeof(Action<T1, T2, T3, T4, T5, T6, T7, T8, T9, T10>))
             {
                 Unsafe.As<Action<T1, T2, T3, T4, T5, T6, T7, T8, T9, T10>>(entry)(arg1, arg2, arg3, arg4, arg5, arg6, arg7, arg8, arg9, arg10);
             }
@@ -287,12 +305,35 @@ public class EventComponent : Behaviour, IEventComponent
 
     private void SubscribeInternal(int eventId, Delegate callback) => Add(dic, eventId, callback);
 
-    private bool UnsubscribeInternal(int eventId, Delegate callback) => Remove(dic, eventId, callback);
+    private bool UnsubscribeInternal(int eventId, Delegate callback)
+    {
+        var found = Remove(dic, eventId, callback);
+        if (_lastList is not null && _lastId == eventId && !dic.ContainsKey(eventId))
+        {
+            // The list left the table; a later subscription starts a new one.
+            _lastList = null;
+        }
 
-    // Exact type, not assignability: Action<object> must not receive a one-string publish through variance.
+        return found;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Is<TDelegate>(Delegate entry)
-        where TDelegate : Delegate => entry.GetType() == typeof(TDelegate);
+    private List<Delegate>? Listeners(int eventId)
+    {
+        if (_lastList is not null && _lastId == eventId)
+        {
+            return _lastList;
+        }
+
+        if (!dic.TryGetValue(eventId, out var list))
+        {
+            return null;
+        }
+
+        _lastId = eventId;
+        _lastList = list;
+        return list;
+    }
 
     private static void Add<TDelegate>(Dictionary<int, List<TDelegate>> table, int eventId, TDelegate callback)
         where TDelegate : Delegate

@@ -247,6 +247,19 @@ public class EventComponentTests
     }
 
     [Fact]
+    public void A_null_callback_or_record_is_refused_where_it_is_handed_in()
+    {
+        using var engine = Engine.CreateHeadless();
+        var bus = NewBus();
+
+        // Refused at the call, not later inside a delivery or the next frame's update.
+        Assert.Throws<ArgumentNullException>(() => bus.Subscribe<string>(Id, null!));
+        Assert.Throws<ArgumentNullException>(() => bus.Subscribe(Id, (Action<Orvel.Framework.Events.EventArgs>)null!));
+        Assert.Throws<ArgumentNullException>(() => bus.Publish<Orvel.Framework.Events.EventArgs>(null!));
+        Assert.False(bus.Unsubscribe(Id, Zero));
+    }
+
+    [Fact]
     public void The_bus_is_reached_through_the_hub()
     {
         using var engine = Engine.CreateHeadless();
