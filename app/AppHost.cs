@@ -88,7 +88,29 @@ internal static class AppHost
             };
         }
 
+        ScriptedInputDriver? driver = null;
+        if (options.InputFile is not null)
+        {
+            var registry = ScriptedActionRegistry.CreateDefault();
+            GameSetup.RegisterActions(registry);
+            try
+            {
+                driver = ScriptedInputDriver.Install(engine, ScriptedInputScript.Load(options.InputFile, registry), registry);
+            }
+            catch (ScriptedInputException e)
+            {
+                error.WriteLine($"error: {e.Message}");
+                return 2;
+            }
+        }
+
         engine.RunUntilQuit(options.Frames ?? -1);
+        if (driver is { Failed: true })
+        {
+            error.WriteLine($"error: {driver.Failure}");
+            return 1;
+        }
+
         return 0;
     }
 

@@ -20,4 +20,10 @@ internal static class GameSetup
             SaveStore.UseFile(options.Save);
         }
     }
+
+    /// <summary>Adds the game's scripted-input actions to the engine's generic ones.</summary>
+    public static void RegisterActions(ScriptedActionRegistry registry)
+    {
+        _ = registry;
+    }
 }
