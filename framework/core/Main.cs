@@ -53,18 +53,18 @@ public class Main : Behaviour
         EngineObject.DontDestroyOnLoad(gameObject);
 
         // A missing service stays null without a message: its first use fails in the caller.
-        Actions = Find<ActionsComponent>(gameObject)!;
-        Audio = Find<AudioComponent>(gameObject)!;
-        Custom = Find<CustomComponent>(gameObject)!;
-        Debugger = Find<DebuggerComponent>(gameObject)!;
-        Events = Find<EventComponent>(gameObject)!;
-        FSM = Find<FSMComponent>(gameObject)!;
-        Log = Find<LogComponent>(gameObject)!;
-        ObjectPool = Find<ObjectPoolComponent>(gameObject)!;
-        Refer = Find<ReferComponent>(gameObject)!;
-        Resource = Find<ResourceComponent>(gameObject)!;
-        UI = Find<UIComponent>(gameObject)!;
-        WebRequest = Find<WebRequestComponent>(gameObject)!;
+        Actions = GetComponentInChildren<ActionsComponent>()!;
+        Audio = GetComponentInChildren<AudioComponent>()!;
+        Custom = GetComponentInChildren<CustomComponent>()!;
+        Debugger = GetComponentInChildren<DebuggerComponent>()!;
+        Events = GetComponentInChildren<EventComponent>()!;
+        FSM = GetComponentInChildren<FSMComponent>()!;
+        Log = GetComponentInChildren<LogComponent>()!;
+        ObjectPool = GetComponentInChildren<ObjectPoolComponent>()!;
+        Refer = GetComponentInChildren<ReferComponent>()!;
+        Resource = GetComponentInChildren<ResourceComponent>()!;
+        UI = GetComponentInChildren<UIComponent>()!;
+        WebRequest = GetComponentInChildren<WebRequestComponent>()!;
     }
 
     protected override void OnDestroy()
@@ -81,30 +81,5 @@ public class Main : Behaviour
         Resource = null!;
         UI = null!;
         WebRequest = null!;
-    }
-
-    /// <summary>
-    /// The hub object first, then its descendants depth first, skipping inactive objects and all
-    /// below them. Read from the active flags rather than the engine's child search: when a scene
-    /// or template is activated, the hub's creation hook runs before its children are marked
-    /// active in the hierarchy, and that search would then find nothing below the hub.
-    /// </summary>
-    private static T? Find<T>(GameObject go)
-        where T : Component
-    {
-        if (go.GetComponent<T>() is { } own)
-        {
-            return own;
-        }
-
-        foreach (var child in go.transform)
-        {
-            if (child.gameObject.activeSelf && Find<T>(child.gameObject) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }
