@@ -30,6 +30,11 @@ internal static class AppHost
             return 0;
         }
 
+        if (options.CheckContent is not null)
+        {
+            return ContentCheck.Run(options.CheckContent, output);
+        }
+
         IBackend backend;
         try
         {

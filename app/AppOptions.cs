@@ -15,6 +15,7 @@ internal sealed class AppOptions
           --input FILE               scripted player input (one action a line)
           --trace FILE               game events as JSON lines
           --screenshot FRAME:FILE    write a PNG of that frame from the window
+          --check-content DIR        check a story content folder, print one line per fault, exit 0 when clean
           --help                     this text
         """;
 
@@ -27,6 +28,7 @@ internal sealed class AppOptions
     public string? Trace { get; private set; }
     public List<(int Frame, string File)> Screenshots { get; } = [];
     public bool Help { get; private set; }
+    public string? CheckContent { get; private set; }
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -63,6 +65,10 @@ internal sealed class AppOptions
                     break;
                 case "--screenshot":
                     o.Screenshots.Add(Screenshot(Value()));
+                    break;
+                case "--check-content":
+                    var check = Value();
+                    o.CheckContent = Directory.Exists(check) ? check : throw new UsageException($"--check-content: no folder '{check}'");
                     break;
                 case "--help" or "-h":
                     o.Help = true;
