@@ -1,0 +1,33 @@
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Engine.Tests.Audio;
+
+/// <summary>A headless backend with quarter-second frames (sums of frame times stay exact) whose sound device writes down every call.</summary>
+internal sealed class RecordingBackend : IBackend
+{
+    private readonly HeadlessBackend _inner = new(frameStep: 0.25f);
+
+    public RecordingAudio Recorder { get; } = new();
+
+    public bool IsHeadless => true;
+
+    public int Width => _inner.Width;
+
+    public int Height => _inner.Height;
+
+    public bool CloseRequested => false;
+
+    public IFontMetrics Fonts => _inner.Fonts;
+
+    public IAudioOutput Audio => Recorder;
+
+    public string Clipboard { get; set; } = string.Empty;
+
+    public float BeginFrame(InputState input) => _inner.BeginFrame(input);
+
+    public void Present(DrawList list) => _inner.Present(list);
+
+    public bool SaveScreenshot(string path) => false;
+
+    public void Dispose() => _inner.Dispose();
+}
