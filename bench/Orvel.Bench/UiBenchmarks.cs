@@ -16,6 +16,8 @@ public class UiBenchmarks
 {
     private Orvel.Engine.Engine _engine = null!;
     private RectTransform _mover = null!;
+    private TypewriterText _typewriter = null!;
+    private string _story = string.Empty;
     private float _x;
 
     [GlobalSetup]
@@ -62,7 +64,32 @@ public class UiBenchmarks
             count++;
         }
 
+        // The 200 widgets share the screen with a 500-character rich text being typed.
+        var storyObject = new GameObject("story");
+        storyObject.transform.SetParent(popup.transform, false);
+        _typewriter = storyObject.AddComponent<TypewriterText>();
+        var storyRect = _typewriter.label.rectTransform;
+        storyRect.anchorMin = Vector2.Zero;
+        storyRect.anchorMax = Vector2.One;
+        storyRect.sizeDelta = new Vector2(-80f, -80f);
+        _typewriter.label.fontSize = 40;
+        _typewriter.charactersPerSecond = 60f;
+        _story = string.Concat(Enumerable.Repeat("The <b>ferry</b> left at <i>midnight</i>, <color=#E0A458>lights</color> low. <msg=UT:23:40>", 8))[..560];
+        _typewriter.ShowText(_story);
+
         _engine.Step(2);
+    }
+
+    /// <summary>The screen of 200 widgets while the story text types, one character a frame.</summary>
+    [Benchmark]
+    public void TypingOverWidgets()
+    {
+        if (!_typewriter.isTyping)
+        {
+            _typewriter.ShowText(_story);
+        }
+
+        _engine.Step();
     }
 
     [GlobalCleanup]
