@@ -82,6 +82,7 @@ internal static class AppHost
         }
 
         ReportHub(scene);
+        engine.FrameEnded += ReportFirstFrame;
         foreach (var (frame, file) in options.Screenshots)
         {
             engine.FrameEnded += f =>
@@ -117,6 +118,18 @@ internal static class AppHost
         }
 
         return 0;
+    }
+
+    private static void ReportFirstFrame(int frame)
+    {
+        if (frame != 1)
+        {
+            return;
+        }
+
+        Engine.Current!.FrameEnded -= ReportFirstFrame;
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Debug.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
     }
 
     private static void ReportHub(string scene)

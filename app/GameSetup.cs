@@ -22,8 +22,5 @@ internal static class GameSetup
     }
 
     /// <summary>Adds the game's scripted-input actions to the engine's generic ones.</summary>
-    public static void RegisterActions(ScriptedActionRegistry registry)
-    {
-        _ = registry;
-    }
+    public static void RegisterActions(ScriptedActionRegistry registry) => GameActions.Register(registry);
 }

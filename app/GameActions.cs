@@ -1,0 +1,72 @@
+using Cadrel.UI;
+using Orvel.Engine;
+using Orvel.Framework;
+using Orvel.Framework.UI;
+
+namespace Cadrel.App;
+
+/// <summary>
+/// The game's scripted-input actions: each names a widget of a game screen, found by its object
+/// name inside the open view, and is pressed through the event system like a mouse click.
+/// </summary>
+internal static class GameActions
+{
+    public static void Register(ScriptedActionRegistry registry)
+    {
+        Press(registry, "tap", () => Widget<UIStory>("BtnContentPanel"));
+        Press(registry, "chapter", () => Widget<UIMain>("ChaoterBtn"));
+        Press(registry, "end-menu", () => Widget<UIEnd>("BtnMain"));
+        Press(registry, "end-restart", () => Widget<UIEnd>("BtnResStart"));
+        Press(registry, "end-reward", () => Widget<UIEnd>("BtnLoadLast"));
+        Press(registry, "rule", () => Widget<UIStory>("BtnRule"));
+        Press(registry, "rule-back", () => Widget<UIRule>("BtnBack"));
+        Numbered(registry, "answer", 5, n => Child<UIStory>("AnswerList", n));
+        Numbered(registry, "rule-entry", int.MaxValue, n => Child<UIRule>("Left", n));
+    }
+
+    private static void Press(ScriptedActionRegistry registry, string name, Func<GameObject?> find) =>
+        registry.Register(new ScriptedAction(name, false, _ => ScriptedStep.Press(find())));
+
+    private static void Numbered(ScriptedActionRegistry registry, string name, int max, Func<int, GameObject?> find) =>
+        registry.Register(new ScriptedAction(
+            name,
+            true,
+            arg => ScriptedStep.Press(find(int.Parse(arg!, System.Globalization.CultureInfo.InvariantCulture))),
+            arg => int.TryParse(arg, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= max
+                ? null
+                : $"{name} takes a number from 1{(max == int.MaxValue ? " up" : $" to {max}")}"));
+
+    private static GameObject? Widget<TView>(string objectName) where TView : UIView =>
+        View<TView>() is { } view ? FindDeep(view.transform, objectName)?.gameObject : null;
+
+    /// <summary>The n-th (1-based) child of a named container inside the view.</summary>
+    private static GameObject? Child<TView>(string container, int n) where TView : UIView
+    {
+        var list = View<TView>() is { } view ? FindDeep(view.transform, container) : null;
+        return list is not null && n <= list.childCount ? list.GetChild(n - 1).gameObject : null;
+    }
+
+    private static TView? View<TView>() where TView : UIView
+    {
+        var ui = Main.UI;
+        return ui.IsAlive() ? ui.GetView<TView>() : null;
+    }
+
+    private static Transform? FindDeep(Transform root, string name)
+    {
+        foreach (var child in root)
+        {
+            if (child.name == name)
+            {
+                return child;
+            }
+
+            if (FindDeep(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
