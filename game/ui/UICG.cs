@@ -1,13 +1,90 @@
+using System.Collections;
 using Cadrel.Data;
+using Orvel.Engine;
+using Orvel.Engine.UI;
 using Orvel.Framework.UI;
 
 namespace Cadrel.UI;
 
-/// <summary>The illustration viewer. (Being built.)</summary>
+/// <summary>
+/// The illustration viewer: types an illustration's texts one after another. A text's "END"
+/// message lets it fade and brings the next; "DONE" lets the last fade and closes the viewer.
+/// </summary>
 public class UICG : UIView
 {
+    /// <summary>Set on the template; not written.</summary>
+    public Text? content;
+
+    [NonSerialized]
+    public List<string> contents = [];
+
+    [NonSerialized]
+    public int index;
+
+    public TypewriterText? animatorPlayer;
+
     public void Set(CGData data)
     {
-        _ = data;
+        ArgumentNullException.ThrowIfNull(data);
+        contents = [.. data.contents];
+        index = 0;
+        if (animatorPlayer is null)
+        {
+            return;
+        }
+
+        if (contents.Count > 0)
+        {
+            animatorPlayer.ShowText(contents[0]);
+        }
+
+        animatorPlayer.AddMessageListener(Typewriter_onEvent);
+    }
+
+    public void Typewriter_onEvent(string message)
+    {
+        switch (message)
+        {
+            case "END":
+                StopAllCoroutines();
+                StartCoroutine(Waitfor());
+                break;
+            case "DONE":
+                StopAllCoroutines();
+                StartCoroutine(Waitfor1());
+                break;
+        }
+    }
+
+    /// <summary>Lets the text stand, fades it, then types the next one.</summary>
+    public IEnumerator Waitfor()
+    {
+        yield return new WaitForSeconds(2f);
+        animatorPlayer?.StartDisappearingText();
+        yield return new WaitForSeconds(1.5f);
+        index++;
+
+        // A sequence that ends without "DONE" stops on its last text instead of running off the list.
+        if (index < contents.Count)
+        {
+            animatorPlayer?.ShowText(contents[index]);
+        }
+    }
+
+    /// <summary>Lets the last text stand, fades it, then closes the viewer at once.</summary>
+    public IEnumerator Waitfor1()
+    {
+        yield return new WaitForSeconds(2f);
+        animatorPlayer?.StartDisappearingText();
+        yield return new WaitForSeconds(1f);
+        OnClose(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (animatorPlayer.IsAlive())
+        {
+            animatorPlayer!.RemoveMessageListener(Typewriter_onEvent);
+        }
     }
 }

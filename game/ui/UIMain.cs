@@ -1,8 +1,125 @@
+using Orvel.Engine;
+using Orvel.Engine.UI;
 using Orvel.Framework.UI;
 
 namespace Cadrel.UI;
 
-/// <summary>The main menu. (Being built.)</summary>
+/// <summary>
+/// The main menu: starts the story, lists the chapters, quits. Enter or Space presses the
+/// chapter button and Escape closes the chapter list, while the menu is the screen on top.
+/// </summary>
 public class UIMain : UIView
 {
+    [NonSerialized]
+    public CtrlMain controller = null!;
+
+    public Transform? ChapterPanel;
+
+    public Button? NewGameBtn;
+
+    public Button? ChaoterBtn;
+
+    public Button? EndBtn;
+
+    public AudioClip? MusicClip;
+
+    public AudioClip? ClickChip;
+
+    public GameObject? ChapterPrefab;
+
+    /// <summary>Shows the chapter list (<see cref="CtrlMain.LoadChapterData"/>).</summary>
+    public Button? ChaptersBtn;
+
+    /// <summary>Hides the chapter list again.</summary>
+    public Button? ChapterCloseBtn;
+
+    protected override void Awake()
+    {
+        controller = new CtrlMain(this);
+        ChapterPanel = transform.Find("ChapterPanel");
+        EndBtn?.onClick.AddListener(controller.CloseGame);
+        NewGameBtn?.onClick.AddListener(controller.NewGame);
+        ChaoterBtn?.onClick.AddListener(controller.OpenChapter);
+        ChaptersBtn?.onClick.AddListener(controller.LoadChapterData);
+        ChapterCloseBtn?.onClick.AddListener(CloseChapterPanel);
+    }
+
+    protected override void Update()
+    {
+        if (!IsFrontmost(this))
+        {
+            return;
+        }
+
+        var panelShown = ChapterPanel is not null && ChapterPanel.gameObject.activeSelf;
+        if (panelShown)
+        {
+            if (Input.GetKeyDown(KeyCode.Escape))
+            {
+                CloseChapterPanel();
+            }
+
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space))
+        {
+            PressFromKey(ChaoterBtn);
+        }
+    }
+
+    /// <summary>
+    /// True while <paramref name="view"/> is shown, has finished opening and no later view of its
+    /// layer is drawn over it, so a key never reaches a screen the player cannot see. Shared by
+    /// the game's screens that take keys.
+    /// </summary>
+    internal static bool IsFrontmost(UIView view)
+    {
+        if (!view.gameObject.activeInHierarchy || view.IsAnimating)
+        {
+            return false;
+        }
+
+        var group = view.GetComponent<CanvasGroup>();
+        if (group is not null && (!group.interactable || group.alpha <= 0f))
+        {
+            return false;
+        }
+
+        var self = view.transform;
+        var layer = self.parent;
+        if (layer is null)
+        {
+            return true;
+        }
+
+        for (var i = self.GetSiblingIndex() + 1; i < layer.childCount; i++)
+        {
+            var above = layer.GetChild(i);
+            if (above.gameObject.activeSelf && CoversScreen(above))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Runs a button's press listeners, as a click would, when the button is live and pressable.</summary>
+    internal static void PressFromKey(Button? button)
+    {
+        if (button.IsAlive() && button!.isActiveAndEnabled && button.IsInteractable())
+        {
+            button.onClick.Invoke();
+        }
+    }
+
+    // A view loaded but left transparent (the rule screen before it is opened) lets input through to the one below.
+    private static bool CoversScreen(Transform view)
+    {
+        var group = view.GetComponent<CanvasGroup>();
+        return group is null || (group.alpha > 0f && group.blocksRaycasts);
+    }
+
+    private void CloseChapterPanel() => ChapterPanel?.gameObject.SetActive(false);
 }

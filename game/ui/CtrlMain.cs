@@ -1,0 +1,138 @@
+using Orvel.Engine;
+using Orvel.Framework;
+using Orvel.Framework.UI;
+
+namespace Cadrel.UI;
+
+/// <summary>
+/// The main menu's controller: starts the story on event 1000 (loading the story screen the
+/// first time, reopening it later) and builds the chapter list, kept in the save store under
+/// "ChapterData".
+/// </summary>
+public class CtrlMain
+{
+    /// <summary>Save-store key of the chapter list's JSON text.</summary>
+    public const string ChapterDataKey = "ChapterData";
+
+    /// <summary>Title of the first default chapter.</summary>
+    public const string FirstChapterTitle = "Chapter 1: The Last Ferry";
+
+    /// <summary>Title of the second default chapter.</summary>
+    public const string SecondChapterTitle = "Chapter 2: The Green Light";
+
+    public UIMain view;
+
+    public UIStory? story;
+
+    public List<ChapterData> AllChapterDataList;
+
+    public List<Chapter> ChapterInstance;
+
+    public bool isInitChapter;
+
+    public CtrlMain(UIMain view)
+    {
+        AllChapterDataList = [];
+        ChapterInstance = [];
+        this.view = view;
+        view.ChapterPanel?.gameObject.SetActive(false);
+        Main.Events.Subscribe<string>(1000, LoadStory);
+        DataManager.Instance?.Init();
+    }
+
+    public void CloseGame() => Application.Quit();
+
+    /// <summary>Does nothing: a new game is the chapter button's story from its start.</summary>
+    public void NewGame()
+    {
+    }
+
+    public void OpenChapter()
+    {
+        AudioManager.Instance?.SFXPlay();
+        Main.Events.Publish(1000, "0");
+    }
+
+    /// <summary>Shows the story screen and starts story "0"; <paramref name="id"/> only reaches the log.</summary>
+    public void LoadStory(string id)
+    {
+        Debug.Log("id:" + id);
+        if (!story.IsAlive())
+        {
+            story = Main.UI.LoadView<UIStory>("UI/UIStory", ViewLevel.COMMON, null);
+        }
+        else
+        {
+            story = Main.UI.OpenView<UIStory>("UI/UIStory", ViewLevel.COMMON, false, null);
+        }
+
+        story?.LoadStory("0");
+    }
+
+    /// <summary>Builds the chapter list (the two default chapters the first time in a run, the saved list after) and shows it.</summary>
+    public void LoadChapterData()
+    {
+        if (isInitChapter)
+        {
+            // A saved list that went missing or unreadable keeps the chapters already known.
+            if (ReadSavedChapters() is { } saved)
+            {
+                AllChapterDataList = saved;
+            }
+        }
+        else
+        {
+            AllChapterDataList.Add(new ChapterData { id = 0, chapterStatus = ChapterStatus.UnDone, chapterName = FirstChapterTitle });
+            AllChapterDataList.Add(new ChapterData { id = 1, chapterStatus = ChapterStatus.UnDone, chapterName = SecondChapterTitle });
+            SaveStore.Current.SetString(ChapterDataKey, JsonUtility.ToJson(AllChapterDataList));
+            isInitChapter = true;
+        }
+
+        foreach (var entry in ChapterInstance)
+        {
+            if (entry.IsAlive())
+            {
+                EngineObject.Destroy(entry.gameObject);
+            }
+        }
+
+        var panel = view.ChapterPanel;
+        var container = panel?.Find("Scroll View/Viewport/Content");
+        if (container is not null && view.ChapterPrefab is not null)
+        {
+            foreach (var chapter in AllChapterDataList)
+            {
+                var entry = EngineObject.Instantiate(view.ChapterPrefab, container).GetComponent<Chapter>();
+                if (entry is null)
+                {
+                    continue;
+                }
+
+                entry.Set(chapter);
+                ChapterInstance.Add(entry);
+            }
+        }
+
+        panel?.gameObject.SetActive(true);
+    }
+
+    private static List<ChapterData>? ReadSavedChapters()
+    {
+        var json = SaveStore.Current.GetString(ChapterDataKey);
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            Debug.LogWarning("ChapterData is missing from the save store");
+            return null;
+        }
+
+        try
+        {
+            return JsonUtility.FromJson<List<ChapterData>>(json);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Debug.LogWarning("ChapterData is unreadable: " + e.Message);
+            return null;
+        }
+    }
+}
