@@ -15,10 +15,10 @@ public class CtrlMain
     public const string ChapterDataKey = "ChapterData";
 
     /// <summary>Title of the first default chapter.</summary>
-    public const string FirstChapterTitle = "Chapter 1: The Last Ferry";
+    public const string FirstChapterTitle = "Chapter 1: The Locked Study";
 
     /// <summary>Title of the second default chapter.</summary>
-    public const string SecondChapterTitle = "Chapter 2: The Green Light";
+    public const string SecondChapterTitle = "Chapter 2: The Turning Tide";
 
     public UIMain view;
 
