@@ -10,6 +10,7 @@ namespace Cadrel.Tests.Content;
 /// </summary>
 public sealed class BuiltInStoryTests
 {
+    // What types in a few lines on the story screen, and what the ending screen shows without scrolling.
     private const int MaxVisibleLength = 220;
 
     private static readonly Lazy<ContentLibrary> s_library = new(() => ContentLibrary.Read(StoryContent.DefaultFolder));
@@ -33,6 +34,7 @@ public sealed class BuiltInStoryTests
         Assert.InRange(Story.sentenceDataList.Count, 40, 200);
         Assert.Equal(5, library.Endings["0"].Count);
         Assert.All(library.Endings["0"], e => Assert.False(string.IsNullOrWhiteSpace(e.name) || string.IsNullOrWhiteSpace(e.cotent), e.id));
+        Assert.All(library.Endings["0"], e => Assert.InRange(e.cotent.Length, 1, MaxVisibleLength));
         Assert.Equal(4, library.Rules["0"].Count);
         Assert.All(library.Rules["0"], r => Assert.False(string.IsNullOrWhiteSpace(r.ruleName) || string.IsNullOrWhiteSpace(r.ruleContent), r.ruleId));
     }
