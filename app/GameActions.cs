@@ -18,7 +18,7 @@ internal static class GameActions
         Press(registry, "end-menu", () => Widget<UIEnd>("BtnMain"));
         Press(registry, "end-restart", () => Widget<UIEnd>("BtnResStart"));
         Press(registry, "end-reward", () => Widget<UIEnd>("BtnLoadLast"));
-        Press(registry, "rule", () => Widget<UIStory>("BtnRule"));
+        Press(registry, "rule", () => Widget<UIStory>("btnRule"));
         Press(registry, "rule-back", () => Widget<UIRule>("BtnBack"));
         Numbered(registry, "answer", 5, n => Child<UIStory>("AnswerList", n));
         Numbered(registry, "rule-entry", int.MaxValue, n => Child<UIRule>("Left", n));

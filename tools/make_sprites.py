@@ -52,4 +52,4 @@ write("circle", 64, 64, rounded(64, 64, 32))
 # A soft shadow: coverage fades over 24 px outside a rounded core.
 write("shadow", 96, 96, rounded(96, 96, 40, lambda a, d: max(0.0, min(1.0, 1 - (d + 16) / 24)) ** 2 * 0.6), [44, 44, 44, 44])
 # Vertical gradient, opaque at the bottom.
-write("gradient", 4, 256, [v for y in range(256) for v in (255, 255, 255, y)])
+write("gradient", 4, 256, [v for y in range(256) for x in range(4) for v in (255, 255, 255, y)])
