@@ -110,7 +110,11 @@ internal static class AppHost
             }
         }
 
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var firstFrame = Time.frameCount;
         engine.RunUntilQuit(options.Frames ?? -1);
+        var frames = Time.frameCount - firstFrame;
+        Debug.Log($"{frames} frames in {clock.Elapsed.TotalSeconds:F2} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):F0} frames a second).");
         if (driver is { Failed: true })
         {
             error.WriteLine($"error: {driver.Failure}");

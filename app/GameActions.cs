@@ -22,6 +22,33 @@ internal static class GameActions
         Press(registry, "rule-back", () => Widget<UIRule>("BtnBack"));
         Numbered(registry, "answer", 5, n => Child<UIStory>("AnswerList", n));
         Numbered(registry, "rule-entry", int.MaxValue, n => Child<UIRule>("Left", n));
+        registry.Register(WaitAction());
+    }
+
+    /// <summary>
+    /// <c>wait SECONDS</c>: holds the script for that much game time (at most the driver's wait
+    /// limit, 10 s at 60 frames a second), for timers and illustrations that run by themselves.
+    /// </summary>
+    private static ScriptedAction WaitAction()
+    {
+        float? until = null;
+        return new ScriptedAction(
+            "wait",
+            true,
+            arg =>
+            {
+                until ??= Time.time + float.Parse(arg!, System.Globalization.CultureInfo.InvariantCulture);
+                if (Time.time + 1e-4f < until)
+                {
+                    return ScriptedStep.Wait;
+                }
+
+                until = null;
+                return ScriptedStep.Tap(KeyCode.None);
+            },
+            arg => float.TryParse(arg, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0f and <= 9.9f
+                ? null
+                : "wait takes seconds, more than 0 and under 10");
     }
 
     private static void Press(ScriptedActionRegistry registry, string name, Func<GameObject?> find) =>
