@@ -10,13 +10,14 @@ public sealed class PlaythroughTests : IDisposable
 
     private string SavePath => Path.Combine(_dir.FullName, "save.db");
 
-    private Trace Play(IEnumerable<string> actions, string? save = null)
+    private Trace Play(IEnumerable<string> actions, string? save = null, string? content = null)
     {
         var n = ++_runs;
         var script = Path.Combine(_dir.FullName, $"input{n}.txt");
         var trace = Path.Combine(_dir.FullName, $"trace{n}.jsonl");
         File.WriteAllText(script, Route.Script(actions));
-        var run = AppRun.Start("--headless", "--frames", "20000", "--input", script, "--trace", trace, "--save", save ?? SavePath);
+        string[] args = ["--headless", "--frames", "20000", "--input", script, "--trace", trace, "--save", save ?? SavePath];
+        var run = AppRun.Start(content is null ? args : [.. args, "--content", content]);
         Assert.True(run.ExitCode == 0, run.Error);
         var result = Trace.Read(trace);
         Assert.Empty(result.Errors);
@@ -129,5 +130,24 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal([("1", 1, true)], Play(Route.Ending(1), save).Endings);
         Assert.Equal([("2", 2, true)], Play(Route.Ending(2), save).Endings);
         Assert.Equal([("1", 2, false)], Play(Route.Ending(1), save).Endings);
+    }
+
+    [Fact]
+    public void Another_content_folder_is_played_instead_of_the_built_in_story()
+    {
+        var folder = Path.Combine(_dir.FullName, "other");
+        Directory.CreateDirectory(Path.Combine(folder, "stories"));
+        File.WriteAllText(Path.Combine(folder, "stories", "0.json"), """
+            { "id": "0",
+              "sentences": [ { "sentenceId": "0", "content": "A short one.<msg=G:last>" },
+                             { "sentenceId": "last", "content": "The end.<msg=END:e>" } ],
+              "endings": [ { "id": "e", "name": "Short", "content": "That was quick." } ],
+              "rules": [] }
+            """);
+
+        var trace = Play(["chapter", .. Route.T(2), .. Route.Wait(1)], content: folder);
+
+        Assert.Equal(["0", "last"], trace.Sentences);
+        Assert.Equal([("e", 1, true)], trace.Endings);
     }
 }
