@@ -42,7 +42,7 @@ internal static class AppHost
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
-            error.WriteLine($"error: cannot open a window: {e.Message}. Run with --headless, or under xvfb-run where there is no screen.");
+            error.WriteLine($"error: cannot open a window: {e.Message.TrimEnd('.')}");
             return 1;
         }
 
