@@ -46,7 +46,8 @@ public sealed class RaylibBackend : IBackend
             throw new InvalidOperationException("No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set): run headless or under a virtual display such as xvfb-run.");
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The library's own warnings (atlas glyph sizes, a missing sound card) are ours to report, once.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
 
         // Multisampling is left off: the frame is drawn off screen, where the window's samples do not reach.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
