@@ -110,7 +110,23 @@ public abstract class AbstractActionChain : AbstractAction, IActionChain
         }
     }
 
-    protected bool StopConditionHolds() => stopWhen is not null && stopWhen();
+    /// <summary>One step of the chain: a holding stop condition ends the pass, a pause holds it, else the kind steps.</summary>
+    protected sealed override void OnInvoke()
+    {
+        if (stopWhen is not null && stopWhen())
+        {
+            EndPass();
+            return;
+        }
+
+        if (!IsPaused)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>The kind's own step: advance the pending actions and end the pass when its rule says so.</summary>
+    protected abstract void Step();
 
     /// <summary>Counts a pass off: the last one completes the chain, any other starts the next pass.</summary>
     protected void EndPass()

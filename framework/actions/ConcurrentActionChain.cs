@@ -14,19 +14,8 @@ public class ConcurrentActionChain : AbstractActionChain
     {
     }
 
-    protected override void OnInvoke()
+    protected override void Step()
     {
-        if (StopConditionHolds())
-        {
-            EndPass();
-            return;
-        }
-
-        if (IsPaused)
-        {
-            return;
-        }
-
         // Walked by index: a completed action leaves its slot to the next one, and a callback may append.
         var i = 0;
         while (i < invokeList.Count)

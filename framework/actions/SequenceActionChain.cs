@@ -14,19 +14,8 @@ public class SequenceActionChain : AbstractActionChain
     {
     }
 
-    protected override void OnInvoke()
+    protected override void Step()
     {
-        if (StopConditionHolds())
-        {
-            EndPass();
-            return;
-        }
-
-        if (IsPaused)
-        {
-            return;
-        }
-
         if (invokeList.Count > 0)
         {
             var action = invokeList[0];

@@ -24,19 +24,8 @@ public class TimelineActionChain : AbstractActionChain
     /// <summary>Clock rate: 0 holds it, a negative rate runs it backwards. Back at 1 at each new pass.</summary>
     public float Speed { get; set; } = 1f;
 
-    protected override void OnInvoke()
+    protected override void Step()
     {
-        if (StopConditionHolds())
-        {
-            EndPass();
-            return;
-        }
-
-        if (IsPaused)
-        {
-            return;
-        }
-
         CurrentTime += Time.deltaTime * Speed;
         for (var i = 0; i < invokeList.Count; i++)
         {
