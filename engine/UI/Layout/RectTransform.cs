@@ -52,69 +52,34 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set
-        {
-            if (_anchorMin != value)
-            {
-                _anchorMin = value;
-                Changed();
-            }
-        }
+        set => Set(ref _anchorMin, value);
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set
-        {
-            if (_anchorMax != value)
-            {
-                _anchorMax = value;
-                Changed();
-            }
-        }
+        set => Set(ref _anchorMax, value);
     }
 
     /// <summary>The point, in fractions of this rectangle, that it is positioned, rotated and scaled around.</summary>
     public Vector2 pivot
     {
         get => _pivot;
-        set
-        {
-            if (_pivot != value)
-            {
-                _pivot = value;
-                Changed();
-            }
-        }
+        set => Set(ref _pivot, value);
     }
 
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 anchoredPosition
     {
         get => _anchoredPosition;
-        set
-        {
-            if (_anchoredPosition != value)
-            {
-                _anchoredPosition = value;
-                Changed();
-            }
-        }
+        set => Set(ref _anchoredPosition, value);
     }
 
     /// <summary>The size beyond the span between the anchors.</summary>
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set
-        {
-            if (_sizeDelta != value)
-            {
-                _sizeDelta = value;
-                Changed();
-            }
-        }
+        set => Set(ref _sizeDelta, value);
     }
 
     public Vector3 anchoredPosition3D
@@ -478,4 +443,14 @@ public sealed class RectTransform : Transform
         _sizeDelta = s._sizeDelta;
         _appliedLocal = localPosition;
     }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            Changed();
+        }
+    }
+
 }
