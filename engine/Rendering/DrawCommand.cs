@@ -41,15 +41,5 @@ public struct DrawCommand
     public readonly ReadOnlySpan<char> TextSpan => Text is null ? default : Text.AsSpan(TextStart, TextLength);
 
     /// <summary>The axis-aligned bounds of a quad or image.</summary>
-    public readonly Rect Bounds
-    {
-        get
-        {
-            var minX = MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X));
-            var minY = MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y));
-            var maxX = MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X));
-            var maxY = MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y));
-            return Rect.MinMaxRect(minX, minY, maxX, maxY);
-        }
-    }
+    public readonly Rect Bounds => Rect.Bounds(P0, P1, P2, P3);
 }

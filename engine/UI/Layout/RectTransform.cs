@@ -129,17 +129,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Axis-aligned bounds on screen (pixels, origin top left, y down) after the last layout pass.</summary>
-    public Rect screenRect
-    {
-        get
-        {
-            var minX = MathF.Min(MathF.Min(_screen0.X, _screen1.X), MathF.Min(_screen2.X, _screen3.X));
-            var minY = MathF.Min(MathF.Min(_screen0.Y, _screen1.Y), MathF.Min(_screen2.Y, _screen3.Y));
-            var maxX = MathF.Max(MathF.Max(_screen0.X, _screen1.X), MathF.Max(_screen2.X, _screen3.X));
-            var maxY = MathF.Max(MathF.Max(_screen0.Y, _screen1.Y), MathF.Max(_screen2.Y, _screen3.Y));
-            return Rect.MinMaxRect(minX, minY, maxX, maxY);
-        }
-    }
+    public Rect screenRect => Rect.Bounds(_screen0, _screen1, _screen2, _screen3);
 
     /// <summary>Layout state (engine-internal): the version and activity last laid out, to skip clean work.</summary>
     internal int LaidOutVersion { get; set; } = -1;
