@@ -404,16 +404,11 @@ public sealed class RectTransform : Transform
 
     protected internal override void OnCloned(Component source)
     {
-        // Copying the base transform's derived members (parent, world position) may have moved the
-        // copy; put back exactly the source's local values and keep the copy out of the source's parent.
+        // Copying the local position moves the anchored position along with it; put back exactly
+        // the source's values, in an order that leaves both as they were.
         if (source is not RectTransform s)
         {
             return;
-        }
-
-        if (parent is not null && ReferenceEquals(parent, s.parent))
-        {
-            SetParentRaw(null);
         }
 
         _writing = true;
