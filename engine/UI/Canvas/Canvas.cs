@@ -9,8 +9,6 @@ namespace Orvel.Engine;
 [DisallowMultipleComponent]
 public sealed class Canvas : Behaviour
 {
-    internal override void InternalAwake() => UI.RectGuard.Ensure(this);
-
     [SerializeField]
     private int _sortingOrder;
 

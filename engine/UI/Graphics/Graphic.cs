@@ -11,8 +11,6 @@ namespace Orvel.Engine.UI;
 [RequireComponent(typeof(RectTransform))]
 public abstract class Graphic : Behaviour
 {
-    internal override void InternalAwake() => RectGuard.Ensure(this);
-
     [SerializeField]
     private Color _color = Color.white;
 

@@ -5,8 +5,6 @@ namespace Orvel.Engine.UI;
 [DisallowMultipleComponent]
 public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
 {
-    internal override void InternalAwake() => RectGuard.Ensure(this);
-
     [SerializeField]
     private FitMode _horizontalFit;
 

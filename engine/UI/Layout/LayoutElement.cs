@@ -4,8 +4,6 @@ namespace Orvel.Engine.UI;
 [RequireComponent(typeof(RectTransform))]
 public sealed class LayoutElement : Behaviour, ILayoutElement
 {
-    internal override void InternalAwake() => RectGuard.Ensure(this);
-
     [SerializeField]
     private bool _ignoreLayout;
 

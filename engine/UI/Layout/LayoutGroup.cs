@@ -8,8 +8,6 @@ namespace Orvel.Engine.UI;
 [DisallowMultipleComponent]
 public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
 {
-    internal override void InternalAwake() => RectGuard.Ensure(this);
-
     [SerializeField]
     private RectOffset _padding = new();
 

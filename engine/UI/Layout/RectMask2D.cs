@@ -5,8 +5,6 @@ namespace Orvel.Engine.UI;
 [DisallowMultipleComponent]
 public sealed class RectMask2D : Behaviour
 {
-    internal override void InternalAwake() => RectGuard.Ensure(this);
-
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>The clip rectangle on screen (pixels, origin top left) from the last layout pass.</summary>

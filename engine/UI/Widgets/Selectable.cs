@@ -9,6 +9,7 @@ namespace Orvel.Engine.UI;
 /// faded over unscaled time, or a sprite swap. The tint multiplies the graphic's own colour.
 /// </summary>
 [AddComponentMenu("UI/Selectable")]
+[RequireComponent(typeof(RectTransform))]
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     [SerializeField]
@@ -194,8 +195,6 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         _hasSelection = false;
         Refresh(instant: false);
     }
-
-    internal override void InternalAwake() => RectGuard.Ensure(this);
 
     protected override void Awake()
     {
