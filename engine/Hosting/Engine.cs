@@ -16,6 +16,7 @@ public sealed class Engine : IDisposable
     private Engine(IBackend backend)
     {
         Backend = backend;
+        Services = new EngineServices(this);
         _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _phases.Length; i++)
         {
@@ -32,6 +33,12 @@ public sealed class Engine : IDisposable
     public HeadlessBackend? Headless => Backend as HeadlessBackend;
 
     public InputState InputState { get; } = new();
+
+    /// <summary>The global state this engine owns; gone with the engine, so the next starts clean.</summary>
+    public EngineServices Services { get; }
+
+    /// <summary>This engine's <typeparamref name="T"/>, made on first use (see <see cref="IEngineService"/>).</summary>
+    public T Service<T>() where T : class, new() => Services.Get<T>();
 
     /// <summary>The list being built this frame and presented at its end.</summary>
     public DrawList DrawList { get; } = new();
@@ -168,6 +175,7 @@ public sealed class Engine : IDisposable
         }
 
         _disposed = true;
+        Services.Dispose();
         Backend.Dispose();
         if (ReferenceEquals(Current, this))
         {
