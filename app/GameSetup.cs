@@ -9,6 +9,9 @@ internal static class GameSetup
     /// <summary>Runs after the engine was created, since creating it resets both settings.</summary>
     public static void Configure(AppOptions options)
     {
+        // The compiler keeps no reference to an assembly whose types the app never names, so the
+        // sample scenes' components are registered by hand.
+        ComponentTypes.Register(Orvel.Samples.SampleAssembly.Assembly);
         StoryContent.Reset();
         if (options.Content is not null)
         {
