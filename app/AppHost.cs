@@ -1,3 +1,4 @@
+using Orvel.Automation;
 using Orvel.Engine;
 using Orvel.Engine.Raylib;
 using Orvel.Framework;

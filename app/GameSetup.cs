@@ -1,4 +1,5 @@
 using Cadrel.Data;
+using Orvel.Automation;
 using Orvel.Engine;
 
 namespace Cadrel.App;
@@ -24,6 +25,6 @@ internal static class GameSetup
         }
     }
 
-    /// <summary>Adds the game's scripted-input actions to the engine's generic ones.</summary>
-    public static void RegisterActions(ScriptedActionRegistry registry) => GameActions.Register(registry);
+    /// <summary>Adds the game's scripted-input actions to the generic ones.</summary>
+    public static void RegisterActions(ScriptedActionRegistry registry) => Cadrel.Automation.GameActions.Register(registry);
 }

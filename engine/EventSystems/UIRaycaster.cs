@@ -10,7 +10,7 @@ namespace Orvel.Engine.EventSystems;
 /// under a canvas group that lets raycasts through, and its own <see cref="Graphic.Raycast"/>
 /// (its quad and the masks above it) accepts the point.
 /// </summary>
-internal static class UIRaycaster
+public static class UIRaycaster
 {
     private static readonly List<Canvas> s_layers = [];
     private static List<Graphic>? s_results;

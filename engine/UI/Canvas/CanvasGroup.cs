@@ -44,7 +44,7 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <summary>The product of the alphas of the enabled groups on the object and above it, up to one that ignores its parents.</summary>
-    internal static float EffectiveAlpha(GameObject go)
+    public static float EffectiveAlpha(GameObject go)
     {
         var alpha = 1f;
         for (var t = go.transform; t is not null; t = t.parent)

@@ -142,7 +142,7 @@ public sealed class RectTransform : Transform
     internal Matrix4x4 CanvasMatrix { get; private set; } = Matrix4x4.Identity;
 
     /// <summary>Set when this rectangle was placed by the last layout pass.</summary>
-    internal bool HasLayout { get; private set; }
+    public bool HasLayout { get; private set; }
 
     /// <summary>The local rectangle as of the last layout pass.</summary>
     internal Rect LaidOutRect { get; private set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cadrel.Data;
 using Cadrel.Tests.Data;
+using Orvel.Automation;
 using Orvel.Engine;
 using Orvel.Engine.EventSystems;
 using Orvel.Framework;

@@ -1,16 +1,19 @@
+using Orvel.Automation;
+using Orvel.Engine;
 using Orvel.Engine.EventSystems;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
 
-namespace Orvel.Engine.Tests.Widgets;
+namespace Orvel.Samples.Tests.Gallery;
 
 public sealed class GalleryTests : IDisposable
 {
-    private readonly Engine _engine = Engine.CreateHeadless(540, 960);
+    private readonly Orvel.Engine.Engine _engine = Orvel.Engine.Engine.CreateHeadless(540, 960);
     private readonly List<string> _errors = [];
 
     public GalleryTests()
     {
+        ComponentTypes.Register(SampleAssembly.Assembly);
         Application.logMessageReceived += OnLog;
         SceneManager.LoadScene("Gallery");
         _engine.Step(3);

@@ -1,4 +1,6 @@
-namespace Orvel.Engine;
+using Orvel.Engine;
+
+namespace Orvel.Automation;
 
 /// <summary>What a scripted action does this frame: wait, press a widget, tap a key, or quit.</summary>
 public readonly struct ScriptedStep

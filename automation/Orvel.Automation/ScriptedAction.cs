@@ -1,4 +1,6 @@
-namespace Orvel.Engine;
+using Orvel.Engine;
+
+namespace Orvel.Automation;
 
 /// <summary>
 /// A named action of an input script: whether it takes an argument, how the argument is checked

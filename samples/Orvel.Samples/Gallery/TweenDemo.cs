@@ -1,17 +1,9 @@
 using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Tweening;
 using Orvel.Engine.UI;
 
-namespace Orvel.Engine.Tweening;
-
-/// <summary>What a <see cref="TweenDemo"/> animates.</summary>
-public enum TweenDemoKind
-{
-    Pulse,
-    Fade,
-    Spin,
-    Slide,
-    Tint,
-}
+namespace Orvel.Samples.Gallery;
 
 /// <summary>Plays one endless tween on its own object, for showcase scenes.</summary>
 public sealed class TweenDemo : Behaviour

@@ -1,4 +1,6 @@
-namespace Orvel.Engine;
+using Orvel.Engine;
+
+namespace Orvel.Automation;
 
 /// <summary>
 /// The actions an input script may name. <see cref="CreateDefault"/> has the generic ones:

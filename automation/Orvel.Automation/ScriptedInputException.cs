@@ -1,4 +1,4 @@
-namespace Orvel.Engine;
+namespace Orvel.Automation;
 
 /// <summary>An input script that cannot be read; the message names the source and line of every fault.</summary>
 public sealed class ScriptedInputException : Exception

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Orvel.Engine;
 
-namespace Orvel.Engine;
+namespace Orvel.Automation;
 
 /// <summary>
 /// A parsed input script: one action a line, <c>FRAME ACTION [ARG]</c>, where FRAME is a frame

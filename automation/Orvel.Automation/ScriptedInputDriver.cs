@@ -1,8 +1,9 @@
 using System.Numerics;
+using Orvel.Engine;
 using Orvel.Engine.EventSystems;
 using Orvel.Engine.UI;
 
-namespace Orvel.Engine;
+namespace Orvel.Automation;
 
 /// <summary>
 /// Plays an input script through the real input path. Each line runs at the first frame at or
@@ -17,7 +18,7 @@ public sealed class ScriptedInputDriver
     /// <summary>Frames a line may wait for its widget before the run fails.</summary>
     public const int MaxWaitFrames = 600;
 
-    private readonly Engine _engine;
+    private readonly Orvel.Engine.Engine _engine;
     private readonly ScriptedInputScript _script;
     private readonly ScriptedActionRegistry _registry;
     private int _next;
@@ -25,7 +26,7 @@ public sealed class ScriptedInputDriver
     private bool _releasing;
     private Vector2 _pressPoint;
 
-    private ScriptedInputDriver(Engine engine, ScriptedInputScript script, ScriptedActionRegistry registry)
+    private ScriptedInputDriver(Orvel.Engine.Engine engine, ScriptedInputScript script, ScriptedActionRegistry registry)
     {
         _engine = engine;
         _script = script;
@@ -44,7 +45,7 @@ public sealed class ScriptedInputDriver
     public ScriptedInputLine? Pending => _next < _script.Lines.Count ? _script.Lines[_next] : null;
 
     /// <summary>Starts playing <paramref name="script"/> from the engine's next frame.</summary>
-    public static ScriptedInputDriver Install(Engine engine, ScriptedInputScript script, ScriptedActionRegistry registry)
+    public static ScriptedInputDriver Install(Orvel.Engine.Engine engine, ScriptedInputScript script, ScriptedActionRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(script);

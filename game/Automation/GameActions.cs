@@ -1,16 +1,18 @@
 using Cadrel.UI;
+using Orvel.Automation;
 using Orvel.Engine;
 using Orvel.Framework;
 using Orvel.Framework.UI;
 
-namespace Cadrel.App;
+namespace Cadrel.Automation;
 
 /// <summary>
 /// The game's scripted-input actions: each names a widget of a game screen, found by its object
 /// name inside the open view, and is pressed through the event system like a mouse click.
 /// </summary>
-internal static class GameActions
+public static class GameActions
 {
+    /// <summary>Adds the game's actions to a registry that already holds the generic ones.</summary>
     public static void Register(ScriptedActionRegistry registry)
     {
         Press(registry, "tap", () => Widget<UIStory>("BtnContentPanel"));

@@ -1,12 +1,14 @@
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 
-namespace Orvel.Engine.Tests.UI;
+namespace Orvel.Samples.Tests.Gallery;
 
 /// <summary>The gallery scene, the visual test of the UI layer, built headless: what the window shows is in the draw list.</summary>
-public sealed class GalleryTests : IDisposable
+public sealed class GalleryDrawTests : IDisposable
 {
-    private readonly Engine _engine = Engine.CreateHeadless();
+    private readonly Orvel.Engine.Engine _engine = Orvel.Engine.Engine.CreateHeadless();
+
+    public GalleryDrawTests() => ComponentTypes.Register(SampleAssembly.Assembly);
 
     public void Dispose() => _engine.Dispose();
 

@@ -1,6 +1,8 @@
 using System.Collections;
+using Orvel.Engine;
+using Orvel.Engine.UI;
 
-namespace Orvel.Engine.UI;
+namespace Orvel.Samples.Gallery;
 
 /// <summary>
 /// Plays a text on the typewriter beside it from the start, and again after a pause once it is

@@ -1,7 +1,9 @@
 using System.Collections;
 using Orvel.Engine;
+using Orvel.Framework;
+using Orvel.Framework.UI;
 
-namespace Orvel.Framework.UI;
+namespace Orvel.Samples.Views;
 
 /// <summary>Opens and closes one view over and over, so its animations can be watched (showcase scenes).</summary>
 public sealed class ViewShowcase : Behaviour

@@ -1,6 +1,9 @@
+using Orvel.Automation;
+using Orvel.Engine;
+using Orvel.Engine.Tests.Widgets;
 using Orvel.Engine.UI;
 
-namespace Orvel.Engine.Tests.Widgets;
+namespace Orvel.Automation.Tests;
 
 public sealed class ScriptedInputTests : IDisposable
 {
