@@ -15,7 +15,73 @@ public sealed class Canvas : Behaviour
     [SerializeField]
     private bool _overrideSorting;
 
-    public RenderMode renderMode => RenderMode.ScreenSpaceOverlay;
+    [SerializeField]
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+
+    [SerializeField]
+    private bool _pixelPerfect;
+
+    [SerializeField]
+    private Camera? _worldCamera;
+
+    [SerializeField]
+    private float _planeDistance = 100f;
+
+    [SerializeField]
+    private string _sortingLayerName = "Default";
+
+    [SerializeField]
+    private int _targetDisplay;
+
+    [SerializeField]
+    private AdditionalCanvasShaderChannels _additionalShaderChannels;
+
+    /// <summary>The intended mode; every canvas is drawn over the screen, since the engine has no 3-D pass.</summary>
+    public RenderMode renderMode
+    {
+        get => _renderMode;
+        set => _renderMode = value;
+    }
+
+    /// <summary>Whether widgets should snap to whole pixels (kept and reported).</summary>
+    public bool pixelPerfect
+    {
+        get => _pixelPerfect;
+        set => _pixelPerfect = value;
+    }
+
+    /// <summary>The camera of a camera-space or world-space canvas, or null.</summary>
+    public Camera? worldCamera
+    {
+        get => _worldCamera;
+        set => _worldCamera = value;
+    }
+
+    /// <summary>Distance from the camera of a camera-space canvas.</summary>
+    public float planeDistance
+    {
+        get => _planeDistance;
+        set => _planeDistance = value;
+    }
+
+    public string sortingLayerName
+    {
+        get => _sortingLayerName;
+        set => _sortingLayerName = value ?? "Default";
+    }
+
+    /// <summary>The display an overlay canvas is meant for (0 the first).</summary>
+    public int targetDisplay
+    {
+        get => _targetDisplay;
+        set => _targetDisplay = value;
+    }
+
+    public AdditionalCanvasShaderChannels additionalShaderChannels
+    {
+        get => _additionalShaderChannels;
+        set => _additionalShaderChannels = value;
+    }
 
     /// <summary>Drawing order among root canvases (and nested canvases that override sorting); higher draws later, on top.</summary>
     public int sortingOrder

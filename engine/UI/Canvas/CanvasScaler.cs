@@ -22,6 +22,21 @@ public sealed class CanvasScaler : Behaviour
     [SerializeField]
     private float _matchWidthOrHeight;
 
+    [SerializeField]
+    private Unit _physicalUnit = Unit.Points;
+
+    [SerializeField]
+    private float _fallbackScreenDPI = 96f;
+
+    [SerializeField]
+    private float _defaultSpriteDPI = 96f;
+
+    [SerializeField]
+    private float _referencePixelsPerUnit = 100f;
+
+    [SerializeField]
+    private float _dynamicPixelsPerUnit = 1f;
+
     public enum ScaleMode
     {
         /// <summary>Canvas units are <see cref="scaleFactor"/> pixels whatever the screen size.</summary>
@@ -29,6 +44,19 @@ public sealed class CanvasScaler : Behaviour
 
         /// <summary>The canvas keeps <see cref="referenceResolution"/> units, scaled to the screen.</summary>
         ScaleWithScreenSize,
+
+        /// <summary>A canvas unit is one <see cref="physicalUnit"/> on the screen, from its dots per inch.</summary>
+        ConstantPhysicalSize,
+    }
+
+    /// <summary>The length a canvas unit stands for in <see cref="ScaleMode.ConstantPhysicalSize"/>.</summary>
+    public enum Unit
+    {
+        Centimeters,
+        Millimeters,
+        Inches,
+        Points,
+        Picas,
     }
 
     public enum ScreenMatchMode
@@ -95,12 +123,60 @@ public sealed class CanvasScaler : Behaviour
         }
     }
 
+    public Unit physicalUnit
+    {
+        get => _physicalUnit;
+        set
+        {
+            _physicalUnit = value;
+            UI.UISystem.MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>The dots per inch assumed when the screen reports none.</summary>
+    public float fallbackScreenDPI
+    {
+        get => _fallbackScreenDPI;
+        set
+        {
+            _fallbackScreenDPI = value;
+            UI.UISystem.MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>The dots per inch sprites are authored at (kept and reported).</summary>
+    public float defaultSpriteDPI
+    {
+        get => _defaultSpriteDPI;
+        set => _defaultSpriteDPI = MathF.Max(1f, value);
+    }
+
+    /// <summary>Sprite pixels per canvas unit at scale 1 (kept and reported).</summary>
+    public float referencePixelsPerUnit
+    {
+        get => _referencePixelsPerUnit;
+        set => _referencePixelsPerUnit = value;
+    }
+
+    /// <summary>Pixels per unit for dynamically made bitmaps such as text (kept and reported).</summary>
+    public float dynamicPixelsPerUnit
+    {
+        get => _dynamicPixelsPerUnit;
+        set => _dynamicPixelsPerUnit = value;
+    }
+
     /// <summary>The scale factor for a screen of the given size.</summary>
     internal float ComputeScaleFactor(float screenWidth, float screenHeight)
     {
         if (_uiScaleMode == ScaleMode.ConstantPixelSize)
         {
             return _scaleFactor;
+        }
+
+        if (_uiScaleMode == ScaleMode.ConstantPhysicalSize)
+        {
+            var dpi = Screen.dpi > 0f ? Screen.dpi : _fallbackScreenDPI;
+            return MathF.Max(0.01f, dpi / UnitsPerInch(_physicalUnit));
         }
 
         if (screenWidth <= 0f || screenHeight <= 0f || _referenceResolution.X <= 0f || _referenceResolution.Y <= 0f)
@@ -122,6 +198,15 @@ public sealed class CanvasScaler : Behaviour
                 return MathF.Pow(2f, log);
         }
     }
+
+    private static float UnitsPerInch(Unit unit) => unit switch
+    {
+        Unit.Centimeters => 2.54f,
+        Unit.Millimeters => 25.4f,
+        Unit.Inches => 1f,
+        Unit.Picas => 6f,
+        _ => 72f,
+    };
 
     protected override void OnEnable() => UI.UISystem.MarkLayoutDirty();
 

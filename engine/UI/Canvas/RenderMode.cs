@@ -1,7 +1,12 @@
 namespace Orvel.Engine;
 
-/// <summary>How a canvas reaches the screen. Only overlay canvases exist: drawn over everything, in screen pixels.</summary>
+/// <summary>
+/// How a canvas is meant to reach the screen. The engine draws no 3-D scene, so every canvas is
+/// drawn over the screen in screen pixels whatever its mode; the mode is kept and reported.
+/// </summary>
 public enum RenderMode
 {
-    ScreenSpaceOverlay,
+    ScreenSpaceOverlay = 0,
+    ScreenSpaceCamera = 1,
+    WorldSpace = 2,
 }
