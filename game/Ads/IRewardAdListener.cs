@@ -1,3 +1,5 @@
+namespace Cadrel.Ads;
+
 /// <summary>What the advertising layer reports about a rewarded video while it is shown.</summary>
 public interface IRewardAdListener
 {

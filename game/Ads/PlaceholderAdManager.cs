@@ -3,6 +3,8 @@ using Orvel.Engine;
 using Orvel.Framework;
 using Orvel.Framework.UI;
 
+namespace Cadrel.Ads;
+
 /// <summary>
 /// A local stand-in for an advertising service's sample manager: no network, no accounts, no
 /// real advertisements. Initialisation succeeds after <see cref="initSeconds"/>; the splash is a

@@ -1,3 +1,5 @@
+namespace Cadrel.Ads;
+
 /// <summary>
 /// The game's reward listener: a watched video and a failed one both hand the player the reward,
 /// so an advertisement that cannot play never leaves them stuck at an ending.

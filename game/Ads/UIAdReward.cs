@@ -5,6 +5,8 @@ using Orvel.Engine.UI;
 using Orvel.Framework;
 using Orvel.Framework.UI;
 
+namespace Cadrel.Ads;
+
 /// <summary>
 /// The placeholder rewarded video: an overlay over every screen counting the seconds down to the
 /// reward ("Placeholder video — reward in 3…2…1"), driven by <see cref="PlaceholderAdManager"/>.

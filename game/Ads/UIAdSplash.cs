@@ -4,6 +4,8 @@ using Orvel.Engine.UI;
 using Orvel.Framework;
 using Orvel.Framework.UI;
 
+namespace Cadrel.Ads;
+
 /// <summary>
 /// The placeholder splash advertisement: a studio card over the menu that closes by itself
 /// after its time, or at once on a tap, Space, Return or Escape.

@@ -1,5 +1,6 @@
 namespace Cadrel.App.Tests;
 
+[Collection(EngineCollection.Name)]
 public sealed class CommandLineTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace Cadrel.App.Tests;
 
+[Collection(EngineCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cadrel-app-");

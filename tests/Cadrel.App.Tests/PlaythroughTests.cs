@@ -1,6 +1,7 @@
 namespace Cadrel.App.Tests;
 
 /// <summary>The built-in story played headless through the real input path, checked on its trace.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class PlaythroughTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cadrel-play-");

@@ -1,5 +1,6 @@
 namespace Cadrel.App.Tests;
 
+[Collection(EngineCollection.Name)]
 public sealed class ScriptedInputRunTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cadrel-input-");

@@ -1,10 +1,11 @@
 using Orvel.Automation;
 using Orvel.Engine;
-using Orvel.Engine.Tests.Widgets;
+using Orvel.Engine.Tests.Support;
 using Orvel.Engine.UI;
 
 namespace Orvel.Automation.Tests;
 
+[Collection(EngineCollection.Name)]
 public sealed class ScriptedInputTests : IDisposable
 {
     private readonly WidgetRig _rig = new();

@@ -1,3 +1,4 @@
+using Orvel.Engine.Raylib.Tests.Rendering;
 using Orvel.Engine.Rendering;
 using StbImageSharp;
 

@@ -2,6 +2,7 @@ using Orvel.Engine.Rendering;
 
 namespace Orvel.Engine.Raylib.Tests;
 
+[Collection(EngineCollection.Name)]
 public class WindowTests
 {
     [SkippableFact]

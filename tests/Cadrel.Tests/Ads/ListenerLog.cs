@@ -1,3 +1,5 @@
+using Cadrel.Ads;
+
 namespace Cadrel.Tests.Ads;
 
 /// <summary>A reward listener that writes down what it was told, in order.</summary>

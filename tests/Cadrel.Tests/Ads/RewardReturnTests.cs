@@ -6,6 +6,7 @@ using Orvel.Framework.UI;
 namespace Cadrel.Tests.Ads;
 
 /// <summary>The story screen at the fixture's left ending, with a rewarded advertisement loaded.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class RewardReturnTests : IDisposable
 {
     private readonly AdsHost _host = new();

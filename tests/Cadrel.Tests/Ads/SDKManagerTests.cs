@@ -1,8 +1,10 @@
+using Cadrel.Ads;
 using Orvel.Engine;
 using Orvel.Framework.UI;
 
 namespace Cadrel.Tests.Ads;
 
+[Collection(EngineCollection.Name)]
 public sealed class SDKManagerTests : IDisposable
 {
     private readonly AdsHost _host = new();

@@ -4,6 +4,7 @@ using Orvel.Engine;
 
 namespace Cadrel.Tests.Data;
 
+[Collection(EngineCollection.Name)]
 public sealed class ContentLoadingTests : IDisposable
 {
     private const string GoodStory = """

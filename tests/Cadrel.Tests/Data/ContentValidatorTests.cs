@@ -2,6 +2,7 @@ using Cadrel.Data;
 
 namespace Cadrel.Tests.Data;
 
+[Collection(EngineCollection.Name)]
 public sealed class ContentValidatorTests
 {
     private const string Illustration = """{ "id": "1", "contents": [ "a picture" ] }""";

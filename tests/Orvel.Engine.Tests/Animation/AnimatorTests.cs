@@ -2,6 +2,7 @@ using Orvel.Engine;
 
 namespace Orvel.Engine.Tests.Animation;
 
+[Collection(EngineCollection.Name)]
 public sealed class AnimatorTests : IDisposable
 {
     // Quarter-second frames keep every sum of frame times exact.

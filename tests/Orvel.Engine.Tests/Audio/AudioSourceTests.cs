@@ -1,5 +1,8 @@
+using Orvel.Engine.Tests.Core;
+
 namespace Orvel.Engine.Tests.Audio;
 
+[Collection(EngineCollection.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly RecordingBackend _backend = new();

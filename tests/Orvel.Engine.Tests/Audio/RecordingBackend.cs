@@ -1,4 +1,5 @@
 using Orvel.Engine.Rendering;
+using Orvel.Engine.Tests.Core;
 
 namespace Orvel.Engine.Tests.Audio;
 

@@ -3,6 +3,7 @@ using Orvel.Engine;
 
 namespace Orvel.Engine.Tests.Core;
 
+[Collection(EngineCollection.Name)]
 public sealed class HierarchyTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();
@@ -119,12 +120,14 @@ public sealed class HierarchyTests : IDisposable
         Assert.Equal("DontDestroyOnLoad", keep.scene!.name);
     }
 
+    [Collection(EngineCollection.Name)]
     public sealed class Marker : Behaviour
     {
         public int id;
     }
 
     [RequireComponent(typeof(Marker))]
+    [Collection(EngineCollection.Name)]
     public sealed class NeedsMarker : Behaviour
     {
     }

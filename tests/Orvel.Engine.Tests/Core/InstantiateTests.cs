@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Engine.Tests.Serialization;
 
 namespace Orvel.Engine.Tests.Core;
 
+[Collection(EngineCollection.Name)]
 public sealed class InstantiateTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();
@@ -93,6 +95,7 @@ public sealed class InstantiateTests : IDisposable
         }
     }
 
+    [Collection(EngineCollection.Name)]
     public sealed class Linker : Behaviour
     {
         public GameObject? inside;
@@ -110,6 +113,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Serializable]
+    [Collection(EngineCollection.Name)]
     public sealed class Settings
     {
         public float speed;

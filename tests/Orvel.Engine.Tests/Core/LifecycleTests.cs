@@ -2,6 +2,7 @@ using Orvel.Engine;
 
 namespace Orvel.Engine.Tests.Core;
 
+[Collection(EngineCollection.Name)]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

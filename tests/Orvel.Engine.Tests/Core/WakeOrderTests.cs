@@ -2,6 +2,7 @@ using Orvel.Engine;
 
 namespace Orvel.Engine.Tests.Core;
 
+[Collection(EngineCollection.Name)]
 public sealed class WakeOrderTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();
@@ -19,6 +20,7 @@ public sealed class WakeOrderTests : IDisposable
         Assert.Equal(2, root.GetComponent<FindsChild>()!.found!.id);
     }
 
+    [Collection(EngineCollection.Name)]
     public sealed class FindsChild : Behaviour
     {
         public Service? found;
@@ -26,6 +28,7 @@ public sealed class WakeOrderTests : IDisposable
         protected override void Awake() => found = GetComponentInChildren<Service>();
     }
 
+    [Collection(EngineCollection.Name)]
     public sealed class Service : Behaviour
     {
         public int id;

@@ -1,5 +1,6 @@
 namespace Orvel.Engine.Tests.Storage;
 
+[Collection(EngineCollection.Name)]
 public sealed class SaveStoreCurrentTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

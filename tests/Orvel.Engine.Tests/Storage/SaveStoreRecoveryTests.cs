@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Orvel.Engine.Tests.Storage;
 
 /// <summary>Files that are not stores, and files that fail while in use.</summary>
+[Collection(EngineCollection.Name)]
 public sealed partial class SaveStoreRecoveryTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

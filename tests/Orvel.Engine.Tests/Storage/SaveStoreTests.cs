@@ -1,7 +1,9 @@
 using Microsoft.Data.Sqlite;
+using Orvel.Engine.Tests.Serialization;
 
 namespace Orvel.Engine.Tests.Storage;
 
+[Collection(EngineCollection.Name)]
 public sealed class SaveStoreTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

@@ -1,3 +1,4 @@
+using Orvel.Engine.Tests.Serialization;
 using Orvel.Engine.Tweening;
 
 namespace Orvel.Engine.Tests.Tweening;

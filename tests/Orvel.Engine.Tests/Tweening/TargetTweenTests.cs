@@ -5,6 +5,7 @@ using Orvel.Engine.UI;
 namespace Orvel.Engine.Tests.Tweening;
 
 /// <summary>The tweens of engine properties: what each one moves and what it leaves alone.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class TargetTweenTests : IDisposable
 {
     private const float Tolerance = 1e-3f;

@@ -1,8 +1,10 @@
+using Orvel.Engine.Tests.Serialization;
 using Orvel.Engine.Tweening;
 
 namespace Orvel.Engine.Tests.Tweening;
 
 /// <summary>Stopping tweens: kills, lost targets, queries by target, replays and faults.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class TweenControlTests : IDisposable
 {
     private const int Precision = 4;

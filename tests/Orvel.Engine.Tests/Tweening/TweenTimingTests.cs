@@ -1,8 +1,10 @@
+using Orvel.Engine.Tests.Serialization;
 using Orvel.Engine.Tweening;
 
 namespace Orvel.Engine.Tests.Tweening;
 
 /// <summary>When a tween's value moves, frame by frame at the headless 1/60 s.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class TweenTimingTests : IDisposable
 {
     private const int Precision = 4;

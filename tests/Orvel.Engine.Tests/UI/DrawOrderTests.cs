@@ -4,6 +4,7 @@ using Orvel.Engine.UI;
 
 namespace Orvel.Engine.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public sealed class DrawOrderTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless(200, 100);

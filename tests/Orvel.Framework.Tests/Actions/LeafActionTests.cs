@@ -3,6 +3,7 @@ using Orvel.Framework.Actions;
 
 namespace Orvel.Framework.Tests.Actions;
 
+[Collection(EngineCollection.Name)]
 public sealed class LeafActionTests : IDisposable
 {
     private readonly ActionsHost _host = new();

@@ -2,6 +2,7 @@ using Orvel.Framework.Actions;
 
 namespace Orvel.Framework.Tests.Actions;
 
+[Collection(EngineCollection.Name)]
 public sealed class TimelineTests : IDisposable
 {
     private readonly ActionsHost _host = new();

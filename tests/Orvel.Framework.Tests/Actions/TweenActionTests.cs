@@ -5,6 +5,7 @@ using Orvel.Framework.Actions;
 
 namespace Orvel.Framework.Tests.Actions;
 
+[Collection(EngineCollection.Name)]
 public sealed class TweenActionTests : IDisposable
 {
     private readonly ActionsHost _host = new();

@@ -5,6 +5,7 @@ namespace Orvel.Framework.Tests.FSM;
 
 using Engine = Orvel.Engine.Engine;
 
+[Collection(EngineCollection.Name)]
 public sealed class FSMComponentTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

@@ -5,6 +5,7 @@ namespace Orvel.Framework.Tests.Pool;
 
 using Engine = Orvel.Engine.Engine;
 
+[Collection(EngineCollection.Name)]
 public sealed class ObjectPoolComponentTests : IDisposable
 {
     private const string Unpoolable = "[Ticket]类型不具有无参构造函数";

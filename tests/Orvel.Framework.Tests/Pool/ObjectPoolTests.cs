@@ -2,6 +2,7 @@ using Orvel.Framework.Pool;
 
 namespace Orvel.Framework.Tests.Pool;
 
+[Collection(EngineCollection.Name)]
 public sealed class ObjectPoolTests : IDisposable
 {
     // Pools are static, one per class: every case starts from a forgotten pool.

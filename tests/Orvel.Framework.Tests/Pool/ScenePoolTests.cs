@@ -6,6 +6,7 @@ namespace Orvel.Framework.Tests.Pool;
 using Engine = Orvel.Engine.Engine;
 
 /// <summary>Pools of scene components: what the pool lets go, it destroys with its scene object.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class ScenePoolTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

@@ -5,6 +5,7 @@ namespace Orvel.Framework.Tests.Refer;
 
 using Engine = Orvel.Engine.Engine;
 
+[Collection(EngineCollection.Name)]
 public sealed class ReferComponentTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

@@ -6,6 +6,7 @@ namespace Orvel.Framework.Tests.Refer;
 using Engine = Orvel.Engine.Engine;
 
 /// <summary>Holders destroyed elsewhere leave their reference at the next frame's sweep.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class ReferSweepTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

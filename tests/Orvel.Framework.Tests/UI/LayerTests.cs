@@ -7,6 +7,7 @@ namespace Orvel.Framework.Tests.UI;
 
 using Engine = Orvel.Engine.Engine;
 
+[Collection(EngineCollection.Name)]
 public class LayerTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Orvel.Framework.UI;
 namespace Orvel.Framework.Tests.UI;
 
 /// <summary>The sample templates of the built-in resource folder, on the 1080 x 1920 reference canvas.</summary>
+[Collection(EngineCollection.Name)]
 public class SampleViewTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Orvel.Framework.UI;
 namespace Orvel.Framework.Tests.UI;
 
 /// <summary>The parts' end points on a 400 x 200 rectangle; frames are 1/60 s.</summary>
+[Collection(EngineCollection.Name)]
 public class TweenAnimationTests
 {
     private static RectTransform Rect(Vector2? pivot = null)

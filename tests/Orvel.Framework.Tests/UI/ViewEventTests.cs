@@ -3,6 +3,7 @@ using Orvel.Framework.UI;
 
 namespace Orvel.Framework.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class ViewEventTests
 {
     // The view's own object and its child carry probes; entries call them by component name or directly.

@@ -2,6 +2,7 @@ using Orvel.Framework.UI;
 
 namespace Orvel.Framework.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class ViewFailureTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Orvel.Framework.UI;
 namespace Orvel.Framework.Tests.UI;
 
 /// <summary>The view states of the lifecycle, read as (registered, active, interactable).</summary>
+[Collection(EngineCollection.Name)]
 public class ViewLifecycleTests
 {
     private const string Fade = """{ "openAnim": { "fade": { "toggle": true, "duration": 0.25 } }, "closeAnim": { "fade": { "toggle": true, "duration": 0.25, "endValue": 0 } } }""";

@@ -4,6 +4,7 @@ using Orvel.Framework.UI;
 
 namespace Orvel.Framework.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class ViewTraceTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Orvel.Engine.Rendering;
 namespace Orvel.Samples.Tests.Gallery;
 
 /// <summary>The gallery scene, the visual test of the UI layer, built headless: what the window shows is in the draw list.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class GalleryDrawTests : IDisposable
 {
     private readonly Orvel.Engine.Engine _engine = Orvel.Engine.Engine.CreateHeadless();

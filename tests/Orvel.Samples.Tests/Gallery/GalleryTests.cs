@@ -6,6 +6,7 @@ using Orvel.Engine.UI;
 
 namespace Orvel.Samples.Tests.Gallery;
 
+[Collection(EngineCollection.Name)]
 public sealed class GalleryTests : IDisposable
 {
     private readonly Orvel.Engine.Engine _engine = Orvel.Engine.Engine.CreateHeadless(540, 960);

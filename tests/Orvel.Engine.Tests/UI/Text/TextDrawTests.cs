@@ -5,6 +5,7 @@ using Orvel.Engine.UI;
 namespace Orvel.Engine.Tests.UI;
 
 /// <summary>Labels on a canvas of scale 1, their rectangle's top left at the screen's; size 10 text is 5 wide a character, 12 high a line.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class TextDrawTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

@@ -2,6 +2,7 @@ using Orvel.Engine.UI;
 
 namespace Orvel.Engine.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public sealed class TypewriterTextTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();

@@ -1,0 +1,114 @@
+using Cadrel.Data;
+using Cadrel.Tests.UI.Menu;
+using Cadrel.UI;
+using Orvel.Engine;
+using Orvel.Engine.UI;
+using Orvel.Framework;
+using Orvel.Framework.UI;
+
+namespace Cadrel.Tests.UI.Illustrations;
+
+/// <summary>The illustration viewer's pacing: "END" brings the next text, "DONE" closes the viewer.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class IllustrationViewerTests : IDisposable
+{
+    private readonly MenuHost _host = new();
+    private readonly UICG _viewer;
+
+    public IllustrationViewerTests()
+    {
+        _viewer = Main.UI.OpenView<UICG>("UI/UICG", ViewLevel.COMMON, false, null)!;
+        _host.Settle();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private TypewriterText Player => _viewer.animatorPlayer!;
+
+    [Fact]
+    public void Three_texts_play_in_order_each_fading_and_the_viewer_closes_3_seconds_after_done()
+    {
+        var messages = new List<(string Message, float Time)>();
+        var shown = new List<string>();
+        var fades = 0;
+        var wasFading = false;
+        Player.AddMessageListener(m => messages.Add((m, Time.time)));
+
+        _viewer.Set(new CGData { id = "x", contents = ["One.<msg=END>", "Two.<msg=END>", "Three.<msg=DONE>"] });
+        float? closedAt = null;
+        for (var frame = 0; frame < 60 * 20 && closedAt is null; frame++)
+        {
+            var text = Player.label.parsedText.VisibleText;
+            if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text))
+            {
+                shown.Add(text);
+            }
+
+            if (Player.isDisappearing && !wasFading)
+            {
+                fades++;
+            }
+
+            wasFading = Player.isDisappearing;
+            _host.Engine.Step();
+            if (!_viewer.gameObject.activeSelf)
+            {
+                closedAt = Time.time;
+            }
+        }
+
+        Assert.Equal(["END", "END", "DONE"], messages.Select(m => m.Message));
+        Assert.Equal(["One.", "Two.", "Three."], shown);
+        Assert.Equal(3, fades);
+        Assert.Equal(2, _viewer.index);
+        Assert.NotNull(closedAt);
+        Assert.InRange(closedAt!.Value - messages[^1].Time, 2.95f, 3.1f);
+    }
+
+    [Fact]
+    public void A_second_end_restarts_the_wait_and_the_index_advances_once()
+    {
+        _viewer.Set(new CGData { id = "x", contents = ["First", "Second", "Third"] });
+        _viewer.Typewriter_onEvent("END");
+        _host.Engine.Run(1f);
+        _viewer.Typewriter_onEvent("END");
+
+        // The first wait would have ended 2.5 s from here.
+        _host.Engine.Run(3.2f);
+        Assert.Equal(0, _viewer.index);
+
+        _host.Engine.Run(0.5f);
+        Assert.Equal(1, _viewer.index);
+        _host.Engine.Run(5f);
+        Assert.Equal(1, _viewer.index);
+        Assert.True(_viewer.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("end")] // the whole message is compared, case included
+    [InlineData("END:1")]
+    [InlineData("xDONE")]
+    public void Other_messages_do_nothing(string message)
+    {
+        _viewer.Set(new CGData { id = "x", contents = ["First", "Second"] });
+
+        _viewer.Typewriter_onEvent(message);
+        _host.Engine.Run(5f);
+
+        Assert.Equal(0, _viewer.index);
+        Assert.True(_viewer.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void An_end_on_the_last_text_stops_there_instead_of_running_off_the_list()
+    {
+        _viewer.Set(new CGData { id = "x", contents = ["Only"] });
+
+        _viewer.Typewriter_onEvent("END");
+        _host.Engine.Run(4f);
+
+        Assert.Equal(1, _viewer.index);
+        Assert.Empty(_host.Errors);
+    }
+
+}

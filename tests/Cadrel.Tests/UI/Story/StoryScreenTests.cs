@@ -1,0 +1,102 @@
+using System.Text.Json;
+using Orvel.Engine;
+
+namespace Cadrel.Tests.UI.Story;
+
+/// <summary>The story screen's own operations, its five answer buttons, and the trace of a short play.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class StoryScreenTests
+{
+    [Fact]
+    public void The_screen_builds_five_hidden_answer_buttons_under_the_answer_list()
+    {
+        using var host = new StoryHost();
+
+        Assert.Equal(5, host.View.answers.Count);
+        Assert.Equal(5, host.View.AnswerList!.childCount);
+        Assert.All(host.View.answers, a => Assert.Same(host.View.AnswerList, a.transform.parent));
+        Assert.False(host.AnswersShown);
+    }
+
+    [Theory]
+    [InlineData("", "id is null...")]
+    [InlineData("missing", "id:missing is not correct!")]
+    public void A_story_that_cannot_start_leaves_the_screen_as_it_was(string id, string error)
+    {
+        using var host = new StoryHost().Start();
+        var text = host.Text;
+
+        host.View.LoadStory(id);
+
+        Assert.Contains(error, host.Errors);
+        Assert.Same(text, host.Text);
+        Assert.Equal(id.Length == 0 ? "0" : id, host.Ctrl.curStoryId);
+    }
+
+    [Fact]
+    public void An_empty_answer_list_is_refused_and_leaves_the_panel_as_it_was()
+    {
+        using var host = new StoryHost().Start();
+        host.Ctrl.SetAnswerList(["2", "3"]);
+
+        host.Ctrl.SetAnswerList([]);
+
+        Assert.Contains("needShowAnswerIds.Count:0", host.Errors);
+        Assert.True(host.AnswersShown);
+        Assert.Equal([true, true, false, false, false], host.ShownButtons);
+    }
+
+    [Fact]
+    public void A_timer_stopped_before_its_end_never_calls_the_controller()
+    {
+        using var host = new StoryHost().Start();
+        var timer = host.View.StartCoroutine(host.View.LoadNextSentence("9", 5f));
+        host.Engine.Run(3f);
+
+        host.View.StopCoroutine(timer);
+        host.Engine.Run(5f);
+
+        Assert.DoesNotContain("id:9", host.Infos);
+    }
+
+    [Fact]
+    public void A_short_play_is_traced_sentence_by_sentence()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "cadrel-trace-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        try
+        {
+            using (var host = new StoryHost())
+            {
+                EventTrace.Open(file);
+                host.Start();
+                host.Tap();
+                host.Finish();
+                host.Answer(1);
+                host.Finish();
+                host.Ctrl.Typewriter_onEvent("EVT:1-9");
+                EventTrace.Close();
+            }
+
+            var lines = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            string Names(JsonElement e, string key) => string.Join(",", e.GetProperty(key).EnumerateArray().Select(x => x.GetString()));
+            var events = lines.Select(l => l.GetProperty("event").GetString()).Where(e => e != "log").ToList();
+
+            Assert.Equal(["sentence", "clock", "sentence", "answers", "sentence", "ending", "timer"], events);
+            var answers = lines.Single(l => l.GetProperty("event").GetString() == "answers");
+            Assert.Equal("2,3", Names(answers, "ids"));
+            Assert.Equal("Take the left door,Take the right door", Names(answers, "labels"));
+            var ending = lines.Single(l => l.GetProperty("event").GetString() == "ending");
+            Assert.Equal("1", ending.GetProperty("id").GetString());
+            Assert.Equal(1, ending.GetProperty("count").GetInt32());
+            Assert.True(ending.GetProperty("new").GetBoolean());
+            var timer = lines.Single(l => l.GetProperty("event").GetString() == "timer");
+            Assert.Equal("9", timer.GetProperty("target").GetString());
+            Assert.Equal(8, timer.GetProperty("seconds").GetDouble());
+        }
+        finally
+        {
+            EventTrace.Close();
+            File.Delete(file);
+        }
+    }
+}
