@@ -4,6 +4,7 @@ using Orvel.Engine;
 namespace Orvel.Engine.Tests.Physics;
 
 /// <summary>Cameras, lights, meshes, colliders and bodies are data: a document sets them and a copy keeps them.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class DataComponentTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();
