@@ -6,10 +6,18 @@ namespace Orvel.Engine;
 public sealed class Sprite : EngineObject
 {
     public Sprite(Texture2D texture, Rect rect, Vector4 border = default)
+        : this(texture, rect, new Vector2(0.5f, 0.5f), border)
     {
+    }
+
+    /// <param name="pivot">The sprite's reference point as a fraction of its rectangle.</param>
+    public Sprite(Texture2D texture, Rect rect, Vector2 pivot, Vector4 border = default)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
         this.texture = texture;
         this.rect = rect;
         this.border = border;
+        this.pivot = pivot;
         name = texture.name;
     }
 
@@ -20,5 +28,11 @@ public sealed class Sprite : EngineObject
 
     public Vector4 border { get; }
 
+    /// <summary>The reference point as a fraction of <see cref="rect"/> (0.5, 0.5 is the centre).</summary>
+    public Vector2 pivot { get; }
+
     public static Sprite Create(Texture2D texture) => new(texture, new Rect(0, 0, texture.width, texture.height));
+
+    /// <summary>A sprite over <paramref name="rect"/> of the texture (in pixels), with a normalised pivot.</summary>
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot) => new(texture, rect, pivot);
 }

@@ -51,6 +51,15 @@ public static class Application
         set => s_streamingAssetsPath = value;
     }
 
+    /// <summary>A desktop build for the running system: the program runs as a player, never in an editor.</summary>
+    public static RuntimePlatform platform =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>The folder of the program's own files: the executable's folder, without a trailing separator.</summary>
+    public static string dataPath => Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
+
     /// <summary>Always false: there is no editor in this engine.</summary>
     public static bool isEditor => false;
 

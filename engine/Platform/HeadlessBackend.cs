@@ -2,7 +2,10 @@ using Orvel.Engine.Rendering;
 
 namespace Orvel.Engine;
 
-/// <summary>No window: a fixed frame step, fixed font metrics, silent audio. Keeps the last presented list for tests.</summary>
+/// <summary>
+/// No window: a fixed frame step, fixed font metrics, silent audio. Keeps the last presented list
+/// for tests, and draws it in software when a screenshot or a read of the screen asks for pixels.
+/// </summary>
 public sealed class HeadlessBackend : IBackend
 {
     public HeadlessBackend(int width = 540, int height = 960, float frameStep = 1f / 60f)
@@ -42,7 +45,42 @@ public sealed class HeadlessBackend : IBackend
 
     public void Present(DrawList list) => LastFrame = list;
 
-    public bool SaveScreenshot(string path) => false;
+    /// <summary>Writes the last presented frame, drawn in software, as a PNG; false before the first frame.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!ReadTarget(null, out var rgba, out var width, out var height))
+        {
+            return false;
+        }
+
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using var stream = File.Create(full);
+        new StbImageWriteSharp.ImageWriter().WritePng(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        return true;
+    }
+
+    /// <summary>A target's pixels, or (null) the last presented frame drawn in software at the screen size.</summary>
+    public bool ReadTarget(RenderTexture? target, out byte[] rgba, out int width, out int height)
+    {
+        if (target?.NativeHandle is byte[] pixels)
+        {
+            (rgba, width, height) = (pixels, target.width, target.height);
+            return true;
+        }
+
+        if (target is not null || LastFrame is null)
+        {
+            (rgba, width, height) = ([], 0, 0);
+            return false;
+        }
+
+        (width, height) = (Width, Height);
+        rgba = new byte[width * height * 4];
+        SoftwareRenderer.Render(LastFrame, rgba, width, height, Fonts);
+        return true;
+    }
 
     public void Dispose()
     {

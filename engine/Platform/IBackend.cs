@@ -29,4 +29,39 @@ public interface IBackend : IDisposable
 
     /// <summary>Writes a PNG of the last presented frame; false when the backend has no pixels.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Draws a list into an off-screen target, cleared to the list's colour first. By default in software.</summary>
+    void RenderToTarget(RenderTexture target, DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(list);
+        if (target.NativeHandle is not byte[] pixels || pixels.Length != target.width * target.height * 4)
+        {
+            pixels = new byte[target.width * target.height * 4];
+            target.NativeHandle = pixels;
+        }
+
+        SoftwareRenderer.Render(list, pixels, target.width, target.height, Fonts);
+    }
+
+    /// <summary>
+    /// The RGBA pixels, rows from the top, of a target (null: the last presented frame); false when
+    /// there is no picture to read.
+    /// </summary>
+    bool ReadTarget(RenderTexture? target, out byte[] rgba, out int width, out int height)
+    {
+        if (target?.NativeHandle is byte[] pixels)
+        {
+            (rgba, width, height) = (pixels, target.width, target.height);
+            return true;
+        }
+
+        (rgba, width, height) = ([], 0, 0);
+        return false;
+    }
+
+    /// <summary>Frees what the backend holds for a target.</summary>
+    void ReleaseTarget(RenderTexture target)
+    {
+    }
 }
