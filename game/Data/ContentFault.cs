@@ -8,6 +8,9 @@ namespace Cadrel.Data;
 /// </summary>
 public sealed record ContentFault(string File, string? SentenceId, string? Message, string Text)
 {
+    /// <summary>An error keeps the story from playing as written; a warning is worth a look.</summary>
+    public FaultLevel Level { get; init; } = FaultLevel.Error;
+
     /// <summary>The fault as one line, e.g. <c>stories/0.json: sentence "12": message "G:99" names sentence "99", which does not exist</c>.</summary>
     public override string ToString()
     {

@@ -1,3 +1,4 @@
+using Cadrel.Story;
 using Orvel.Engine.UI;
 
 namespace Cadrel.Data;
@@ -36,14 +37,15 @@ public static class ContentValidator
         foreach (var (storyId, file) in library.StoryFiles)
         {
             var story = library.Stories[storyId];
+            var sentences = new SentenceIndex(story);
             foreach (var sentence in story.sentenceDataList)
             {
-                new SentenceCheck(library, story, file, sentence).Run();
+                new SentenceCheck(library, story, sentences, file, sentence).Run();
             }
         }
     }
 
-    private readonly struct SentenceCheck(ContentLibrary library, StoryData story, string file, SentenceData sentence)
+    private readonly struct SentenceCheck(ContentLibrary library, StoryData story, SentenceIndex sentences, string file, SentenceData sentence)
     {
         public void Run()
         {
@@ -51,7 +53,9 @@ public static class ContentValidator
             var leadsOn = false;
             foreach (var m in text.Messages)
             {
-                leadsOn |= Check(m.Text) is StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Branch
+                var message = StoryMessage.Parse(m.Text);
+                Check(message);
+                leadsOn |= message.Kind is StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Branch
                     or StoryMessageKind.Timer or StoryMessageKind.Ending;
             }
 
@@ -66,141 +70,81 @@ public static class ContentValidator
             }
         }
 
-        private StoryMessageKind Check(string message)
+        private void Check(StoryMessage message)
         {
-            var kind = StoryMessages.KindOf(message);
-            if (kind == StoryMessageKind.Unknown)
+            foreach (var fault in message.Faults)
             {
-                Fault(message, "has no known tag and does nothing");
-                return kind;
+                Fault(message.Text, fault.Text, fault.IsWarning ? FaultLevel.Warning : FaultLevel.Error);
             }
 
-            var tag = StoryMessages.TagOf(kind);
-            if (!message.StartsWith(tag, StringComparison.Ordinal))
+            switch (message)
             {
-                Fault(message, $"does not begin with its tag \"{tag}\"");
-            }
-
-            var argument = StoryMessages.Argument(message);
-            var colon = message.IndexOf(':', StringComparison.Ordinal);
-            if (message.IndexOf(':', colon + 1) >= 0)
-            {
-                Fault(message, "has a second \":\"; what follows it is ignored");
-            }
-
-            switch (kind)
-            {
-                case StoryMessageKind.Goto:
-                    Sentence(message, argument);
+                case GotoMessage go:
+                    Sentence(message, go.Target);
                     break;
-                case StoryMessageKind.Answers:
-                    Answers(message, argument);
-                    break;
-                case StoryMessageKind.Ending:
-                    if (!library.Endings[story.id].Exists(e => e.id == argument))
+                case AnswersMessage answers when answers.Fits:
+                    foreach (var id in answers.Ids)
                     {
-                        Fault(message, $"names ending \"{argument}\", which does not exist");
+                        if (Sentence(message, id) is { } target && string.IsNullOrWhiteSpace(target.buttonContent))
+                        {
+                            Fault(message.Text, $"offers sentence \"{id}\", whose \"buttonContent\" is empty");
+                        }
                     }
 
                     break;
-                case StoryMessageKind.Timer:
-                    Timer(message, argument);
-                    break;
-                case StoryMessageKind.Branch:
-                    Branch(message, argument);
-                    break;
-                case StoryMessageKind.Hint:
-                    if (!library.Rules[story.id].Exists(r => r.ruleId == argument))
+                case EndingMessage ending:
+                    if (!library.Endings[story.id].Exists(e => e.id == ending.EndingId))
                     {
-                        Fault(message, $"names rule \"{argument}\", which does not exist");
+                        Fault(message.Text, $"names ending \"{ending.EndingId}\", which does not exist");
                     }
 
                     break;
-                case StoryMessageKind.Picture:
-                    if (!library.Illustrations.ContainsKey(argument))
+                case TimerMessage { Target: { } target }:
+                    Sentence(message, target);
+                    break;
+                case BranchMessage branch when StoryMessages.Argument(branch.Text).Contains('-', StringComparison.Ordinal):
+                    foreach (var id in branch.Conditions)
                     {
-                        Fault(message, $"names illustration \"{argument}\", which does not exist");
+                        Sentence(message, id);
+                    }
+
+                    if (branch.IsWellFormed)
+                    {
+                        Sentence(message, branch.IfVisited);
+                        Sentence(message, branch.Otherwise);
+                    }
+
+                    break;
+                case HintMessage hint:
+                    if (!library.Rules[story.id].Exists(r => r.ruleId == hint.RuleId))
+                    {
+                        Fault(message.Text, $"names rule \"{hint.RuleId}\", which does not exist");
+                    }
+
+                    break;
+                case PictureMessage picture:
+                    if (!library.Illustrations.ContainsKey(picture.IllustrationId))
+                    {
+                        Fault(message.Text, $"names illustration \"{picture.IllustrationId}\", which does not exist");
                     }
 
                     break;
             }
-
-            return kind;
         }
 
-        private void Answers(string message, string argument)
+        private SentenceData? Sentence(StoryMessage message, string id)
         {
-            var ids = argument.Split(',');
-            if (ids.Length > StoryMessages.MaxAnswers)
-            {
-                Fault(message, $"offers {ids.Length} answers; at most {StoryMessages.MaxAnswers} can be shown, so none is");
-                return;
-            }
-
-            foreach (var id in ids)
-            {
-                if (Sentence(message, id) is { } target && string.IsNullOrWhiteSpace(target.buttonContent))
-                {
-                    Fault(message, $"offers sentence \"{id}\", whose \"buttonContent\" is empty");
-                }
-            }
-        }
-
-        private void Timer(string message, string argument)
-        {
-            var pieces = argument.Split('-');
-            if (pieces.Length < 2)
-            {
-                Fault(message, "has no \"-\" between the timer mode and the target sentence");
-                return;
-            }
-
-            if (pieces[0] is not ("0" or "1"))
-            {
-                Fault(message, $"has timer mode \"{pieces[0]}\"; only \"0\" (5 s) and \"1\" (8 s) start a timer");
-            }
-
-            Sentence(message, pieces[1]);
-        }
-
-        private void Branch(string message, string argument)
-        {
-            var pieces = argument.Split('-');
-            if (pieces.Length < 2)
-            {
-                Fault(message, "has no \"-\" between the visited ids and the targets");
-                return;
-            }
-
-            foreach (var id in pieces[0].Replace("[", string.Empty, StringComparison.Ordinal).Replace("]", string.Empty, StringComparison.Ordinal).Split(','))
-            {
-                Sentence(message, id);
-            }
-
-            var targets = pieces[1].Split('~');
-            if (targets.Length < 2)
-            {
-                Fault(message, "has no \"~\" between the two targets");
-                return;
-            }
-
-            Sentence(message, targets[0]);
-            Sentence(message, targets[1]);
-        }
-
-        private SentenceData? Sentence(string message, string id)
-        {
-            var target = story.Get(id);
+            var target = sentences.Get(id);
             if (target is null)
             {
-                Fault(message, $"names sentence \"{id}\", which does not exist");
+                Fault(message.Text, $"names sentence \"{id}\", which does not exist");
             }
 
             return target;
         }
 
-        private void Fault(string? message, string text) =>
-            library.Faults.Add(new ContentFault(file, sentence.sentenceId, message, text));
+        private void Fault(string? message, string text, FaultLevel level = FaultLevel.Error) =>
+            library.Faults.Add(new ContentFault(file, sentence.sentenceId, message, text) { Level = level });
 
         private static int CountMarkers(string content)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cadrel.Data;
+using Cadrel.Story;
 using Orvel.Engine;
 using Orvel.Framework;
 using Orvel.Framework.UI;
@@ -26,6 +27,13 @@ public class CtrlStory
     /// <summary>The save-store key of the revealed rules (read, never written).</summary>
     public const string RulesKey = "Rules";
 
+    private readonly StoryRuntime _runtime;
+    private readonly Dictionary<int, Coroutine> _timers = [];
+
+    // Reused for every answer set; listeners read them during the call.
+    private readonly List<string> _shownIds = [];
+    private readonly List<string> _shownLabels = [];
+
     public UIStory view;
 
     /// <summary>The illustration viewer last opened by a "PIC:" message.</summary>
@@ -40,42 +48,62 @@ public class CtrlStory
     public UIRule? rule;
 
     /// <summary>Sentences seen: each is recorded when its text starts typing. "B1:" branches on it.</summary>
-    public List<string> existSentenceId = [];
+    public List<string> existSentenceId { get => _runtime.State.Visited; set => _runtime.State.Visited = value; }
 
-    public string curStoryId = string.Empty;
+    public string curStoryId { get => _runtime.State.StoryId; set => _runtime.State.StoryId = value; }
 
     /// <summary>Made by the constructor for a save slot; not used further.</summary>
     public SaveData saveData;
 
-    public StoryData? curstoryData;
+    public StoryData? curstoryData { get => _runtime.Story; set => _runtime.Story = value; }
 
     /// <summary>The sentence shown, or the one to show next once a message has chosen it.</summary>
-    public string curSentenceIndex = string.Empty;
+    public string curSentenceIndex { get => _runtime.State.Current; set => _runtime.State.Current = value; }
 
     /// <summary>A tap advances (or opens the ending) instead of finishing the typing.</summary>
-    public bool needWaitInput;
+    public bool needWaitInput { get => _runtime.State.NeedWaitInput; set => _runtime.State.NeedWaitInput = value; }
 
-    public List<string> needShowAnswerIds = [];
+    public List<string> needShowAnswerIds { get => _runtime.State.AnswerIds; set => _runtime.State.AnswerIds = value; }
 
     /// <summary>The sentence to return to after an ending.</summary>
-    public string lastSentenceIndex = string.Empty;
+    public string lastSentenceIndex { get => _runtime.State.Last; set => _runtime.State.Last = value; }
 
-    public string curEndId = string.Empty;
+    public string curEndId { get => _runtime.State.EndingId; set => _runtime.State.EndingId = value; }
 
     /// <summary>The next advancing tap opens the ending screen.</summary>
-    public bool needWaitEnd;
+    public bool needWaitEnd { get => _runtime.State.NeedWaitEnd; set => _runtime.State.NeedWaitEnd = value; }
 
-    public bool isTyping;
+    public bool isTyping { get => _runtime.State.IsTyping; set => _runtime.State.IsTyping = value; }
 
     public List<string> ruleId = [];
 
-    public List<string> endingList = [];
+    public List<string> endingList { get => _runtime.Endings; set => _runtime.Endings = value; }
+
+    /// <summary>The story's whole state, for saving and resuming.</summary>
+    public StoryState State => _runtime.State;
+
+    /// <summary>A sentence started typing: story id, sentence id.</summary>
+    public event Action<string, string>? SentenceShown;
+
+    /// <summary>Answers were shown: the ids and labels of the buttons on screen (lists reused; copy to keep).</summary>
+    public event Action<IReadOnlyList<string>, IReadOnlyList<string>>? AnswersShown;
+
+    public event Action<string>? ClockChanged;
+
+    /// <summary>An ending was reached: its id, the endings recorded, whether it is new.</summary>
+    public event Action<string, int, bool>? EndingReached;
+
+    /// <summary>A timer started: its target and seconds.</summary>
+    public event Action<string, float>? TimerStarted;
 
     /// <summary>Wires the screen's widgets, builds the five answer buttons and loads the saved endings and rules.</summary>
     public CtrlStory(UIStory view)
     {
         ArgumentNullException.ThrowIfNull(view);
         this.view = view;
+        _runtime = new StoryRuntime(new Screen(this));
+        StoryTrace.Listen(this);
+
         Main.Events.Subscribe<string>(AnswerEventId, OnClickAnswerBtn);
         Main.Events.Subscribe<int>(SaveSlotEventId, OnBtnSaveClick);
         saveData = new SaveData();
@@ -120,129 +148,40 @@ public class CtrlStory
     /// <summary>Starts story <paramref name="id"/> from its first sentence ("0", or the test start-up's sentence in test mode).</summary>
     public void LoadStory(string id)
     {
-        curStoryId = id;
         HideContinue();
-        curstoryData = DataManager.Instance?.GetStoryData(id);
-        if (curstoryData is null)
-        {
-            Debug.LogError("id:" + id + " is not correct!");
-            return;
-        }
-
-        var first = IsTesting && Test.Instance is { } test ? test.sentenceId : "0";
-        curSentenceIndex = first;
-        lastSentenceIndex = first;
-        LoadSentence();
+        var story = DataManager.Instance?.GetStoryData(id);
+        SyncTestMode();
+        _runtime.LoadStory(id, story, IsTesting && Test.Instance is { } test ? test.sentenceId : "0");
     }
 
     /// <summary>Shows the sentence <see cref="curSentenceIndex"/> at the start of a story.</summary>
     public void LoadSentence()
     {
-        var sentence = curstoryData?.Get(curSentenceIndex);
-        if (sentence is null)
-        {
-            Debug.LogError("sentenceData is null:" + curSentenceIndex);
-            return;
-        }
-
-        if (IsTesting)
-        {
-            var start = lastSentenceIndex.Length > 0 ? lastSentenceIndex : Test.Instance?.sentenceId ?? "0";
-            sentence = curstoryData!.Get(start);
-            Debug.Log("CurrentId:" + curSentenceIndex);
-            if (sentence is null)
-            {
-                Debug.LogError("sentenceData is null:" + start);
-                return;
-            }
-        }
-
-        isTyping = true;
-        HideContinue();
-        Type(sentence);
+        SyncTestMode();
+        _runtime.LoadSentence();
     }
 
     /// <summary>Shows the sentence <see cref="curSentenceIndex"/>.</summary>
-    public void LoadNextSentence()
-    {
-        HideContinue();
-        var sentence = curstoryData?.Get(curSentenceIndex);
-        if (sentence is null)
-        {
-            Debug.LogError("sentenceData is null:" + curSentenceIndex);
-            return;
-        }
-
-        isTyping = true;
-        Debug.Log("CurrentId:" + curSentenceIndex);
-        Type(sentence);
-    }
+    public void LoadNextSentence() => _runtime.LoadNextSentence();
 
     /// <summary>The "EVT:" timer's end: jumps to <paramref name="id"/>.</summary>
     public void LoadNextSentence(string id)
     {
-        Debug.Log("id:" + id);
-        HideContinue();
         view.Coroutine1 = null;
-        curSentenceIndex = id;
-        HideAnswers();
-        LoadNextSentence();
+        _runtime.TimerFired(id);
     }
 
     /// <summary>Goes back to the sentence before the ending (after a rewarded advertisement).</summary>
-    public void LoadLastSentence()
-    {
-        existSentenceId.Remove(curSentenceIndex);
-        HideContinue();
-        HideAnswers();
-        Debug.Log(lastSentenceIndex);
-        curSentenceIndex = lastSentenceIndex;
-        LoadNextSentence();
-    }
+    public void LoadLastSentence() => _runtime.LoadLastSentence();
 
     /// <summary>Plays the current story again from sentence "0"; reached endings stay recorded.</summary>
-    public void ReStartStory()
-    {
-        HideAnswers();
-        HideContinue();
-        existSentenceId.Clear();
-        lastSentenceIndex = "0";
-        curSentenceIndex = "0";
-        LoadNextSentence();
-    }
+    public void ReStartStory() => _runtime.Restart();
 
     /// <summary>A tap on the story text: finishes the typing, or advances once a message asked for input.</summary>
-    public void OnClickContent()
-    {
-        if (!needWaitInput)
-        {
-            view.typewriterPlayer?.SkipTypewriter();
-        }
-        else if (needWaitEnd)
-        {
-            needWaitInput = false;
-            needWaitEnd = false;
-            OpenUIEnd();
-        }
-        else if (isTyping)
-        {
-            needWaitInput = false;
-            LoadNextSentence();
-        }
-    }
+    public void OnClickContent() => _runtime.Tap();
 
     /// <summary>An answer press: cancels a running timer and goes to <paramref name="id"/>.</summary>
-    public void OnClickAnswerBtn(string id)
-    {
-        if (view.Coroutine1 is { IsDone: false } timer)
-        {
-            view.StopCoroutine(timer);
-        }
-
-        HideAnswers();
-        curSentenceIndex = id;
-        LoadNextSentence();
-    }
+    public void OnClickAnswerBtn(string id) => _runtime.Answer(id);
 
     public void OnBtnSaveClick(int indx) => Debug.Log("OnBtnSaveClick:" + indx.ToString(CultureInfo.InvariantCulture));
 
@@ -250,86 +189,14 @@ public class CtrlStory
     public void SetAnswerList(List<string> needShowAnswerIds)
     {
         ArgumentNullException.ThrowIfNull(needShowAnswerIds);
-        var answers = view.answers;
-        if (needShowAnswerIds.Count == 0 || needShowAnswerIds.Count > answers.Count)
-        {
-            Debug.LogError("needShowAnswerIds.Count:" + needShowAnswerIds.Count.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-
-        foreach (var answer in answers)
-        {
-            answer.gameObject.SetActive(false);
-        }
-
-        for (var i = 0; i < needShowAnswerIds.Count; i++)
-        {
-            var sentence = curstoryData?.Get(needShowAnswerIds[i]);
-            if (sentence is null)
-            {
-                continue;
-            }
-
-            answers[i].Set(sentence.buttonContent, sentence.sentenceId);
-            answers[i].gameObject.SetActive(true);
-        }
-
-        view.Answer?.gameObject.SetActive(true);
-        if (EventTrace.Enabled)
-        {
-            TraceAnswers(answers);
-        }
+        _runtime.SetAnswerList(needShowAnswerIds);
     }
 
     /// <summary>A message the typewriter reached: the first tag it contains, in dispatch order, decides what it does.</summary>
     public void Typewriter_onEvent(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        var argument = StoryMessages.Argument(message);
-        switch (StoryMessages.KindOf(message))
-        {
-            case StoryMessageKind.Goto:
-                lastSentenceIndex = curSentenceIndex;
-                curSentenceIndex = argument;
-                needWaitInput = true;
-                view.Continue?.SetActive(true);
-                break;
-            case StoryMessageKind.Answers:
-                needShowAnswerIds.Clear();
-                needShowAnswerIds.AddRange(argument.Split(','));
-                SetAnswerList(needShowAnswerIds);
-                break;
-            case StoryMessageKind.Clock:
-                if (view.TimeContent is not null)
-                {
-                    view.TimeContent.text = argument;
-                }
-
-                if (EventTrace.Enabled)
-                {
-                    EventTrace.Write("clock", ("text", argument));
-                }
-
-                break;
-            case StoryMessageKind.Ending:
-                ReachEnding(argument);
-                break;
-            case StoryMessageKind.Timer:
-                StartTimer(message, argument);
-                break;
-            case StoryMessageKind.Branch:
-                Branch(message, argument);
-                break;
-            case StoryMessageKind.SecondBranch:
-                lastSentenceIndex = curSentenceIndex;
-                break;
-            case StoryMessageKind.Hint:
-                RevealRule(argument);
-                break;
-            case StoryMessageKind.Picture:
-                ShowPicture(argument);
-                break;
-        }
+        _runtime.Message(message);
     }
 
     /// <summary>Shows the ending <see cref="curEndId"/> on the ending screen, reusing one still loaded.</summary>
@@ -405,100 +272,6 @@ public class CtrlStory
         }
 
         ruleId = loaded ?? [];
-    }
-
-    private void Type(SentenceData sentence)
-    {
-        // Recorded as typing starts, so a "B1:" later on can ask whether the player has seen it.
-        if (!existSentenceId.Contains(sentence.sentenceId))
-        {
-            existSentenceId.Add(sentence.sentenceId);
-        }
-
-        if (EventTrace.Enabled)
-        {
-            EventTrace.Write("sentence", ("story", curStoryId), ("id", sentence.sentenceId));
-        }
-
-        view.typewriterPlayer?.ShowText(sentence.content);
-    }
-
-    private void ReachEnding(string id)
-    {
-        needWaitEnd = true;
-        curEndId = id;
-        needWaitInput = true;
-        var isNew = !endingList.Contains(id);
-        if (isNew)
-        {
-            endingList.Add(id);
-            SaveStore.Current.SetList(EndingsKey, endingList);
-            Debug.Log(endingList.Count.ToString(CultureInfo.InvariantCulture));
-            view.engdingPanel?.Set(endingList.Count);
-        }
-
-        if (EventTrace.Enabled)
-        {
-            EventTrace.Write("ending", ("id", id), ("count", endingList.Count), ("new", isNew));
-        }
-    }
-
-    private void StartTimer(string message, string argument)
-    {
-        var mode = StoryMessages.Field(argument, '-', 0);
-        float delay;
-        switch (mode)
-        {
-            case "0":
-                delay = 5f;
-                break;
-            case "1":
-                delay = 8f;
-                break;
-            default:
-                return;
-        }
-
-        if (!argument.Contains('-', StringComparison.Ordinal))
-        {
-            Debug.LogWarning("timer message without a target sentence: " + message);
-            return;
-        }
-
-        var target = StoryMessages.Field(argument, '-', 1);
-        view.Coroutine1 = view.StartCoroutine(view.LoadNextSentence(target, delay));
-        if (EventTrace.Enabled)
-        {
-            EventTrace.Write("timer", ("target", target), ("seconds", delay));
-        }
-    }
-
-    private void Branch(string message, string argument)
-    {
-        var targets = StoryMessages.Field(argument, '-', 1);
-        if (!argument.Contains('-', StringComparison.Ordinal) || !targets.Contains('~', StringComparison.Ordinal))
-        {
-            Debug.LogWarning("branch message without both targets: " + message);
-            return;
-        }
-
-        lastSentenceIndex = curSentenceIndex;
-        var ifVisited = StoryMessages.Field(targets, '~', 0);
-        var otherwise = StoryMessages.Field(targets, '~', 1);
-        Debug.Log(ifVisited + "," + otherwise);
-        var conditions = StoryMessages.Field(argument, '-', 0).Replace("[", string.Empty, StringComparison.Ordinal).Replace("]", string.Empty, StringComparison.Ordinal).Split(',');
-        var visited = false;
-        foreach (var id in conditions)
-        {
-            if (existSentenceId.Contains(id))
-            {
-                visited = true;
-                break;
-            }
-        }
-
-        curSentenceIndex = visited ? ifVisited : otherwise;
-        needWaitInput = true;
     }
 
     private void RevealRule(string id)
@@ -591,19 +364,116 @@ public class CtrlStory
 
     private void HideAnswers() => view.Answer?.gameObject.SetActive(false);
 
-    private static void TraceAnswers(List<Answer> answers)
+    private void SyncTestMode()
     {
-        var ids = new List<string>(answers.Count);
-        var labels = new List<string>(answers.Count);
+        _runtime.TestMode = IsTesting;
+        _runtime.TestSentenceId = Test.Instance?.sentenceId;
+    }
+
+    private void ShowAnswerButtons(IReadOnlyList<SentenceData?> slots)
+    {
+        var answers = view.answers;
         foreach (var answer in answers)
         {
-            if (answer.gameObject.activeSelf)
+            answer.gameObject.SetActive(false);
+        }
+
+        for (var i = 0; i < slots.Count && i < answers.Count; i++)
+        {
+            if (slots[i] is { } sentence)
             {
-                ids.Add(answer.nextid);
-                labels.Add(answer.content?.text ?? string.Empty);
+                answers[i].Set(sentence.buttonContent, sentence.sentenceId);
+                answers[i].gameObject.SetActive(true);
             }
         }
 
-        EventTrace.Write("answers", ("ids", ids), ("labels", labels));
+        view.Answer?.gameObject.SetActive(true);
+        if (AnswersShown is { } shown)
+        {
+            var ids = _shownIds;
+            var labels = _shownLabels;
+            ids.Clear();
+            labels.Clear();
+            foreach (var answer in answers)
+            {
+                if (answer.gameObject.activeSelf)
+                {
+                    ids.Add(answer.nextid);
+                    labels.Add(answer.content?.text ?? string.Empty);
+                }
+            }
+
+            shown(ids, labels);
+        }
+    }
+
+    private void StartTimer(PendingTimer timer)
+    {
+        var routine = view.StartCoroutine(view.LoadNextSentence(timer.Target, timer.Seconds));
+        view.Coroutine1 = routine;
+        _timers[timer.Id] = routine;
+        TimerStarted?.Invoke(timer.Target, timer.Seconds);
+    }
+
+    private void CancelTimer(PendingTimer timer)
+    {
+        if (_timers.Remove(timer.Id, out var routine) && !routine.IsDone)
+        {
+            view.StopCoroutine(routine);
+        }
+    }
+
+    /// <summary>The screen side of the runtime: each request becomes widgets, views, saves and events.</summary>
+    private sealed class Screen(CtrlStory ctrl) : IStoryOutput
+    {
+        public int AnswerSlots => ctrl.view.answers.Count;
+
+        public void Log(string line) => Debug.Log(line);
+
+        public void LogWarning(string line) => Debug.LogWarning(line);
+
+        public void LogError(string line) => Debug.LogError(line);
+
+        public void ShowContinue(bool shown) => ctrl.view.Continue?.SetActive(shown);
+
+        public void HideAnswers() => ctrl.HideAnswers();
+
+        public void ShowAnswers(IReadOnlyList<SentenceData?> answers) => ctrl.ShowAnswerButtons(answers);
+
+        public void Type(SentenceData sentence)
+        {
+            ctrl.SentenceShown?.Invoke(ctrl.curStoryId, sentence.sentenceId);
+            ctrl.view.typewriterPlayer?.ShowText(sentence.content);
+        }
+
+        public void FinishTyping() => ctrl.view.typewriterPlayer?.SkipTypewriter();
+
+        public void SetClock(string text)
+        {
+            if (ctrl.view.TimeContent is not null)
+            {
+                ctrl.view.TimeContent.text = text;
+            }
+
+            ctrl.ClockChanged?.Invoke(text);
+        }
+
+        public void StartTimer(PendingTimer timer) => ctrl.StartTimer(timer);
+
+        public void CancelTimer(PendingTimer timer) => ctrl.CancelTimer(timer);
+
+        public void SaveEndings(IReadOnlyList<string> endings)
+        {
+            SaveStore.Current.SetList(EndingsKey, endings);
+            ctrl.view.engdingPanel?.Set(endings.Count);
+        }
+
+        public void EndingReached(string id, int count, bool isNew) => ctrl.EndingReached?.Invoke(id, count, isNew);
+
+        public void OpenEnding(string endingId) => ctrl.OpenUIEnd();
+
+        public void RevealRule(string ruleId) => ctrl.RevealRule(ruleId);
+
+        public void ShowPicture(string illustrationId) => ctrl.ShowPicture(illustrationId);
     }
 }
