@@ -91,7 +91,7 @@ public sealed class ContentValidatorTests
         const string Story = """
             { "id": "0",
               "sentences": [
-                { "sentenceId": "0", "content": "<msg=UT:Dawn><msg=B2:1-2><msg=GetHint:1><msg=PIC:1><msg=S:1,2>" },
+                { "sentenceId": "0", "content": "<msg=UT:Dawn><msg=B2:1-2><msg=GetHint:1><msg=PIC:1><msg=S:1,2,1,2,1>" },
                 { "sentenceId": "1", "content": "<msg=EVT:0-2><msg=G:2>", "buttonContent": "one" },
                 { "sentenceId": "2", "content": "<msg=B1:[0,1]-1~3><msg=b1>", "buttonContent": "two" },
                 { "sentenceId": "3", "content": "<b>bold</b><MSG=END:1>" }
@@ -102,7 +102,7 @@ public sealed class ContentValidatorTests
 
         var faults = Check(("stories/0.json", Story), ("cg/1.json", Illustration));
 
-        // "b1" is not "B1:": tags are case-sensitive, so only that message is reported.
+        // "b1" is not "B1:": tags are case-sensitive, so only that message is reported; five answers fit.
         Assert.Equal(["stories/0.json: sentence \"2\": message \"b1\" has no known tag and does nothing"], faults.Select(f => f.ToString()));
     }
 

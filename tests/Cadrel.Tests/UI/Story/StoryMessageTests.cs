@@ -52,6 +52,18 @@ public sealed class StoryMessageTests
     }
 
     [Fact]
+    public void Five_answer_ids_fill_all_five_buttons()
+    {
+        using var host = new StoryHost().Start();
+
+        host.Ctrl.Typewriter_onEvent("S:2,3,6,7,2");
+
+        Assert.True(host.AnswersShown);
+        Assert.Equal([true, true, true, true, true], host.ShownButtons);
+        Assert.Empty(host.UnexpectedErrors);
+    }
+
+    [Fact]
     public void Six_answer_ids_are_refused_and_show_nothing()
     {
         using var host = new StoryHost().Start();
