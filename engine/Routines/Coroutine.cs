@@ -24,6 +24,31 @@ public sealed class Coroutine : YieldInstruction
     internal WaitKind Wait { get; set; }
     internal float WaitUntilTime { get; set; }
     internal object? WaitTarget { get; set; }
+
+    /// <summary>Inside its own step: disposing its iterators now would run their finally blocks mid-step.</summary>
+    internal bool Advancing { get; set; }
+
+    /// <summary>
+    /// Disposes the iterators still on the stack, innermost first, so a stopped routine's finally
+    /// blocks and using statements run (a web request it waits on is cancelled there).
+    /// </summary>
+    internal void Release()
+    {
+        while (stack.Count > 0)
+        {
+            if (stack.Pop() is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+    }
 }
 
 internal enum WaitKind

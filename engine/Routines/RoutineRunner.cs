@@ -39,6 +39,12 @@ internal sealed class RoutineRunner
             _running[i] = null;
             _holes++;
         }
+
+        // A routine stopped from inside its own step is released once that step has returned.
+        if (!co.Advancing)
+        {
+            co.Release();
+        }
     }
 
     public void Stop(Behaviour owner, IEnumerator routine)
@@ -104,6 +110,23 @@ internal sealed class RoutineRunner
 
     /// <summary>Runs the routine until its next real wait; nested routines are entered at once.</summary>
     private void Advance(Coroutine co)
+    {
+        co.Advancing = true;
+        try
+        {
+            Run(co);
+        }
+        finally
+        {
+            co.Advancing = false;
+            if (co.IsDone)
+            {
+                co.Release();
+            }
+        }
+    }
+
+    private void Run(Coroutine co)
     {
         co.Wait = WaitKind.None;
         co.WaitTarget = null;
@@ -208,6 +231,15 @@ internal sealed class RoutineRunner
 
     public void Clear()
     {
+        foreach (var co in _running)
+        {
+            if (co is not null)
+            {
+                co.IsDone = true;
+                co.Release();
+            }
+        }
+
         _running.Clear();
         _holes = 0;
     }

@@ -124,6 +124,67 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("stop-one")]
+    [InlineData("itself")]
+    public void A_stopped_routine_runs_its_finally_blocks_once_innermost_first(string how)
+    {
+        var host = NewHost();
+        var co = host.StartCoroutine(Guarded(host, how == "itself"));
+        _engine.Step(2);
+        switch (how)
+        {
+            case "deactivate":
+                host.gameObject.SetActive(false);
+                break;
+            case "destroy":
+                EngineObject.Destroy(host.gameObject);
+                break;
+            case "stop-one":
+                host.StopCoroutine(co);
+                break;
+        }
+
+        _engine.Step(3);
+        // Stopped from inside its own step, the routine finishes that step before its finally blocks run.
+        Assert.Equal(how == "itself" ? ["self-stopped", "inner finally", "outer finally"] : ["inner finally", "outer finally"], _log);
+    }
+
+    private IEnumerator Guarded(Host host, bool stopItself)
+    {
+        try
+        {
+            yield return GuardedInner(host, stopItself);
+        }
+        finally
+        {
+            _log.Add("outer finally");
+        }
+    }
+
+    private IEnumerator GuardedInner(Host host, bool stopItself)
+    {
+        try
+        {
+            for (var frame = 0; ; frame++)
+            {
+                if (stopItself && frame == 3)
+                {
+                    host.gameObject.SetActive(false);
+                    _log.Add("self-stopped");
+                }
+
+                yield return null;
+            }
+        }
+        finally
+        {
+            _log.Add("inner finally");
+        }
+    }
+
     [Fact]
     public void A_failing_routine_is_logged_and_stopped()
     {

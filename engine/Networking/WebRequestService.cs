@@ -1,0 +1,131 @@
+using System.Net;
+
+namespace Orvel.Engine.Networking;
+
+/// <summary>
+/// The engine's web-request state: the settings, the one HTTP client every request shares (pooled
+/// connections, made on the first HTTP request) and the requests under way, whose outcome it hands
+/// to the main thread at the start of each frame. Gone with the engine: its requests are cancelled
+/// and its connections closed.
+/// </summary>
+public sealed class WebRequestService : IEngineService, IDisposable
+{
+    private readonly List<WebRequest?> _inFlight = [];
+    private HttpClient? _client;
+    private bool _disposed;
+
+    /// <summary>Stall time-out of requests that set none (see <see cref="WebRequest.timeout"/>).</summary>
+    public TimeSpan Timeout
+    {
+        get;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(value, TimeSpan.Zero);
+            field = value;
+        }
+    } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Largest answer body taken in, in bytes.</summary>
+    public long MaxResponseBytes
+    {
+        get;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            field = value;
+        }
+    } = 256L * 1024 * 1024;
+
+    /// <summary>Requests sent and not yet handed over (or disposed).</summary>
+    public int InFlightCount { get; private set; }
+
+    internal HttpClient Client
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _client ??= CreateClient();
+        }
+    }
+
+    void IEngineService.Attach(Engine engine) => engine.AddFrameHandler(FramePhase.Input, Poll);
+
+    internal void Track(WebRequest request)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _inFlight.Add(request);
+        InFlightCount++;
+    }
+
+    private void Poll()
+    {
+        var frame = Time.frameCount;
+        var holes = 0;
+        // Completion callbacks may send new requests: those are appended and wait for a later frame.
+        for (var i = 0; i < _inFlight.Count; i++)
+        {
+            var request = _inFlight[i];
+            if (request is null)
+            {
+                holes++;
+                continue;
+            }
+
+            bool finished;
+            try
+            {
+                finished = request.Poll(frame);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                finished = true;
+            }
+
+            if (finished)
+            {
+                _inFlight[i] = null;
+                InFlightCount--;
+                holes++;
+            }
+        }
+
+        if (holes > 0)
+        {
+            _inFlight.RemoveAll(static r => r is null);
+        }
+    }
+
+    private static HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            // Re-resolve names now and then, so a long session follows moved hosts.
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            // Each request is on its own: a shared cookie jar would carry one caller's session into another's
+            // requests, and would drop the Cookie headers callers set themselves.
+            UseCookies = false,
+            AutomaticDecompression = DecompressionMethods.None,
+            MaxAutomaticRedirections = 10,
+        };
+        return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var request in _inFlight)
+        {
+            request?.Abort();
+        }
+
+        _inFlight.Clear();
+        InFlightCount = 0;
+        _client?.Dispose();
+    }
+}

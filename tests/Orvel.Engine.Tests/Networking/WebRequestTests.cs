@@ -1,0 +1,332 @@
+using System.Collections;
+using System.Text;
+using Orvel.Engine.Networking;
+using Orvel.Tests.Networking;
+
+namespace Orvel.Engine.Tests.Networking;
+
+/// <summary>Requests against a real loopback server: what goes out, what comes back, and how each failure is named.</summary>
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly Engine _engine = Engine.CreateHeadless();
+    private readonly LoopbackServer _server = LoopbackServer.Start();
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _server.Dispose();
+    }
+
+    private WebRequest Run(WebRequest request)
+    {
+        request.SendWebRequest();
+        Frames.StepUntil(_engine, () => request.isDone);
+        return request;
+    }
+
+    [Fact]
+    public void A_get_carries_its_path_query_and_headers_and_completes_on_a_later_frame_of_the_loop()
+    {
+        using var request = WebRequest.Get(_server.Url("/a/b?x=1&y=%20"));
+        request.SetRequestHeader("X-One", "1");
+        request.SetRequestHeader("x-one", "replaced");
+        request.SetRequestHeader("Accept", "text/plain");
+        var sentOn = Time.frameCount;
+        var op = request.SendWebRequest();
+        var doneOn = -1;
+        var mainThread = Environment.CurrentManagedThreadId;
+        var callbackThread = -1;
+        op.completed += _ => (doneOn, callbackThread) = (Time.frameCount, Environment.CurrentManagedThreadId);
+
+        var seen = _server.Next();
+        Assert.False(request.isDone);
+        Frames.StepUntil(_engine, () => op.isDone);
+
+        Assert.Equal(("GET", "/a/b", "?x=1&y=%20"), (seen.Method, seen.Path, seen.Query));
+        Assert.Equal(("replaced", "text/plain"), (seen.Header("X-One"), seen.Header("Accept")));
+        Assert.Null(seen.Header("Content-Type"));
+        Assert.Equal((WebRequestResult.Success, 200L, null), (request.result, request.responseCode, request.error));
+        Assert.Equal("ok", request.downloadHandler!.text);
+        Assert.Equal("default", request.GetResponseHeader("x-route"));
+        Assert.Equal((1f, 1f), (op.progress, request.downloadProgress));
+        Assert.True(doneOn > sentOn);
+        Assert.Equal(mainThread, callbackThread);
+    }
+
+    [Fact]
+    public void A_raw_body_goes_out_as_it_is_and_a_content_type_header_wins_over_the_handlers()
+    {
+        byte[] body = [0, 1, 2, 255, (byte)'{'];
+        using var request = new WebRequest(_server.Url("/up"), "PUT", new DownloadHandlerBuffer(), new UploadHandlerRaw(body) { contentType = "application/octet-stream" });
+        request.SetRequestHeader("Content-Type", "application/json");
+        Run(request);
+
+        var seen = _server.Next();
+        Assert.Equal("PUT", seen.Method);
+        Assert.Equal(body, seen.Body);
+        Assert.Equal("application/json", seen.Header("Content-Type"));
+    }
+
+    [Fact]
+    public void A_content_type_on_a_get_without_body_still_reaches_the_server()
+    {
+        using var request = WebRequest.Get(_server.Url("/get"));
+        request.SetRequestHeader("Content-Type", "application/json");
+        Run(request);
+
+        var seen = _server.Next();
+        Assert.Equal("application/json", seen.Header("Content-Type"));
+        Assert.Empty(seen.Body);
+    }
+
+    [Fact]
+    public void A_form_goes_out_as_multipart_with_its_fields_and_files()
+    {
+        var form = new WWWForm();
+        form.AddField("name", "Ada Lovelace");
+        form.AddField("count", 42);
+        form.AddField("unicode", "héllo ✓");
+        form.AddBinaryData("picture", [1, 2, 3, 0], "a.png", "image/png");
+        form.AddBinaryData("blob", [9]);
+        using var request = Run(WebRequest.Post(_server.Url("/form"), form));
+
+        var seen = _server.Next();
+        Assert.Equal("POST", seen.Method);
+        Assert.StartsWith("multipart/form-data; boundary=", seen.Header("Content-Type"), StringComparison.Ordinal);
+        Assert.Equal(new Dictionary<string, string> { ["name"] = "Ada Lovelace", ["count"] = "42", ["unicode"] = "héllo ✓" }, seen.Fields);
+        Assert.Equal(
+            [("picture", "a.png", "image/png", "1,2,3,0"), ("blob", "file.dat", "application/octet-stream", "9")],
+            seen.Files.Select(f => (f.Field, f.FileName, f.ContentType, string.Join(',', f.Content))));
+    }
+
+    [Fact]
+    public void Form_text_goes_out_url_encoded()
+    {
+        Run(WebRequest.Post(_server.Url("/text"), "a b&c=é")).Dispose();
+
+        var seen = _server.Next();
+        Assert.Equal("application/x-www-form-urlencoded", seen.Header("Content-Type"));
+        Assert.Equal("a+b%26c%3D%C3%A9", seen.BodyText);
+    }
+
+    [Theory]
+    [InlineData("/status/404", 404L, "HTTP/1.1 404 Not Found")]
+    [InlineData("/status/500", 500L, "HTTP/1.1 500 Internal Server Error")]
+    public void An_error_status_is_a_protocol_error_naming_it_with_its_body_kept(string path, long code, string error)
+    {
+        using var request = Run(WebRequest.Get(_server.Url(path)));
+
+        Assert.Equal((WebRequestResult.ProtocolError, code, error), (request.result, request.responseCode, request.error));
+        Assert.Equal("status " + code, request.downloadHandler!.text);
+    }
+
+    [Fact]
+    public void An_empty_answer_is_a_success_with_no_bytes()
+    {
+        using var request = Run(WebRequest.Get(_server.Url("/empty")));
+
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Empty(request.downloadHandler!.data!);
+        Assert.Equal(string.Empty, request.downloadHandler.text);
+    }
+
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("iso-8859-1")]
+    [InlineData("utf-16")]
+    [InlineData("none")]
+    [InlineData("bom")]
+    public void Text_is_decoded_by_the_answers_charset_utf8_by_default(string charset)
+    {
+        using var request = Run(WebRequest.Get(_server.Url("/text/" + charset)));
+
+        Assert.Equal(LoopbackServer.Sample, request.downloadHandler!.text);
+    }
+
+    [Fact]
+    public void A_large_body_arrives_whole_with_progress_rising_to_one()
+    {
+        using var request = WebRequest.Get(_server.Url("/chunked/300000"));
+        var op = request.SendWebRequest();
+        var progress = new List<float>();
+        Frames.StepUntil(_engine, () =>
+        {
+            progress.Add(op.progress);
+            return op.isDone;
+        });
+
+        Assert.Equal(LoopbackServer.Pattern(300000), request.downloadHandler!.data);
+        Assert.Equal(300000, request.downloadedBytes);
+        Assert.Equal(1f, progress[^1]);
+        Assert.Equal(progress.Order(), progress);
+    }
+
+    [Fact]
+    public void A_refused_connection_is_a_connection_error()
+    {
+        var closed = _server.BaseUrl;
+        _server.Dispose();
+        using var request = Run(WebRequest.Get(closed + "/x"));
+
+        Assert.Equal((WebRequestResult.ConnectionError, 0L), (request.result, request.responseCode));
+        Assert.StartsWith("Cannot connect to destination host", request.error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/stall")]
+    [InlineData("/trickle")]
+    public void A_stalled_request_times_out_as_a_connection_error_and_lets_go_of_the_server(string path)
+    {
+        WebRequest.defaultTimeout = TimeSpan.FromMilliseconds(300);
+        using var request = Run(WebRequest.Get(_server.Url(path)));
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.StartsWith("Request timeout", request.error, StringComparison.Ordinal);
+        Assert.Equal(path, _server.NextAborted());
+    }
+
+    [Theory]
+    [InlineData("/bytes/2048")]
+    [InlineData("/chunked/2048")]
+    public void An_answer_over_the_limit_is_a_data_processing_error(string path)
+    {
+        WebRequest.maxResponseBytes = 1000;
+        using var request = Run(WebRequest.Get(_server.Url(path)));
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+        Assert.Contains("over the limit of 1000 bytes", request.error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Disposing_a_request_under_way_cancels_it_at_the_server()
+    {
+        var request = WebRequest.Get(_server.Url("/stall"));
+        request.SendWebRequest();
+        _server.Next();
+        request.Dispose();
+
+        Assert.Equal("/stall", _server.NextAborted());
+        _engine.Step(2);
+        Assert.False(request.isDone);
+        Assert.Equal(0, _engine.Service<WebRequestService>().InFlightCount);
+    }
+
+    [Fact]
+    public void A_routine_stopped_while_it_waits_disposes_its_request_and_the_server_sees_it_cancelled()
+    {
+        var host = new GameObject("host").AddComponent<Host>();
+        var reached = false;
+        host.StartCoroutine(Fetch(_server.Url("/stall"), () => reached = true));
+        _server.Next();
+        host.gameObject.SetActive(false);
+
+        Assert.Equal("/stall", _server.NextAborted());
+        _engine.Step(3);
+        Assert.False(reached);
+    }
+
+    private static IEnumerator Fetch(string url, Action after)
+    {
+        using var request = WebRequest.Get(url);
+        yield return request.SendWebRequest();
+        after();
+    }
+
+    [Fact]
+    public void Local_files_are_read_from_file_urls_and_plain_paths()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"orvel-web-{Guid.NewGuid():N} a.txt");
+        File.WriteAllText(path, LoopbackServer.Sample);
+        try
+        {
+            foreach (var url in new[] { new Uri(path).AbsoluteUri, path })
+            {
+                using var request = Run(WebRequest.Get(url));
+                Assert.Equal((WebRequestResult.Success, LoopbackServer.Sample, 1f), (request.result, request.downloadHandler!.text, request.downloadProgress));
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("no-such-file-here.bin", "Cannot read")]
+    [InlineData("ftp://127.0.0.1/x", "Unsupported URL scheme 'ftp'")]
+    [InlineData("", "No URL was given")]
+    public void An_address_that_leads_nowhere_fails_the_request_instead_of_throwing(string url, string error)
+    {
+        using var request = Run(WebRequest.Get(url));
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.StartsWith(error, request.error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Another_download_handler_plugs_in_and_may_refuse_the_body()
+    {
+        var counting = new CountingHandler(refuseAfter: int.MaxValue);
+        using (Run(new WebRequest(_server.Url("/bytes/200000"), "GET", counting, null)))
+        {
+            Assert.Equal((200000L, 200000L, true, true), (counting.Announced, counting.Total, counting.Completed, counting.DoneOnMainThread));
+        }
+
+        using var refused = Run(new WebRequest(_server.Url("/bytes/200000"), "GET", new CountingHandler(refuseAfter: 1), null));
+        Assert.Equal(WebRequestResult.DataProcessingError, refused.result);
+        Assert.Equal(refused.error, refused.downloadHandler!.error);
+    }
+
+    [Fact]
+    public void A_sent_request_cannot_change_or_go_twice()
+    {
+        using var request = WebRequest.Get(_server.Url("/"));
+        request.SendWebRequest();
+
+        Assert.Throws<InvalidOperationException>(() => request.SetRequestHeader("A", "b"));
+        Assert.Throws<InvalidOperationException>(() => request.SendWebRequest());
+    }
+
+    [Theory]
+    [InlineData("Bad Name", "v")]
+    [InlineData("X-Split", "a\r\nInjected: 1")]
+    [InlineData("Content-Length", "5")]
+    public void A_header_the_wire_cannot_carry_is_refused_when_set(string name, string value)
+    {
+        using var request = WebRequest.Get(_server.Url("/"));
+
+        Assert.Throws<ArgumentException>(() => request.SetRequestHeader(name, value));
+    }
+
+    private sealed class Host : Behaviour
+    {
+    }
+
+    private sealed class CountingHandler(int refuseAfter) : DownloadHandler
+    {
+        private readonly int _mainThread = Environment.CurrentManagedThreadId;
+        private int _chunks;
+
+        public long Announced { get; private set; }
+
+        public long Total { get; private set; }
+
+        public bool Completed { get; private set; }
+
+        public bool DoneOnMainThread { get; private set; }
+
+        protected override void ReceiveContentLength(long length) => Announced = length;
+
+        protected override bool ReceiveData(ReadOnlySpan<byte> chunk)
+        {
+            Total += chunk.Length;
+            return ++_chunks <= refuseAfter;
+        }
+
+        protected override void CompleteContent() => Completed = true;
+
+        protected override void OnRequestDone() => DoneOnMainThread = Environment.CurrentManagedThreadId == _mainThread;
+
+        protected override string? GetText() => Encoding.ASCII.GetString(BitConverter.GetBytes(Total));
+    }
+}
