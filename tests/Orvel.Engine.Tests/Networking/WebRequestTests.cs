@@ -6,6 +6,7 @@ using Orvel.Tests.Networking;
 namespace Orvel.Engine.Tests.Networking;
 
 /// <summary>Requests against a real loopback server: what goes out, what comes back, and how each failure is named.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class WebRequestTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();
