@@ -27,6 +27,9 @@ public sealed class RaylibBackend : IBackend
     private bool _disposed;
 
     /// <summary>Opens the window.</summary>
+    /// <param name="title">The window's title.</param>
+    /// <param name="width">The window's width in pixels.</param>
+    /// <param name="height">The window's height in pixels.</param>
     /// <param name="fontFolder">Where the bundled fonts are; by default the built-in resource folder's Fonts.</param>
     public RaylibBackend(string title, int width, int height, string? fontFolder = null)
     {

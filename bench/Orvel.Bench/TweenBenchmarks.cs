@@ -8,8 +8,8 @@ namespace Orvel.Bench;
 /// <summary>
 /// One headless frame with 1,000 endless yoyo tweens running: canvas-group fades, anchored
 /// moves, shortest-arc rotations, scales and delegate floats, 200 of each, with mixed eases.
-/// "Frame" is a whole engine step; "TweenStep" is the tween phase alone; "EmptyFrame" is a
-/// step with no tweens, the baseline to subtract.
+/// "Frame" is a whole engine step; "EmptyFrame" is a step with no tweens, the baseline to
+/// subtract for the tween phase's own cost.
 /// </summary>
 [MemoryDiagnoser]
 public class TweenBenchmarks
@@ -19,7 +19,7 @@ public class TweenBenchmarks
     private Orvel.Engine.Engine _engine = null!;
     private float _sink;
 
-    [GlobalSetup(Targets = [nameof(Frame), nameof(TweenStep)])]
+    [GlobalSetup(Target = nameof(Frame))]
     public void Setup()
     {
         _engine = Orvel.Engine.Engine.CreateHeadless();
@@ -56,9 +56,6 @@ public class TweenBenchmarks
 
     [Benchmark]
     public void Frame() => _engine.Step();
-
-    [Benchmark]
-    public void TweenStep() => TweenSystem.Runner.Step();
 
     [Benchmark(Baseline = true)]
     public void EmptyFrame() => _engine.Step();

@@ -37,7 +37,7 @@ public sealed class GameObject : EngineObject
         if (scene is not null)
         {
             scene.AddRoot(this);
-            World.Current.OnCreated(this);
+            World.OnCreated(this);
         }
     }
 

@@ -32,7 +32,7 @@ internal sealed class World
 
     public static void Reset() => s_current = new World();
 
-    public void OnCreated(GameObject go) => go.activeInHierarchy = go.activeSelf && (go.transform.parent?.gameObject.activeInHierarchy ?? true);
+    public static void OnCreated(GameObject go) => go.activeInHierarchy = go.activeSelf && (go.transform.parent?.gameObject.activeInHierarchy ?? true);
 
     public void OnComponentAdded(Component c)
     {

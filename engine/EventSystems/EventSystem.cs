@@ -64,7 +64,7 @@ public sealed class EventSystem : Behaviour
     public bool alreadySelecting { get; private set; }
 
     /// <summary>Whether the mouse is over a UI graphic that takes raycasts.</summary>
-    public bool IsPointerOverGameObject() => Pointer(0).pointerEnter is not null;
+    public bool IsPointerOverGameObject() => PointerData(0).pointerEnter is not null;
 
     /// <summary>Moves keyboard focus: the old object gets a deselect event, the new one a select event.</summary>
     public void SetSelectedGameObject(GameObject? selected, BaseEventData? eventData = null)
@@ -107,7 +107,7 @@ public sealed class EventSystem : Behaviour
     }
 
     /// <summary>The pointer state of a mouse button (0 left, 1 right, 2 middle).</summary>
-    public PointerEventData Pointer(int button) =>
+    public PointerEventData PointerData(int button) =>
         _pointers[button] ??= new PointerEventData(this) { button = (PointerEventData.InputButton)button };
 
     protected override void OnEnable()
@@ -176,11 +176,11 @@ public sealed class EventSystem : Behaviour
 
         var position = input.MousePosition;
         var hit = input.MousePresent ? Raycast(position) : null;
-        var delta = _hasPosition ? position - Pointer(0).position : Vector2.Zero;
+        var delta = _hasPosition ? position - PointerData(0).position : Vector2.Zero;
         _hasPosition = true;
         for (var b = 0; b < ButtonCount; b++)
         {
-            var data = Pointer(b);
+            var data = PointerData(b);
             data.Reset();
             data.position = position;
             data.delta = delta;
@@ -189,7 +189,7 @@ public sealed class EventSystem : Behaviour
 
         for (var b = 0; b < ButtonCount; b++)
         {
-            var data = Pointer(b);
+            var data = PointerData(b);
             ProcessPress(data, hit, input.GetButtonDown(b), input.GetButtonUp(b));
             if (b == 0)
             {
@@ -202,7 +202,7 @@ public sealed class EventSystem : Behaviour
             }
         }
 
-        var left = Pointer(0);
+        var left = PointerData(0);
         if (left.IsScrolling())
         {
             ExecuteEvents.ExecuteHierarchy(hit, left, ExecuteEvents.scrollHandler);

@@ -7,7 +7,7 @@ namespace Cadrel.App.Tests;
 /// </summary>
 internal static class Route
 {
-    public static IEnumerable<string> T(int sentences) => Enumerable.Range(0, sentences).SelectMany(_ => new[] { "tap", "tap" });
+    public static IEnumerable<string> T(int sentences) => Enumerable.Repeat("tap", 2 * sentences);
 
     public static IEnumerable<string> A(int answer) => ["tap", $"answer {answer}"];
 

@@ -82,7 +82,7 @@ public sealed class ScriptedInputTests : IDisposable
         Assert.Equal([4], clicks);
         Assert.True(driver.IsFinished);
         Assert.False(driver.Failed);
-        Assert.Equal(new System.Numerics.Vector2(150, 125), _rig.Events.Pointer(0).pressPosition);
+        Assert.Equal(new System.Numerics.Vector2(150, 125), _rig.Events.PointerData(0).pressPosition);
     }
 
     [Fact]

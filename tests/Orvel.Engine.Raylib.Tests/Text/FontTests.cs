@@ -7,6 +7,7 @@ namespace Orvel.Engine.Raylib.Tests.Text;
 public class FontTests
 {
     private const string Hello = "Hello";
+    private static readonly float[] Sizes = [12f, 16f, 24f, 40f, 64f, 150f];
 
     [SkippableFact]
     public void Hello_is_wider_the_larger_the_size()
@@ -14,7 +15,7 @@ public class FontTests
         using var window = Window.Open();
         var fonts = window.Backend.Fonts;
 
-        var widths = new[] { 12f, 16f, 24f, 40f, 64f, 150f }.Select(size => fonts.MeasureWidth(null, size, FontStyle.Normal, Hello)).ToArray();
+        var widths = Sizes.Select(size => fonts.MeasureWidth(null, size, FontStyle.Normal, Hello)).ToArray();
 
         Assert.True(widths[0] > 0f);
         Assert.Equal(widths.Order(), widths);

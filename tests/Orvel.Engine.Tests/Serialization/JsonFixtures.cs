@@ -60,10 +60,12 @@ internal class Plain
 
     public Action? callback;
 
+#pragma warning disable CA1805 // no reader ever assigns it: the explicit null keeps the compiler from flagging that
     public GameObject? live = null;
+#pragma warning restore CA1805
 }
 
-internal class Derived : Plain
+internal sealed class Derived : Plain
 {
     public string extra = "e";
 }

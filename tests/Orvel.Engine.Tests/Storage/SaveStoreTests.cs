@@ -43,15 +43,13 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(value, _store.GetString("key"));
     }
 
-    public static TheoryData<string[]> Lists => new()
-    {
-        Array.Empty<string>(),
-        new[] { "" },
-        new[] { "", "" },
-        new[] { "a", "b", "a" },
-        new[] { "\"],[\"", "line\nbreak", "日本語", "😀" },
-        new[] { "null", "[]", "{}" },
-    };
+    public static TheoryData<string[]> Lists => new(
+        [],
+        [""],
+        ["", ""],
+        ["a", "b", "a"],
+        ["\"],[\"", "line\nbreak", "日本語", "😀"],
+        ["null", "[]", "{}"]);
 
     [Theory]
     [MemberData(nameof(Lists))]

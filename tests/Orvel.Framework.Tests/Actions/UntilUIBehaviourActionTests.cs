@@ -9,13 +9,13 @@ namespace Orvel.Framework.Tests.Actions;
 public sealed class UntilUIBehaviourActionTests : IDisposable
 {
     private readonly ActionsHost _host = new();
-    private readonly Pointer _pointer;
+    private readonly PointerDriver _pointer;
     private readonly Image _widget;
 
     /// <summary>A 100 x 100 image in the middle of the 540 x 960 screen.</summary>
     public UntilUIBehaviourActionTests()
     {
-        _pointer = new Pointer(_host.Engine);
+        _pointer = new PointerDriver(_host.Engine);
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         _widget = new GameObject("button", typeof(RectTransform)).AddComponent<Image>();
         _widget.transform.SetParent(canvas.transform, false);

@@ -9,6 +9,7 @@ public class ViewLifecycleTests
 {
     private const string Fade = """{ "openAnim": { "fade": { "toggle": true, "duration": 0.25 } }, "closeAnim": { "fade": { "toggle": true, "duration": 0.25, "endValue": 0 } } }""";
     private const string DelayedFade = """{ "openAnim": { "fade": { "toggle": true, "duration": 0.25, "delay": 0.1 } }, "closeAnim": { "fade": { "toggle": true, "duration": 0.25, "delay": 0.1, "endValue": 0 } } }""";
+    private static readonly string[] ViewNames = ["A", "B", "C"];
 
     private static (bool Registered, bool Active, bool Interactable) State(ViewHost host, ProbeView view) =>
         (host.UI.HasView(view.Name), view.IsOpened, view.GetComponent<CanvasGroup>()!.interactable);
@@ -229,7 +230,7 @@ public class ViewLifecycleTests
     {
         using var host = new ViewHost();
         host.Template("UI/Probe", viewFields: Fade);
-        var views = new[] { "A", "B", "C" }.Select(n => host.UI.OpenView<ProbeView>(n, "UI/Probe", ViewLevel.COMMON, true, null)!).ToArray();
+        var views = ViewNames.Select(n => host.UI.OpenView<ProbeView>(n, "UI/Probe", ViewLevel.COMMON, true, null)!).ToArray();
         host.Step(3);
 
         host.UI.CloseAllView(unload);

@@ -4,12 +4,12 @@ using Orvel.Engine;
 namespace Orvel.Framework.Tests.Actions;
 
 /// <summary>A mouse a test moves and presses, written into each frame's input like a real device.</summary>
-public sealed class Pointer
+public sealed class PointerDriver
 {
     private Vector2 _position = new(-100f, -100f);
     private bool _down;
 
-    public Pointer(Orvel.Engine.Engine engine) => engine.InputPolled += state =>
+    public PointerDriver(Orvel.Engine.Engine engine) => engine.InputPolled += state =>
     {
         state.MousePosition = _position;
         state.SetButton(0, _down);
