@@ -10,7 +10,10 @@ public sealed class Sprite : EngineObject
     {
     }
 
+    /// <param name="texture">The image the sprite shows a part of.</param>
+    /// <param name="rect">The part of the texture, in pixels.</param>
     /// <param name="pivot">The sprite's reference point as a fraction of its rectangle.</param>
+    /// <param name="border">The nine-slice borders in pixels: left, bottom, right, top.</param>
     public Sprite(Texture2D texture, Rect rect, Vector2 pivot, Vector4 border = default)
     {
         ArgumentNullException.ThrowIfNull(texture);

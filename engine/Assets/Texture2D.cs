@@ -3,7 +3,7 @@ using StbImageSharp;
 namespace Orvel.Engine;
 
 /// <summary>
-/// An image in memory; a backend uploads it to the GPU on first draw and again after <see cref="Apply"/>.
+/// An image in memory; a backend uploads it to the GPU on first draw and again after <see cref="Apply()"/>.
 /// Pixels are held as RGBA bytes whatever the format, so every backend uploads one layout; an
 /// <see cref="TextureFormat.RGB24"/> texture keeps its alpha opaque and encodes without it.
 /// </summary>
@@ -50,7 +50,7 @@ public sealed class Texture2D : EngineObject
     /// <summary>RGBA bytes, rows from the top.</summary>
     public byte[] Pixels { get; private set; }
 
-    /// <summary>Bumped by <see cref="Apply"/>, so a backend knows to upload again.</summary>
+    /// <summary>Bumped by <see cref="Apply()"/>, so a backend knows to upload again.</summary>
     public int Version { get; private set; }
 
     /// <summary>The backend's GPU copy; owned by the backend.</summary>

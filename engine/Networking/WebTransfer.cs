@@ -9,6 +9,7 @@ namespace Orvel.Engine.Networking;
 /// download handler and records the outcome. The main thread reads the outcome only after
 /// <see cref="IsFinished"/>, which is written last.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The transfer's task owns its token sources and releases the stall timer when it ends.")]
 internal sealed class WebTransfer
 {
     private const int ChunkSize = 64 * 1024;

@@ -21,7 +21,7 @@ public interface IStoryOutput
     /// <summary>Hide every button, fill button i with <paramref name="answers"/>[i] (null leaves it hidden), show the panel.</summary>
     void ShowAnswers(IReadOnlyList<SentenceData?> answers);
 
-    /// <summary>Start typing the sentence's text; its messages come back through <see cref="StoryRuntime.Message"/>.</summary>
+    /// <summary>Start typing the sentence's text; its messages come back through <see cref="StoryRuntime.Message(string)"/>.</summary>
     void Type(SentenceData sentence);
 
     /// <summary>Finish typing the current text at once (its remaining messages still come back).</summary>

@@ -3,6 +3,7 @@ using Orvel.Framework.Utility;
 
 namespace Orvel.Framework.Tests.Utility;
 
+[Collection(EngineCollection.Name)]
 public class PlatformUtilityTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
@@ -67,18 +68,18 @@ public sealed class LoopbackServer : IDisposable
         switch (parts.FirstOrDefault())
         {
             case "status":
-                response.StatusCode = int.Parse(parts[1]);
+                response.StatusCode = int.Parse(parts[1], CultureInfo.InvariantCulture);
                 await response.WriteAsync("status " + parts[1]);
                 break;
             case "empty":
                 break;
             case "bytes":
-                var bytes = Pattern(int.Parse(parts[1]));
+                var bytes = Pattern(int.Parse(parts[1], CultureInfo.InvariantCulture));
                 response.ContentLength = bytes.Length;
                 await response.Body.WriteAsync(bytes);
                 break;
             case "chunked":
-                var whole = Pattern(int.Parse(parts[1]));
+                var whole = Pattern(int.Parse(parts[1], CultureInfo.InvariantCulture));
                 for (var sent = 0; sent < whole.Length; sent += 16 * 1024)
                 {
                     await response.Body.WriteAsync(whole.AsMemory(sent, Math.Min(16 * 1024, whole.Length - sent)));
