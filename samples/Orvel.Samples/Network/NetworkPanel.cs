@@ -31,14 +31,14 @@ public sealed class NetworkPanel : Behaviour
 
     protected override void Start()
     {
-        send?.onClick.AddListener(Send);
+        send?.onClick.AddListener(SendRequest);
         Show("Type an address (http://, https://, file:// or a path) and press Send.", string.Empty, 0f);
     }
 
     protected override void OnDisable() => Drop();
 
     /// <summary>Sends a GET to the typed address, dropping one under way.</summary>
-    public void Send()
+    public void SendRequest()
     {
         Drop();
         var url = address?.text.Trim() ?? string.Empty;
