@@ -74,13 +74,65 @@ public static class SceneManager
         return op;
     }
 
-    public static AsyncOperation LoadSceneAsync(string sceneNameOrPath, LoadSceneMode mode = LoadSceneMode.Single)
+    /// <summary>
+    /// Starts loading a scene of a loaded bundle (by name or authoring path) or of the scene list;
+    /// null, with an error line, when it is in neither.
+    /// </summary>
+    public static AsyncOperation? LoadSceneAsync(string sceneNameOrPath, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        var (name, path) = Resolve(sceneNameOrPath);
-        var document = File.ReadAllText(path);
+        ArgumentNullException.ThrowIfNull(sceneNameOrPath);
+        if (ServiceSlot<BundleRegistry>.Current.FindScene(sceneNameOrPath) is var (bundle, scene))
+        {
+            if (bundle.ReadScene(scene.Path) is not { } read)
+            {
+                return null;
+            }
+
+            // Parsed now: a bad document in a bundle is refused here, not reported as loaded.
+            IReadOnlyList<GameObject> roots;
+            try
+            {
+                roots = SceneDocument.ReadScene(read.Document, bundle.name + ":" + read.Path);
+            }
+            catch (DocumentException e)
+            {
+                Debug.LogError($"Scene '{sceneNameOrPath}' cannot be loaded: {e.Message}");
+                return null;
+            }
+
+            var bundled = new AsyncOperation();
+            Request(() => Adopt(scene.Name, read.Path, roots, mode), bundled);
+            return bundled;
+        }
+
+        string name;
+        string path;
+        string document;
+        try
+        {
+            (name, path) = Resolve(sceneNameOrPath);
+            document = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Scene '{sceneNameOrPath}' cannot be loaded: it is in no loaded bundle, and {e.Message}");
+            return null;
+        }
+
         var op = new AsyncOperation();
         Request(() => LoadNow(name, path, document, mode), op);
         return op;
+    }
+
+    /// <summary>
+    /// The loaded scene whose document is <paramref name="scenePath"/>; otherwise a handle that
+    /// is not valid yet, named after the path, as a caller may note a scene before loading it.
+    /// </summary>
+    public static Scene GetSceneByPath(string scenePath)
+    {
+        ArgumentNullException.ThrowIfNull(scenePath);
+        return Registry.Loaded.FirstOrDefault(s => s.path == scenePath)
+            ?? new Scene(Path.GetFileNameWithoutExtension(scenePath), scenePath, -1) { isLoaded = false };
     }
 
     public static AsyncOperation UnloadSceneAsync(Scene scene)
@@ -160,10 +212,12 @@ public static class SceneManager
         pending.Clear();
     }
 
-    private static void LoadNow(string name, string path, string document, LoadSceneMode mode)
+    // Parse first: a bad document leaves the loaded scenes as they were.
+    private static void LoadNow(string name, string path, string document, LoadSceneMode mode) =>
+        Adopt(name, path, SceneDocument.ReadScene(document, path.Length > 0 ? path : name), mode);
+
+    private static void Adopt(string name, string path, IReadOnlyList<GameObject> roots, LoadSceneMode mode)
     {
-        // Parse first: a bad document leaves the loaded scenes as they were.
-        var roots = SceneDocument.ReadScene(document, path.Length > 0 ? path : name);
         if (mode == LoadSceneMode.Single)
         {
             foreach (var old in Registry.Loaded.ToArray())

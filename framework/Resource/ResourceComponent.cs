@@ -1,10 +1,182 @@
+using System.Collections;
 using Orvel.Engine;
 
 namespace Orvel.Framework.Resource;
 
-/// <summary>The framework's resource service, reached through the hub.</summary>
+/// <summary>
+/// The framework's resource service, reached through the hub: loads assets and scenes by their
+/// authoring path from asset bundles. The asset map (map.dat) says which bundle holds each path,
+/// the manifest which bundles each bundle needs; bundles come from the streaming-assets folder, or
+/// in <see cref="MODE.REALITY"/> from <see cref="assetBundleUrl"/>, and stay loaded by name until
+/// unloaded. All waiting is done by the component's routines, all reporting by callbacks and log
+/// lines.
+/// </summary>
+/// <remarks>
+/// Names and paths read from the map and the manifest are joined to the source root only when
+/// they are plain relative names; anything else is refused with an error line naming it. Once the
+/// map has failed, and each time a manifest load fails, requests waiting for it end with their
+/// failure callback instead of waiting for ever.
+/// </remarks>
 [AddComponentMenu("OrvelFramework/ResourceComponent")]
 [DisallowMultipleComponent]
-public class ResourceComponent : Behaviour
+public partial class ResourceComponent : Behaviour, IResouceComponent
 {
+    /// <summary>Where files come from: only <see cref="REALITY"/> reads <see cref="assetBundleUrl"/>.</summary>
+    public enum MODE
+    {
+        EDITOR = 0,
+        SIMULATIVE = 1,
+        REALITY = 2,
+    }
+
+    public MODE mode = MODE.EDITOR;
+
+    /// <summary>The base address used in <see cref="MODE.REALITY"/>.</summary>
+    public string assetBundleUrl = Application.streamingAssetsPath;
+
+    /// <summary>File name of the manifest bundle.</summary>
+    public string assetBundleManifestName = "AssetBundles";
+
+    protected AssetBundleManifest? assetBundleManifest;
+
+    protected Dictionary<string, AssetInfo> map = new(StringComparer.Ordinal);
+
+    protected bool isMapLoading = true;
+
+    protected bool isAssetBundleManifestLoading;
+
+    protected Dictionary<string, AssetBundle> assetBundlesDic = new(StringComparer.Ordinal);
+
+    protected Dictionary<string, Scene> sceneDic = new(StringComparer.Ordinal);
+
+    internal Dictionary<string, ResourceFetch> loadingDic = new(StringComparer.Ordinal);
+
+    // Not in the authored state: they let waiting requests end once a load is known to have failed.
+    private bool _mapFailed;
+    private int _manifestFailures;
+
+    /// <summary>Whether the asset map has been entered.</summary>
+    public bool IsMapLoaded => !isMapLoading;
+
+    /// <summary>Whether the asset map failed to load; it is not tried again.</summary>
+    public bool IsMapFailed => _mapFailed;
+
+    /// <summary>Source root + "/": the streaming-assets folder, or <see cref="assetBundleUrl"/> in <see cref="MODE.REALITY"/>.</summary>
+    public string SourceRoot => mode == MODE.REALITY ? assetBundleUrl : Application.streamingAssetsPath;
+
+    /// <summary>The bundles loaded now, by name.</summary>
+    public IReadOnlyDictionary<string, AssetBundle> LoadedBundles => assetBundlesDic;
+
+    /// <summary>The map entry of a path, or null.</summary>
+    public AssetInfo? GetAssetInfo(string assetPath) => map.GetValueOrDefault(assetPath);
+
+    protected override void Start() => StartCoroutine(LoadAssetsMapAsync());
+
+    public void LoadAssetAsync<T>(string assetPath, Action<bool, T?>? onCompleted, Action<float>? onLoading)
+        where T : EngineObject => StartCoroutine(LoadAssetAsyncCoroutine(assetPath, onCompleted, onLoading));
+
+    public void InstantiateAsync<T>(string assetPath, Action<bool, T?>? onCompleted, Action<float>? onProgress)
+        where T : EngineObject => StartCoroutine(InstantiateAsyncCoroutine(assetPath, onCompleted, onProgress));
+
+    public void UnloadAsset(string assetPath, bool unloadAllLoadedObjects)
+    {
+        if (map.TryGetValue(assetPath, out var info) && assetBundlesDic.TryGetValue(info.abName, out var bundle))
+        {
+            bundle.Unload(unloadAllLoadedObjects);
+            assetBundlesDic.Remove(info.abName);
+        }
+    }
+
+    public void UnloadAllAsset(bool unloadAllLoadedObjects)
+    {
+        foreach (var bundle in assetBundlesDic.Values)
+        {
+            bundle.Unload(unloadAllLoadedObjects);
+        }
+
+        assetBundlesDic.Clear();
+        AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects);
+    }
+
+    public IEnumerator LoadAssetAsyncCoroutine<T>(string assetPath, Action<bool, T?>? onCompleted, Action<float>? onLoading)
+        where T : EngineObject
+    {
+        while (isMapLoading && !_mapFailed)
+        {
+            yield return null;
+        }
+
+        if (_mapFailed)
+        {
+            onCompleted?.Invoke(false, null);
+            yield break;
+        }
+
+        if (!map.TryGetValue(assetPath, out var info))
+        {
+            ResourceLog.Error("加载资源失败：{0}", assetPath);
+            yield break;
+        }
+
+        var failures = _manifestFailures;
+        yield return LoadAssetBundleDependeciesAsync(info.abName);
+        if (_manifestFailures != failures)
+        {
+            onCompleted?.Invoke(false, null);
+            yield break;
+        }
+
+        if (assetBundlesDic.ContainsKey(info.abName))
+        {
+            onLoading?.Invoke(1f);
+            yield return null;
+        }
+        else
+        {
+            yield return LoadAssetBundleAsync(info.abName, onLoading);
+        }
+
+        T? asset = null;
+        if (assetBundlesDic.TryGetValue(info.abName, out var bundle))
+        {
+            asset = bundle.LoadAsset<T>(info.name);
+        }
+
+        if (asset is null)
+        {
+            ResourceLog.Error("加载资源失败：{0} {1}", info.abName, info.name);
+            onCompleted?.Invoke(false, null);
+        }
+        else
+        {
+            onCompleted?.Invoke(true, asset);
+        }
+    }
+
+    private IEnumerator InstantiateAsyncCoroutine<T>(string assetPath, Action<bool, T?>? onCompleted, Action<float>? onProgress)
+        where T : EngineObject
+    {
+        T? loaded = null;
+        var succeeded = false;
+        var called = false;
+        yield return LoadAssetAsyncCoroutine<T>(assetPath, (ok, asset) => (called, succeeded, loaded) = (true, ok, asset), onProgress);
+        if (!called)
+        {
+            yield break;
+        }
+
+        if (!succeeded || loaded is null)
+        {
+            onCompleted?.Invoke(false, null);
+            yield break;
+        }
+
+        var instance = Instantiate(loaded);
+        if (Main.Refer is { } refer && refer.IsAlive())
+        {
+            refer.GetOrCreate<ResourceReference>(assetPath).Apply(instance);
+        }
+
+        onCompleted?.Invoke(true, instance);
+    }
 }

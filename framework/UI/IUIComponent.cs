@@ -9,8 +9,16 @@ public interface IUIComponent
     T? LoadView<T>(string viewName, string resourcesPath, ViewLevel viewLevel, object? data)
         where T : Component, IUIView;
 
+    /// <summary>Loads a view whose template comes from the resource component; calls back on a later frame, never when the name is registered.</summary>
+    void LoadViewAsync<T>(string viewName, string assetPath, ViewLevel viewLevel, object? data, Action<bool, T?>? onCompleted)
+        where T : Component, IUIView;
+
     /// <summary>Opens a registered view, loading it first when the name is not registered.</summary>
     T? OpenView<T>(string viewName, string resourcesPath, ViewLevel viewLevel, bool instant, object? data)
+        where T : Component, IUIView;
+
+    /// <summary>Opens a registered view without calling back, or loads it through the resource component, calls back, then opens it.</summary>
+    void OpenViewAsync<T>(string viewName, string assetPath, ViewLevel viewLevel, bool instant, object? data, Action<bool, T?>? onCompleted)
         where T : Component, IUIView;
 
     /// <summary>Opens a registered view; never loads.</summary>

@@ -17,7 +17,7 @@ namespace Orvel.Framework.UI;
 [AddComponentMenu("OrvelFramework/UIComponent")]
 [DisallowMultipleComponent]
 [RequireComponent(typeof(Canvas), typeof(CanvasScaler))]
-public class UIComponent : Behaviour, IUIComponent
+public partial class UIComponent : Behaviour, IUIComponent
 {
     /// <summary>The reference resolution given to an unconfigured canvas scaler.</summary>
     public static readonly Vector2 DefaultResolution = new(1080f, 1920f);

@@ -1,0 +1,85 @@
+using System.IO.Compression;
+using System.Text.Json;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// The bundle file: a ZIP archive whose entry "index.json" lists the assets and where each one's
+/// bytes are. ZIP gives per-entry compression, random access to one asset without reading the
+/// others, and a CRC that catches a truncated or altered download; the index keeps what ZIP
+/// cannot say (asset kind, authoring path) in one small document read first.
+/// </summary>
+internal static class BundleFormat
+{
+    public const string IndexEntry = "index.json";
+    public const string FormatName = "orvel.bundle";
+    public const int Version = 1;
+
+    /// <summary>A bundle file above this is refused before it is opened.</summary>
+    public const long MaxBundleBytes = 512L * 1024 * 1024;
+
+    /// <summary>One asset's unpacked bytes above this are refused (a ZIP can claim any ratio).</summary>
+    public const long MaxAssetBytes = 128L * 1024 * 1024;
+
+    public const int MaxIndexBytes = 4 * 1024 * 1024;
+    public const int MaxAssets = 65_536;
+
+    public static readonly JsonDocumentOptions JsonOptions = new() { MaxDepth = 16 };
+
+    public static string KindName(AssetKind kind) => kind switch
+    {
+        AssetKind.Template => "template",
+        AssetKind.Scene => "scene",
+        AssetKind.Texture => "texture",
+        AssetKind.Audio => "audio",
+        AssetKind.Text => "text",
+        AssetKind.Font => "font",
+        AssetKind.Manifest => "manifest",
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    public static bool TryParseKind(string? text, out AssetKind kind)
+    {
+        foreach (var k in Enum.GetValues<AssetKind>())
+        {
+            if (KindName(k) == text)
+            {
+                kind = k;
+                return true;
+            }
+        }
+
+        kind = default;
+        return false;
+    }
+
+    /// <summary>The unpacked bytes of one entry, refusing more than the limit whatever the entry claims.</summary>
+    public static byte[] ReadEntry(ZipArchiveEntry entry, long limit)
+    {
+        if (entry.Length > limit)
+        {
+            throw new InvalidDataException($"entry '{entry.FullName}' unpacks to {entry.Length} bytes, more than {limit}");
+        }
+
+        using var stream = entry.Open();
+        var buffer = new byte[entry.Length];
+        var read = 0;
+        while (read < buffer.Length)
+        {
+            var n = stream.Read(buffer, read, buffer.Length - read);
+            if (n == 0)
+            {
+                throw new InvalidDataException($"entry '{entry.FullName}' ends early");
+            }
+
+            read += n;
+        }
+
+        if (stream.ReadByte() >= 0)
+        {
+            throw new InvalidDataException($"entry '{entry.FullName}' holds more than it declares");
+        }
+
+        return buffer;
+    }
+}

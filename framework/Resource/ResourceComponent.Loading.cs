@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using Orvel.Engine;
+
+namespace Orvel.Framework.Resource;
+
+public partial class ResourceComponent
+{
+    private const int MapEntriesPerFrame = 100;
+
+    /// <summary>Fetches map.dat, keeps a copy in the persistent-data folder and enters it, 100 entries a frame.</summary>
+    public IEnumerator LoadAssetsMapAsync()
+    {
+        var url = SourceRoot + "/map.dat";
+        var request = ResourceFetch.Bytes(url);
+        while (!request.isDone)
+        {
+            yield return null;
+        }
+
+        if (!request.succeeded)
+        {
+            ResourceLog.Error("请求下载map.dat失败：{0} {1}", url, request.error);
+            _mapFailed = true;
+            request.Dispose();
+            yield break;
+        }
+
+        var file = Path.Combine(Application.persistentDataPath, "map.dat");
+        AssetsInfo? info;
+        string reason;
+        try
+        {
+            File.WriteAllBytes(file, request.data ?? []);
+            using var stream = File.OpenRead(file);
+            var payload = AssetMapFile.ReadPayload(stream, out reason);
+            info = payload is { Length: > 0 } ? AssetMapFile.ReadList(payload, out reason) : null;
+            if (payload is { Length: 0 })
+            {
+                reason = "the byte array is empty";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            info = null;
+            reason = e.Message;
+        }
+
+        request.Dispose();
+        if (info is null)
+        {
+            // A map that is not ours is only ignored by the steps above; say so once.
+            ResourceLog.Warning("资源信息文件无效：{0} {1}", file, reason);
+            _mapFailed = true;
+            yield break;
+        }
+
+        map = new Dictionary<string, AssetInfo>(StringComparer.Ordinal);
+        for (var i = 0; i < info.list.Count; i++)
+        {
+            Enter(info.list[i], file, i);
+            if ((i + 1) % MapEntriesPerFrame == 0)
+            {
+                yield return null;
+            }
+        }
+
+        isMapLoading = false;
+        ResourceLog.Info("成功加载资源信息");
+    }
+
+    /// <summary>Loads the manifest bundle and takes its "AssetBundleManifest" object.</summary>
+    public IEnumerator LoadAssetBundleManifestAsync()
+    {
+        var url = SourceRoot + "/" + assetBundleManifestName;
+        if (!BundlePath.IsSafe(assetBundleManifestName))
+        {
+            ResourceLog.Error("资源包名称无效：{0}", assetBundleManifestName);
+            FailManifest();
+            yield break;
+        }
+
+        var request = ResourceFetch.Bundle(url);
+        while (!request.isDone)
+        {
+            yield return null;
+        }
+
+        if (request.succeeded && request.assetBundle is { } bundle)
+        {
+            assetBundleManifest = bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.ObjectName);
+            if (assetBundleManifest is null)
+            {
+                ResourceLog.Error("下载AssetBundleManifest失败：{0}", url);
+                bundle.Unload(true);
+                FailManifest();
+            }
+            else
+            {
+                isAssetBundleManifestLoading = false;
+            }
+        }
+        else if (request.succeeded)
+        {
+            ResourceLog.Error("下载AssetBundleManifest失败：{0}", url);
+            FailManifest();
+        }
+        else
+        {
+            ResourceLog.Error("请求下载AssetBundleManifest失败：{0} {1}", url, request.error);
+            FailManifest();
+        }
+
+        request.Dispose();
+    }
+
+    /// <summary>Loads one bundle into the loaded set, or waits for the download of it already under way.</summary>
+    public IEnumerator LoadAssetBundleAsync(string assetBundleName, Action<float>? onLoading)
+    {
+        var begin = DateTime.Now;
+        if (loadingDic.TryGetValue(assetBundleName, out var running))
+        {
+            yield return null;
+            while (!running.isDone)
+            {
+                onLoading?.Invoke(running.downloadProgress);
+                yield return null;
+            }
+
+            while (loadingDic.ContainsKey(assetBundleName))
+            {
+                yield return null;
+            }
+
+            yield break;
+        }
+
+        var url = SourceRoot + "/" + assetBundleName;
+        if (!BundlePath.IsSafe(assetBundleName))
+        {
+            ResourceLog.Error("资源包名称无效：{0}", assetBundleName);
+            yield break;
+        }
+
+        var request = ResourceFetch.Bundle(url);
+        loadingDic.Add(assetBundleName, request);
+        var clock = Stopwatch.StartNew();
+        while (!request.isDone)
+        {
+            yield return null;
+        }
+
+        if (request.succeeded && request.assetBundle is { } bundle)
+        {
+            assetBundlesDic[assetBundleName] = bundle;
+            var elapsed = clock.Elapsed;
+            ResourceLog.Info(
+                "于{0}发起下载AssetBundle请求 {1} 于{2}下载完成 耗时{3}毫秒（{4}秒）",
+                begin.ToString("T", CultureInfo.CurrentCulture),
+                url,
+                DateTime.Now.ToString("T", CultureInfo.CurrentCulture),
+                elapsed.TotalMilliseconds,
+                elapsed.TotalSeconds);
+        }
+        else if (request.succeeded)
+        {
+            ResourceLog.Error("下载AssetBundle失败：{0}", url);
+        }
+        else
+        {
+            ResourceLog.Error("请求下载AssetBundle失败：{0} {1}", url, request.error);
+        }
+
+        yield return null;
+        loadingDic.Remove(assetBundleName);
+        request.Dispose();
+    }
+
+    /// <summary>Loads, one after another, every bundle the manifest says <paramref name="assetBundleName"/> needs.</summary>
+    public IEnumerator LoadAssetBundleDependeciesAsync(string assetBundleName)
+    {
+        if (!assetBundleManifest.IsAlive())
+        {
+            if (isAssetBundleManifestLoading)
+            {
+                var failures = _manifestFailures;
+                while (!assetBundleManifest.IsAlive() && _manifestFailures == failures)
+                {
+                    yield return null;
+                }
+            }
+            else
+            {
+                isAssetBundleManifestLoading = true;
+                yield return LoadAssetBundleManifestAsync();
+            }
+
+            if (!assetBundleManifest.IsAlive())
+            {
+                yield break;
+            }
+        }
+
+        foreach (var dependency in assetBundleManifest.GetAllDependencies(assetBundleName))
+        {
+            if (!assetBundlesDic.ContainsKey(dependency))
+            {
+                yield return LoadAssetBundleAsync(dependency, null);
+            }
+        }
+    }
+
+    // The waiting requests end with their failure; the next request tries the manifest again.
+    private void FailManifest()
+    {
+        assetBundleManifest = null;
+        isAssetBundleManifestLoading = false;
+        _manifestFailures++;
+    }
+
+    private void Enter(AssetInfo? entry, string file, int index)
+    {
+        if (entry is null || !BundlePath.IsSafe(entry.path) || !BundlePath.IsSafe(entry.abName))
+        {
+            ResourceLog.Error("资源信息条目无效：{0} 第{1}条 path={2} abName={3}", file, index, entry?.path, entry?.abName);
+            return;
+        }
+
+        entry.name = Path.GetFileNameWithoutExtension(entry.path);
+        if (!map.TryAdd(entry.path, entry))
+        {
+            // The first entry wins: a later repeat cannot move an asset that requests may already be loading.
+            ResourceLog.Warning("资源路径重复，保留第一条：{0} {1}", entry.path, file);
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.IO.Compression;
+using System.Text;
+using Orvel.Engine.Tests.Storage;
+
+namespace Orvel.Engine.Tests.Bundles;
+
+public sealed class AssetBundleTests : IDisposable
+{
+    private const string Template = """{ "name": "Card", "components": [ { "type": "Image" } ] }""";
+    private const string SceneDoc = """{ "objects": [ { "name": "RoomRoot" }, { "name": "Lamp" } ] }""";
+
+    private readonly Engine _engine = Engine.CreateHeadless();
+    private readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _engine.Dispose();
+    }
+
+    private static byte[] Sample()
+    {
+        var writer = new AssetBundleWriter("cards");
+        writer.Add("Bundles/Cards/Card.json", AssetKind.Template, Encoding.UTF8.GetBytes(Template));
+        writer.Add("Bundles/Cards/Face.png", AssetKind.Texture, new Texture2D(2, 2).EncodeToPNG());
+        writer.Add("Bundles/Cards/Flip.wav", AssetKind.Audio, WavFile.Write(AudioClip.Create("Flip", 100, 1, 8000)));
+        writer.Add("Bundles/Cards/Rules.txt", AssetKind.Text, Encoding.UTF8.GetBytes("draw two"));
+        writer.Add("Bundles/Cards/Room.json", AssetKind.Scene, Encoding.UTF8.GetBytes(SceneDoc));
+        return writer.ToBytes();
+    }
+
+    [Fact]
+    public void Assets_load_by_name_or_path_as_the_types_their_kind_offers()
+    {
+        var bundle = AssetBundle.LoadFromMemory(Sample())!;
+
+        Assert.Equal("cards", bundle.name);
+        Assert.Equal("Card", bundle.LoadAsset<GameObject>("Card")!.name);
+        Assert.Same(bundle.LoadAsset<GameObject>("Card"), bundle.LoadAsset<GameObject>("Bundles/Cards/Card.json"));
+        Assert.Equal(2, bundle.LoadAsset<Texture2D>("Face")!.width);
+        Assert.NotNull(bundle.LoadAsset<Sprite>("Face"));
+        Assert.Equal(100, bundle.LoadAsset<AudioClip>("Flip")!.samples);
+        Assert.Equal("draw two", bundle.LoadAsset<TextAsset>("Rules")!.text);
+        Assert.Null(bundle.LoadAsset<Texture2D>("Card"));
+        Assert.Null(bundle.LoadAsset<GameObject>("Room"));
+        Assert.Equal(["Bundles/Cards/Room.json"], bundle.GetAllScenePaths());
+        Assert.True(bundle.isStreamedSceneAssetBundle);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Unloading_destroys_the_loaded_objects_only_when_asked(bool unloadAllLoadedObjects)
+    {
+        var bundle = AssetBundle.LoadFromMemory(Sample())!;
+        var template = bundle.LoadAsset<GameObject>("Card")!;
+        var texture = bundle.LoadAsset<Texture2D>("Face")!;
+        var clip = bundle.LoadAsset<AudioClip>("Flip")!;
+        var instance = EngineObject.Instantiate(template);
+
+        bundle.Unload(unloadAllLoadedObjects);
+
+        Assert.Equal(!unloadAllLoadedObjects, template.IsAlive());
+        Assert.Equal(!unloadAllLoadedObjects, texture.IsAlive());
+        Assert.Equal(!unloadAllLoadedObjects, clip.IsAlive());
+        Assert.True(instance.IsAlive());
+        Assert.DoesNotContain(bundle, AssetBundle.GetAllLoadedAssetBundles());
+        Assert.Null(bundle.LoadAsset<TextAsset>("Rules"));
+    }
+
+    [Fact]
+    public void A_scene_of_a_loaded_bundle_loads_additively_by_name_and_is_found_by_its_path()
+    {
+        AssetBundle.LoadFromMemory(Sample());
+        var before = SceneManager.GetSceneByPath("Bundles/Cards/Room.json");
+        Assert.False(before.IsValid());
+
+        var operation = SceneManager.LoadSceneAsync("Room", LoadSceneMode.Additive)!;
+        _engine.Step();
+
+        Assert.True(operation.isDone);
+        var scene = SceneManager.GetSceneByPath("Bundles/Cards/Room.json");
+        Assert.True(scene.IsValid());
+        Assert.Equal(["RoomRoot", "Lamp"], scene.GetRootGameObjects().Select(g => g.name));
+        Assert.Null(SceneManager.LoadSceneAsync("Nowhere", LoadSceneMode.Additive));
+    }
+
+    [Fact]
+    public void A_scene_in_a_bundle_names_only_allowed_component_types()
+    {
+        var writer = new AssetBundleWriter("bad");
+        writer.Add("Bad.json", AssetKind.Scene, Encoding.UTF8.GetBytes("""{ "objects": [ { "name": "X", "components": [ { "type": "System.IO.File" } ] } ] }"""));
+        AssetBundle.LoadFromMemory(writer.ToBytes());
+
+        SceneManager.LoadSceneAsync("Bad", LoadSceneMode.Additive);
+        _engine.Step();
+
+        Assert.Null(SceneManager.GetSceneByName("Bad"));
+        Assert.Contains(_log.Errors, l => l.Contains("System.IO.File", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, byte[]> BadFiles()
+    {
+        var good = Sample();
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", [] },
+            { "truncated", good[..(good.Length / 2)] },
+            { "not a zip", Encoding.UTF8.GetBytes("<html>404</html>") },
+            { "a zip without index", Zip(("readme.txt", "hello")) },
+            { "a foreign index", Zip(("index.json", """{ "format": "other", "version": 1 }""")) },
+            { "a newer version", Zip(("index.json", """{ "format": "orvel.bundle", "version": 9, "name": "x", "assets": [] }""")) },
+            { "an unsafe asset path", Zip(("index.json", """{ "format": "orvel.bundle", "version": 1, "name": "x", "assets": [ { "path": "../x.txt", "kind": "text", "entry": "a" } ] }"""), ("a", "x")) },
+            { "a missing entry", Zip(("index.json", """{ "format": "orvel.bundle", "version": 1, "name": "x", "assets": [ { "path": "x.txt", "kind": "text", "entry": "gone" } ] }""")) },
+            { "an unsafe bundle name", Zip(("index.json", """{ "format": "orvel.bundle", "version": 1, "name": "C:/x", "assets": [] }""")) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_file_that_is_not_a_bundle_of_ours_is_refused_with_an_error_naming_it(string what, byte[] bytes)
+    {
+        Assert.Null(AssetBundle.LoadFromMemory(bytes, "http://host/" + what));
+
+        Assert.Contains(_log.Errors, l => l.Contains("http://host/" + what, StringComparison.Ordinal));
+        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+    }
+
+    [Fact]
+    public void Loading_from_a_file_hands_the_bundle_over_on_a_later_frame()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "orvel-bundle-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(file, Sample());
+        try
+        {
+            var request = AssetBundle.LoadFromFileAsync(file);
+            Assert.False(request.isDone);
+            for (var i = 0; i < 600 && !request.isDone; i++)
+            {
+                _engine.Step();
+            }
+
+            Assert.Equal("cards", request.assetBundle!.name);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static byte[] Zip(params (string Name, string Text)[] entries)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, true))
+        {
+            foreach (var (name, text) in entries)
+            {
+                using var stream = zip.CreateEntry(name).Open();
+                stream.Write(Encoding.UTF8.GetBytes(text));
+            }
+        }
+
+        return memory.ToArray();
+    }
+}
