@@ -161,6 +161,13 @@ public sealed class AssetBundle : EngineObject
         ServiceSlot<BundleRegistry>.CurrentOrNull?.Remove(this);
     }
 
+    /// <summary>Releases a bundle that never joined the loaded ones; safe off the main thread.</summary>
+    internal void Discard()
+    {
+        _zip.Dispose();
+        IsDestroyed = true;
+    }
+
     /// <summary>The document text of a scene in this bundle, by name or path, or null.</summary>
     internal (string Path, string Document)? ReadScene(string nameOrPath)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using Orvel.Engine;
+using Orvel.Engine.Networking;
 
 namespace Orvel.Framework.Resource;
 
@@ -13,13 +14,9 @@ public partial class ResourceComponent
     public IEnumerator LoadAssetsMapAsync()
     {
         var url = SourceRoot + "/map.dat";
-        var request = ResourceFetch.Bytes(url);
-        while (!request.isDone)
-        {
-            yield return null;
-        }
-
-        if (!request.succeeded)
+        var request = WebRequest.Get(url);
+        yield return request.SendWebRequest();
+        if (request.result != WebRequestResult.Success)
         {
             ResourceLog.Error("请求下载map.dat失败：{0} {1}", url, request.error);
             _mapFailed = true;
@@ -32,7 +29,7 @@ public partial class ResourceComponent
         string reason;
         try
         {
-            File.WriteAllBytes(file, request.data ?? []);
+            File.WriteAllBytes(file, request.downloadHandler?.data ?? []);
             using var stream = File.OpenRead(file);
             var payload = AssetMapFile.ReadPayload(stream, out reason);
             info = payload is { Length: > 0 } ? AssetMapFile.ReadList(payload, out reason) : null;
@@ -81,13 +78,10 @@ public partial class ResourceComponent
             yield break;
         }
 
-        var request = ResourceFetch.Bundle(url);
-        while (!request.isDone)
-        {
-            yield return null;
-        }
-
-        if (request.succeeded && request.assetBundle is { } bundle)
+        var request = WebRequestAssetBundle.GetAssetBundle(url);
+        yield return request.SendWebRequest();
+        var succeeded = request.result == WebRequestResult.Success;
+        if (succeeded && DownloadHandlerAssetBundle.GetContent(request) is { } bundle)
         {
             assetBundleManifest = bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.ObjectName);
             if (assetBundleManifest is null)
@@ -101,7 +95,7 @@ public partial class ResourceComponent
                 isAssetBundleManifestLoading = false;
             }
         }
-        else if (request.succeeded)
+        else if (succeeded)
         {
             ResourceLog.Error("下载AssetBundleManifest失败：{0}", url);
             FailManifest();
@@ -143,15 +137,12 @@ public partial class ResourceComponent
             yield break;
         }
 
-        var request = ResourceFetch.Bundle(url);
+        var request = WebRequestAssetBundle.GetAssetBundle(url);
         loadingDic.Add(assetBundleName, request);
         var clock = Stopwatch.StartNew();
-        while (!request.isDone)
-        {
-            yield return null;
-        }
-
-        if (request.succeeded && request.assetBundle is { } bundle)
+        yield return request.SendWebRequest();
+        var succeeded = request.result == WebRequestResult.Success;
+        if (succeeded && DownloadHandlerAssetBundle.GetContent(request) is { } bundle)
         {
             assetBundlesDic[assetBundleName] = bundle;
             var elapsed = clock.Elapsed;
@@ -163,7 +154,7 @@ public partial class ResourceComponent
                 elapsed.TotalMilliseconds,
                 elapsed.TotalSeconds);
         }
-        else if (request.succeeded)
+        else if (succeeded)
         {
             ResourceLog.Error("下载AssetBundle失败：{0}", url);
         }

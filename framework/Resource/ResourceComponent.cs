@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvel.Engine;
+using Orvel.Engine.Networking;
 
 namespace Orvel.Framework.Resource;
 
@@ -49,7 +50,7 @@ public partial class ResourceComponent : Behaviour, IResouceComponent
 
     protected Dictionary<string, Scene> sceneDic = new(StringComparer.Ordinal);
 
-    internal Dictionary<string, ResourceFetch> loadingDic = new(StringComparer.Ordinal);
+    protected internal Dictionary<string, WebRequest> loadingDic = new(StringComparer.Ordinal);
 
     // Not in the authored state: they let waiting requests end once a load is known to have failed.
     private bool _mapFailed;

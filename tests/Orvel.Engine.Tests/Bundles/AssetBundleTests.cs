@@ -4,6 +4,7 @@ using Orvel.Engine.Tests.Storage;
 
 namespace Orvel.Engine.Tests.Bundles;
 
+[Collection(EngineCollection.Name)]
 public sealed class AssetBundleTests : IDisposable
 {
     private const string Template = """{ "name": "Card", "components": [ { "type": "Image" } ] }""";

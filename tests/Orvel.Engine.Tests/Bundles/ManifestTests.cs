@@ -1,5 +1,6 @@
 namespace Orvel.Engine.Tests.Bundles;
 
+[Collection(EngineCollection.Name)]
 public sealed class ManifestTests
 {
     [Fact]

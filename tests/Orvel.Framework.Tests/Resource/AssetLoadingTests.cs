@@ -3,6 +3,7 @@ using Orvel.Framework.Tests.UI;
 
 namespace Orvel.Framework.Tests.Resource;
 
+[Collection(EngineCollection.Name)]
 public sealed class AssetLoadingTests : IDisposable
 {
     private readonly ResourceHost _host = new();

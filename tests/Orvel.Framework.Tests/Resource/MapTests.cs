@@ -4,6 +4,7 @@ using Orvel.Framework.Resource;
 
 namespace Orvel.Framework.Tests.Resource;
 
+[Collection(EngineCollection.Name)]
 public sealed class MapTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Orvel.Engine;
 
 namespace Orvel.Framework.Tests.Resource;
 
+[Collection(EngineCollection.Name)]
 public sealed class SceneLoadingTests : IDisposable
 {
     private readonly ResourceHost _host = new();

@@ -3,6 +3,7 @@ using Orvel.Framework.UI;
 
 namespace Orvel.Framework.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public sealed class AsyncViewTests : IDisposable
 {
     private readonly ResourceHost _host = new();
