@@ -223,7 +223,7 @@ public sealed class AssetBundle : EngineObject
                 AssetKind.Texture when type == typeof(Sprite) => SpriteOf(bytes, asset.Name),
                 AssetKind.Texture => Texture2D.Decode(bytes, asset.Name),
                 AssetKind.Audio => WavFile.Read(bytes, asset.Name),
-                AssetKind.Font => new Font(asset.Name, ServiceSlot<BundleRegistry>.Current.ExtractFont(name, asset, bytes)),
+                AssetKind.Font => new Font(asset.Name, BundleRegistry.ExtractFont(name, asset, bytes)),
                 AssetKind.Manifest => AssetBundleManifest.FromJson(bytes),
                 _ => new TextAsset(Encoding.UTF8.GetString(bytes)) { name = asset.Name },
             };

@@ -35,7 +35,7 @@ internal sealed class BundleRegistry : IEngineService, IDisposable
     }
 
     /// <summary>Fonts are opened by file, so a bundle's font is written out once under the user data folder.</summary>
-    public string ExtractFont(string bundleName, BundleAssetEntry asset, byte[] bytes)
+    public static string ExtractFont(string bundleName, BundleAssetEntry asset, byte[] bytes)
     {
         var folder = Path.Combine(Application.persistentDataPath, "BundleCache", bundleName);
         Directory.CreateDirectory(folder);

@@ -19,6 +19,7 @@ namespace Orvel.Framework.Resource;
 /// failure callback instead of waiting for ever.
 /// </remarks>
 [AddComponentMenu("OrvelFramework/ResourceComponent")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The mode's type and field are named MODE and mode in every authored scene.")]
 [DisallowMultipleComponent]
 public partial class ResourceComponent : Behaviour, IResouceComponent
 {
