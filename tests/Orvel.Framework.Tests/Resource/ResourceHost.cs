@@ -116,6 +116,8 @@ public sealed class ResourceHost : IDisposable
     {
         Application.logMessageReceived -= OnLog;
         Engine.Dispose();
+        Application.streamingAssetsPath = null!;
+        Application.persistentDataPath = null!;
         try
         {
             Directory.Delete(_root, true);
