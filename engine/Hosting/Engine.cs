@@ -110,6 +110,7 @@ public sealed class Engine : IDisposable
 
             RunPhase(FramePhase.Layout);
             DrawList.Clear();
+            RunPhase(FramePhase.Scene);
             RunPhase(FramePhase.Draw);
             RunPhase(FramePhase.Gui);
             world.GuiDrawers.Run();

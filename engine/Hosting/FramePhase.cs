@@ -12,6 +12,9 @@ public enum FramePhase
     /// <summary>After deferred destruction: layout of canvases.</summary>
     Layout,
 
+    /// <summary>Start of the draw list: what cameras see, under the UI.</summary>
+    Scene,
+
     /// <summary>Building the draw list.</summary>
     Draw,
 

@@ -40,7 +40,7 @@ public sealed class Camera : Behaviour
     private int _targetDisplay;
 
     [SerializeField]
-    private Texture2D? _targetTexture;
+    private RenderTexture? _targetTexture;
 
     public CameraClearFlags clearFlags
     {
@@ -106,7 +106,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The image the camera draws into instead of the screen, or null.</summary>
-    public Texture2D? targetTexture
+    public RenderTexture? targetTexture
     {
         get => _targetTexture;
         set => _targetTexture = value;
@@ -142,4 +142,55 @@ public sealed class Camera : Behaviour
 
     /// <summary>World-to-camera matrix from the object's transform.</summary>
     public Matrix4x4 worldToCameraMatrix => transform.worldToLocalMatrix;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var cameras = Rendering.ScenePass.CurrentOrNull?.Cameras;
+            if (cameras is null)
+            {
+                return null;
+            }
+
+            Camera? first = null;
+            foreach (var camera in cameras)
+            {
+                if (!camera.isActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (camera.gameObject.CompareTag("MainCamera"))
+                {
+                    return camera;
+                }
+
+                first ??= camera;
+            }
+
+            return first;
+        }
+    }
+
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    public static Camera[] allCameras => Rendering.ScenePass.CurrentOrNull?.Cameras.ToArray() ?? [];
+
+    /// <summary>
+    /// Renders what the camera sees into its <see cref="targetTexture"/> now: its line renderers and
+    /// the camera-space canvases that name it. Without a target it does nothing, since the frame
+    /// loop draws the screen.
+    /// </summary>
+    public void Render()
+    {
+        if (_targetTexture is { } target)
+        {
+            Rendering.ScenePass.Current.Render(this, target);
+        }
+    }
+
+    protected override void OnEnable() => Rendering.ScenePass.Current.Add(this);
+
+    protected override void OnDisable() => Rendering.ScenePass.CurrentOrNull?.Remove(this);
 }

@@ -27,6 +27,51 @@ public sealed class Mesh : EngineObject
 
     public int vertexCount => vertices.Length;
 
+    /// <summary>The box around the vertices, as of the last <see cref="RecalculateBounds"/>.</summary>
+    public Bounds bounds { get; set; }
+
+    public void RecalculateBounds()
+    {
+        var v = vertices;
+        if (v.Length == 0)
+        {
+            bounds = default;
+            return;
+        }
+
+        var b = new Bounds(v[0], Vector3.Zero);
+        for (var i = 1; i < v.Length; i++)
+        {
+            b.Encapsulate(v[i]);
+        }
+
+        bounds = b;
+    }
+
+    /// <summary>Vertex normals as the normalised sum of the faces around each vertex (weighted by face area).</summary>
+    public void RecalculateNormals()
+    {
+        var v = vertices;
+        var t = triangles;
+        var sums = new Vector3[v.Length];
+        for (var i = 0; i + 2 < t.Length; i += 3)
+        {
+            var (a, b, c) = (t[i], t[i + 1], t[i + 2]);
+            var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            sums[a] += face;
+            sums[b] += face;
+            sums[c] += face;
+        }
+
+        for (var i = 0; i < sums.Length; i++)
+        {
+            var length = sums[i].Length();
+            sums[i] = length > 1e-5f ? sums[i] / length : Vector3.Zero;
+        }
+
+        normals = sums;
+    }
+
     /// <summary>Drops every vertex and triangle.</summary>
     public void Clear()
     {
@@ -35,5 +80,6 @@ public sealed class Mesh : EngineObject
         uv = [];
         colors = [];
         triangles = [];
+        bounds = default;
     }
 }
