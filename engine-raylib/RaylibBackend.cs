@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IBackend
     private readonly FontLibrary _fonts;
     private readonly FrameRenderer _renderer;
     private readonly Stopwatch _clock = new();
+    private readonly List<RenderTexture> _targets = [];
     private IAudioOutput? _audio;
     private RaylibAudio? _device;
     private bool _disposed;
@@ -157,11 +158,68 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>Draws a list into a GPU target made for <paramref name="target"/> on first use.</summary>
+    public void RenderToTarget(RenderTexture target, DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(list);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (target.NativeHandle is not GpuTarget gpu || !ReferenceEquals(gpu.Owner, this))
+        {
+            var native = Rl.LoadRenderTexture(target.width, target.height);
+            Rl.SetTextureFilter(native.Texture, TextureFilter.Point);
+            gpu = new GpuTarget(this, native);
+            target.NativeHandle = gpu;
+            _targets.Add(target);
+        }
+
+        _renderer.DrawInto(gpu.Native, list);
+    }
+
+    /// <summary>A target's pixels, or (null) the last presented frame; rows from the top.</summary>
+    public bool ReadTarget(RenderTexture? target, out byte[] rgba, out int width, out int height)
+    {
+        if (!_disposed && target is null && _renderer.HasFrame)
+        {
+            rgba = _renderer.ReadPixels(out width, out height);
+            return true;
+        }
+
+        if (!_disposed && target?.NativeHandle is GpuTarget gpu && ReferenceEquals(gpu.Owner, this))
+        {
+            rgba = FrameRenderer.ReadPixels(gpu.Native, out width, out height);
+            return true;
+        }
+
+        (rgba, width, height) = ([], 0, 0);
+        return false;
+    }
+
+    public void ReleaseTarget(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.NativeHandle is GpuTarget gpu && ReferenceEquals(gpu.Owner, this))
+        {
+            if (!_disposed)
+            {
+                Rl.UnloadRenderTexture(gpu.Native);
+            }
+
+            target.NativeHandle = null;
+            _targets.Remove(target);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
         {
             return;
+        }
+
+        for (var i = _targets.Count - 1; i >= 0; i--)
+        {
+            ReleaseTarget(_targets[i]);
         }
 
         _disposed = true;
@@ -228,5 +286,12 @@ public sealed class RaylibBackend : IBackend
                 input.AddTypedChar(pair[1]);
             }
         }
+    }
+
+    private sealed class GpuTarget(RaylibBackend owner, RenderTexture2D native)
+    {
+        public RaylibBackend Owner { get; } = owner;
+
+        public RenderTexture2D Native { get; } = native;
     }
 }

@@ -30,6 +30,13 @@ internal sealed class FrameRenderer : IDisposable
     public void Render(DrawList list, int width, int height)
     {
         EnsureTarget(Math.Max(width, 1), Math.Max(height, 1));
+        DrawInto(_target, list);
+        HasFrame = true;
+    }
+
+    /// <summary>Draws a list into any off-screen target, cleared to the list's colour first.</summary>
+    public void DrawInto(RenderTexture2D target, DrawList list)
+    {
         var commands = list.Commands;
         foreach (ref readonly var command in commands)
         {
@@ -39,7 +46,7 @@ internal sealed class FrameRenderer : IDisposable
             }
         }
 
-        Rl.BeginTextureMode(_target);
+        Rl.BeginTextureMode(target);
         Rl.ClearBackground(GpuQuads.ToNative(list.ClearColor));
 
         // Mirrored quads wind the other way; nothing here is a back face.
@@ -63,7 +70,6 @@ internal sealed class FrameRenderer : IDisposable
         Rl.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rl.EndTextureMode();
-        HasFrame = true;
     }
 
     /// <summary>Copies the target to the window (the target is stored bottom row first, so it is drawn flipped).</summary>
@@ -87,9 +93,12 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>The last drawn frame as RGBA rows from the top.</summary>
-    public unsafe byte[] ReadPixels(out int width, out int height)
+    public byte[] ReadPixels(out int width, out int height) => ReadPixels(_target, out width, out height);
+
+    /// <summary>A target's pixels as RGBA rows from the top (targets are stored bottom row first).</summary>
+    public static unsafe byte[] ReadPixels(RenderTexture2D target, out int width, out int height)
     {
-        var image = Rl.LoadImageFromTexture(_target.Texture);
+        var image = Rl.LoadImageFromTexture(target.Texture);
         try
         {
             width = image.Width;

@@ -14,6 +14,15 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The GPU texture id for <paramref name="texture"/>, uploading or updating it first.</summary>
     public unsafe uint Get(Texture2D texture)
     {
+        if (texture.NativeHandle is GpuTexture stale && ReferenceEquals(stale.Owner, this)
+            && (stale.Native.Width != texture.width || stale.Native.Height != texture.height))
+        {
+            // A loaded image changed the size: the GPU copy is made again.
+            Rl.UnloadTexture(stale.Native);
+            texture.NativeHandle = null;
+            _uploaded.Remove(texture);
+        }
+
         if (texture.NativeHandle is GpuTexture gpu && ReferenceEquals(gpu.Owner, this))
         {
             if (gpu.Version != texture.Version)

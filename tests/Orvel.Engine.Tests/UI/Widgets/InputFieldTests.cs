@@ -249,6 +249,6 @@ public sealed class InputFieldTests : IDisposable
         Assert.Empty(CaretQuads());
     }
 
-    private Rendering.DrawCommand[] CaretQuads() =>
+    private Orvel.Engine.Rendering.DrawCommand[] CaretQuads() =>
         [.. _rig.Engine.Headless!.LastFrame!.Commands.ToArray().Where(c => c.Owner is Graphic g && g.name.EndsWith("Input Caret", StringComparison.Ordinal))];
 }
