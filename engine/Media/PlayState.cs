@@ -1,0 +1,8 @@
+namespace Orvel.Engine;
+
+/// <summary>Whether a director is playing.</summary>
+public enum PlayState
+{
+    Paused,
+    Playing,
+}

@@ -1,0 +1,8 @@
+namespace Orvel.Engine;
+
+/// <summary>Where a video player takes its video from.</summary>
+public enum VideoSource
+{
+    VideoClip,
+    Url,
+}
