@@ -10,6 +10,29 @@ public static class Rotation
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
 
+    /// <summary>The shortest-arc rotation turning direction <paramref name="from"/> onto <paramref name="to"/> (identity when either is zero).</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        var a = from.Length() > 1e-5f ? Vector3.Normalize(from) : Vector3.Zero;
+        var b = to.Length() > 1e-5f ? Vector3.Normalize(to) : Vector3.Zero;
+        var dot = Vector3.Dot(a, b);
+        if (dot < -0.999999f)
+        {
+            // Opposite directions: half a turn about any axis at right angles to the first.
+            var axis = Vector3.Cross(a, Vector3.UnitX);
+            if (axis.LengthSquared() < 1e-6f)
+            {
+                axis = Vector3.Cross(a, Vector3.UnitZ);
+            }
+
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+
+        var cross = Vector3.Cross(a, b);
+        var q = new Quaternion(cross, 1f + dot);
+        return q.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(q);
+    }
+
     /// <summary>Euler angles in degrees, each in 0..360.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
