@@ -10,7 +10,7 @@ public static class BoundsUtility
     /// The axis-aligned box around <paramref name="bounds"/> after the matrix: the centre transformed
     /// as a point (divided by w), the extents summed from the absolute linear part.
     /// </summary>
-    /// <param name="transformMatrix">A matrix in the engine's layout, acting on row vectors (translation in the last row).</param>
+    /// <remarks>The matrix is in the engine's layout, acting on row vectors with the translation in its last row.</remarks>
     public static Bounds Transform(Bounds bounds, Matrix4x4 transformMatrix)
     {
         // Row-vector layout: the column-vector entry m(i, j) is stored at M(j + 1, i + 1).
