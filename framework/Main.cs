@@ -18,35 +18,85 @@ namespace Orvel.Framework;
 /// descendants when it is created, and publishes them statically until it is destroyed.
 /// </summary>
 /// <remarks>
-/// The properties are null before a hub is created and after one is destroyed. They are typed as
+/// The properties are null before a hub is created, after one is destroyed and in a new engine. They are typed as
 /// present because callers run after the hub's creation (first-frame hooks or later) and do not
 /// test them. A second hub overwrites every property with its own components.
 /// </remarks>
 public class Main : Behaviour
 {
-    public static ActionsComponent Actions { get; private set; } = null!;
+    private static HubState Hub => EngineState<HubState>.Current;
 
-    public static AudioComponent Audio { get; private set; } = null!;
+    public static ActionsComponent Actions
+    {
+        get => Hub.Actions;
+        private set => Hub.Actions = value;
+    }
 
-    public static CustomComponent Custom { get; private set; } = null!;
+    public static AudioComponent Audio
+    {
+        get => Hub.Audio;
+        private set => Hub.Audio = value;
+    }
 
-    public static DebuggerComponent Debugger { get; private set; } = null!;
+    public static CustomComponent Custom
+    {
+        get => Hub.Custom;
+        private set => Hub.Custom = value;
+    }
 
-    public static EventComponent Events { get; private set; } = null!;
+    public static DebuggerComponent Debugger
+    {
+        get => Hub.Debugger;
+        private set => Hub.Debugger = value;
+    }
 
-    public static FSMComponent FSM { get; private set; } = null!;
+    public static EventComponent Events
+    {
+        get => Hub.Events;
+        private set => Hub.Events = value;
+    }
 
-    public static LogComponent Log { get; private set; } = null!;
+    public static FSMComponent FSM
+    {
+        get => Hub.FSM;
+        private set => Hub.FSM = value;
+    }
 
-    public static ObjectPoolComponent ObjectPool { get; private set; } = null!;
+    public static LogComponent Log
+    {
+        get => Hub.Log;
+        private set => Hub.Log = value;
+    }
 
-    public static ReferComponent Refer { get; private set; } = null!;
+    public static ObjectPoolComponent ObjectPool
+    {
+        get => Hub.ObjectPool;
+        private set => Hub.ObjectPool = value;
+    }
 
-    public static ResourceComponent Resource { get; private set; } = null!;
+    public static ReferComponent Refer
+    {
+        get => Hub.Refer;
+        private set => Hub.Refer = value;
+    }
 
-    public static UIComponent UI { get; private set; } = null!;
+    public static ResourceComponent Resource
+    {
+        get => Hub.Resource;
+        private set => Hub.Resource = value;
+    }
 
-    public static WebRequestComponent WebRequest { get; private set; } = null!;
+    public static UIComponent UI
+    {
+        get => Hub.UI;
+        private set => Hub.UI = value;
+    }
+
+    public static WebRequestComponent WebRequest
+    {
+        get => Hub.WebRequest;
+        private set => Hub.WebRequest = value;
+    }
 
     protected override void Awake()
     {

@@ -7,8 +7,7 @@ namespace Orvel.Engine;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<(string Path, Type Type), EngineObject> s_cache = [];
-    private static string? s_root;
+    private static ResourcesState S => EngineState<ResourcesState>.Current;
 
     private static readonly (Type Type, string[] Extensions)[] s_kinds =
     [
@@ -22,11 +21,11 @@ public static class Resources
 
     public static string Root
     {
-        get => s_root ?? Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+        get => S.Root ?? Path.Combine(AppContext.BaseDirectory, "content", "Resources");
         set
         {
-            s_root = value;
-            s_cache.Clear();
+            S.Root = value;
+            S.Cache.Clear();
         }
     }
 
@@ -43,7 +42,7 @@ public static class Resources
             return null;
         }
 
-        if (s_cache.TryGetValue((path, type), out var cached) && cached.IsAlive())
+        if (S.Cache.TryGetValue((path, type), out var cached) && cached.IsAlive())
         {
             return cached;
         }
@@ -66,7 +65,7 @@ public static class Resources
                 var loaded = LoadFile(file, path, kind);
                 if (loaded is not null)
                 {
-                    s_cache[(path, type)] = loaded;
+                    S.Cache[(path, type)] = loaded;
                     return loaded;
                 }
             }
@@ -93,13 +92,7 @@ public static class Resources
             .Cast<T>()];
     }
 
-    public static void UnloadUnusedAssets() => s_cache.Clear();
-
-    internal static void Reset()
-    {
-        s_cache.Clear();
-        s_root = null;
-    }
+    public static void UnloadUnusedAssets() => S.Cache.Clear();
 
     private static EngineObject? LoadFile(string file, string path, Type kind)
     {

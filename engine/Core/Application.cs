@@ -6,28 +6,31 @@ namespace Orvel.Engine;
 /// <summary>Facts about the running program and its folders.</summary>
 public static class Application
 {
-    private static LogCallback? s_logMessageReceived;
-    private static string? s_persistentDataPath;
-    private static string? s_streamingAssetsPath;
+    private static ApplicationState S => EngineState<ApplicationState>.Current;
 
     /// <summary>Main-thread notification of every log line (message, stack trace, kind).</summary>
     public static event LogCallback? logMessageReceived
     {
-        add => s_logMessageReceived += value;
-        remove => s_logMessageReceived -= value;
+        add => S.LogMessageReceived += value;
+        remove => S.LogMessageReceived -= value;
     }
 
-    internal static bool HasLogListeners => s_logMessageReceived is not null;
+    internal static bool HasLogListeners => S.LogMessageReceived is not null;
 
     /// <summary>The product name; names the user's data folder.</summary>
-    public static string productName { get; set; } = "Orvel";
+    public static string productName
+    {
+        get => S.ProductName;
+        set => S.ProductName = value;
+    }
 
     /// <summary>The user's data folder for this program, created on first use.</summary>
     public static string persistentDataPath
     {
         get
         {
-            if (s_persistentDataPath is null)
+            var state = S;
+            if (state.PersistentDataPath is null)
             {
                 var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
                 if (string.IsNullOrEmpty(root))
@@ -35,20 +38,20 @@ public static class Application
                     root = Path.Combine(AppContext.BaseDirectory, "userdata");
                 }
 
-                s_persistentDataPath = Path.Combine(root, productName);
+                state.PersistentDataPath = Path.Combine(root, state.ProductName);
             }
 
-            Directory.CreateDirectory(s_persistentDataPath);
-            return s_persistentDataPath;
+            Directory.CreateDirectory(state.PersistentDataPath);
+            return state.PersistentDataPath;
         }
-        set => s_persistentDataPath = value;
+        set => S.PersistentDataPath = value;
     }
 
     /// <summary>Read-only data shipped next to the executable.</summary>
     public static string streamingAssetsPath
     {
-        get => s_streamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-        set => s_streamingAssetsPath = value;
+        get => S.StreamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        set => S.StreamingAssetsPath = value;
     }
 
     /// <summary>A desktop build for the running system: the program runs as a player, never in an editor.</summary>
@@ -72,14 +75,7 @@ public static class Application
     public static void Quit() => Engine.Current?.RequestQuit();
 
     internal static void RaiseLog(string message, string stackTrace, LogType type) =>
-        s_logMessageReceived?.Invoke(message, stackTrace, type);
-
-    internal static void Reset()
-    {
-        s_logMessageReceived = null;
-        s_persistentDataPath = null;
-        s_streamingAssetsPath = null;
-    }
+        S.LogMessageReceived?.Invoke(message, stackTrace, type);
 
     private static bool DetectDebugBuild()
     {

@@ -3,55 +3,36 @@ namespace Orvel.Engine;
 /// <summary>Frame time. Scaled values follow <see cref="timeScale"/>; unscaled ones do not.</summary>
 public static class Time
 {
-    private static float s_timeScale = 1f;
+    private static TimeState S => EngineState<TimeState>.Current;
 
     /// <summary>Scaled seconds since the engine started, at the start of this frame.</summary>
-    public static float time { get; private set; }
+    public static float time => S.Time;
 
     /// <summary>Scaled seconds the current frame advances.</summary>
-    public static float deltaTime { get; private set; }
+    public static float deltaTime => S.DeltaTime;
 
-    public static float unscaledTime { get; private set; }
+    public static float unscaledTime => S.UnscaledTime;
 
-    public static float unscaledDeltaTime { get; private set; }
+    public static float unscaledDeltaTime => S.UnscaledDeltaTime;
 
     /// <summary>Real seconds since the engine started, read from a monotonic clock.</summary>
     public static float realtimeSinceStartup => Engine.Current?.RealtimeSinceStartup ?? 0f;
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>
-    public static int frameCount { get; private set; }
+    public static int frameCount => S.FrameCount;
 
     public static float timeScale
     {
-        get => s_timeScale;
-        set => s_timeScale = value < 0f ? 0f : value;
+        get => S.TimeScale;
+        set => S.TimeScale = value < 0f ? 0f : value;
     }
 
     /// <summary>Upper bound of one frame's unscaled step, so a stall does not jump the game.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
-
-    internal static void BeginFrame(float unscaledStep)
+    public static float maximumDeltaTime
     {
-        if (unscaledStep > maximumDeltaTime)
-        {
-            unscaledStep = maximumDeltaTime;
-        }
-
-        frameCount++;
-        unscaledDeltaTime = unscaledStep;
-        unscaledTime += unscaledStep;
-        deltaTime = unscaledStep * s_timeScale;
-        time += deltaTime;
+        get => S.MaximumDeltaTime;
+        set => S.MaximumDeltaTime = value;
     }
 
-    internal static void Reset()
-    {
-        time = 0f;
-        deltaTime = 0f;
-        unscaledTime = 0f;
-        unscaledDeltaTime = 0f;
-        frameCount = 0;
-        s_timeScale = 1f;
-        maximumDeltaTime = 1f / 3f;
-    }
+    internal static void BeginFrame(float unscaledStep) => S.BeginFrame(unscaledStep);
 }

@@ -6,8 +6,6 @@ namespace Orvel.Engine;
 /// </summary>
 internal sealed class World
 {
-    private static World? s_current;
-
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<(EngineObject Target, float Due)> _destroyQueue = [];
 
@@ -17,7 +15,7 @@ internal sealed class World
         Scenes = new SceneRegistry();
     }
 
-    public static World Current => s_current ??= new World();
+    public static World Current => EngineState<World>.Current;
 
     public BehaviourList Updaters { get; } = new(HookKind.Update);
     public BehaviourList LateUpdaters { get; } = new(HookKind.LateUpdate);
@@ -29,8 +27,6 @@ internal sealed class World
 
     /// <summary>True while a frame is being run; scene loads requested then wait for its end.</summary>
     public bool InFrame { get; set; }
-
-    public static void Reset() => s_current = new World();
 
     public static void OnCreated(GameObject go) => go.activeInHierarchy = go.activeSelf && (go.transform.parent?.gameObject.activeInHierarchy ?? true);
 

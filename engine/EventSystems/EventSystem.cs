@@ -17,7 +17,7 @@ public sealed class EventSystem : Behaviour
     private const int ButtonCount = 3;
     private const float DoubleClickTime = 0.3f;
 
-    private static readonly List<EventSystem> s_systems = [];
+    private static List<EventSystem> Systems => EngineState<UIRuntime>.Current.EventSystems;
 
     [SerializeField]
     private int _pixelDragThreshold = 10;
@@ -33,12 +33,17 @@ public sealed class EventSystem : Behaviour
     /// <summary>The event system that routes input, or null.</summary>
     public static EventSystem? current
     {
-        get => s_systems.Count > 0 ? s_systems[0] : null;
+        get
+        {
+            var systems = Systems;
+            return systems.Count > 0 ? systems[0] : null;
+        }
         set
         {
-            if (value is not null && s_systems.Remove(value))
+            var systems = Systems;
+            if (value is not null && systems.Remove(value))
             {
-                s_systems.Insert(0, value);
+                systems.Insert(0, value);
             }
         }
     }
@@ -112,15 +117,16 @@ public sealed class EventSystem : Behaviour
 
     protected override void OnEnable()
     {
-        if (!s_systems.Contains(this))
+        var systems = Systems;
+        if (!systems.Contains(this))
         {
-            s_systems.Add(this);
+            systems.Add(this);
         }
     }
 
     protected override void OnDisable()
     {
-        s_systems.Remove(this);
+        Systems.Remove(this);
         ReleaseAll();
     }
 
@@ -134,7 +140,6 @@ public sealed class EventSystem : Behaviour
 
     internal static void Install(Engine engine)
     {
-        s_systems.Clear();
         engine.AddFrameHandler(FramePhase.Input, () => Tick(engine.InputState));
     }
 

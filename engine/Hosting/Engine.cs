@@ -54,26 +54,23 @@ public sealed class Engine : IDisposable
     public event Action<int>? FrameEnded;
 
     /// <summary>
-    /// Resets every piece of global engine state and starts an engine without a window, stepping
-    /// fixed 1/60 s frames. Tests start each case with this.
+    /// Starts an engine without a window, stepping fixed 1/60 s frames, with fresh global state.
+    /// Tests start each case with this.
     /// </summary>
     public static Engine CreateHeadless(int width = 540, int height = 960) => Create(new HeadlessBackend(width, height));
 
-    /// <summary>Resets the global state and starts an engine on the given backend.</summary>
+    /// <summary>Ends the running engine, if any, and starts one on the given backend with fresh global state.</summary>
     public static Engine Create(IBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
         Current?.Dispose();
-        World.Reset();
-        Time.Reset();
-        Application.Reset();
-        Resources.Reset();
-        SceneManager.Reset();
-        SaveStore.ResetCurrent();
         var engine = new Engine(backend);
         Current = engine;
-        UI.UISystem.Install(engine);
-        Tweening.TweenSystem.Install(engine);
+
+        // Global state lives in the engine's services, so this engine starts clean. The systems
+        // with frame steps of their own start now, in this order; the rest start on first use.
+        engine.Service<UI.UIRuntime>();
+        engine.Service<Tweening.TweenRunner>();
         return engine;
     }
 

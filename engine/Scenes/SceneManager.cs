@@ -6,11 +6,19 @@ namespace Orvel.Engine;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly List<string> s_sceneList = [];
+    private static SceneManagerState S => EngineState<SceneManagerState>.Current;
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
-    public static event Action<Scene>? sceneUnloaded;
+    public static event Action<Scene>? sceneUnloaded
+    {
+        add => S.SceneUnloaded += value;
+        remove => S.SceneUnloaded -= value;
+    }
 
     private static SceneRegistry Registry => World.Current.Scenes;
 
@@ -21,16 +29,17 @@ public static class SceneManager
     {
         get
         {
-            if (s_sceneList.Count == 0)
+            var list = S.SceneList;
+            if (list.Count == 0)
             {
                 var dir = Path.Combine(Resources.Root, "Scenes");
                 if (Directory.Exists(dir))
                 {
-                    s_sceneList.AddRange(Directory.GetFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!);
+                    list.AddRange(Directory.GetFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!);
                 }
             }
 
-            return s_sceneList;
+            return list;
         }
     }
 
@@ -247,7 +256,7 @@ public static class SceneManager
             World.Current.Adopt(root, scene, null);
         }
 
-        sceneLoaded?.Invoke(scene, mode);
+        S.SceneLoaded?.Invoke(scene, mode);
     }
 
     private static void Unload(Scene scene)
@@ -268,7 +277,7 @@ public static class SceneManager
             Registry.Active = Registry.Loaded.Count > 0 ? Registry.Loaded[0] : NewEmptyScene();
         }
 
-        sceneUnloaded?.Invoke(scene);
+        S.SceneUnloaded?.Invoke(scene);
     }
 
     private static Scene NewEmptyScene()
@@ -320,5 +329,4 @@ public static class SceneManager
         return null;
     }
 
-    internal static void Reset() => s_sceneList.Clear();
 }

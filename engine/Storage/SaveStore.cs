@@ -15,9 +15,6 @@ public sealed class SaveStore : IDisposable
     private const long StringKind = 0;
     private const long ListKind = 1;
 
-    private static SaveStore? s_current;
-    private static string? s_chosenPath;
-
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _select;
     private readonly SqliteCommand _upsert;
@@ -49,8 +46,14 @@ public sealed class SaveStore : IDisposable
     /// The store game code uses: the file chosen by <see cref="UseFile"/>, else "save.db" in
     /// <see cref="Application.persistentDataPath"/>; opened on first use.
     /// </summary>
-    public static SaveStore Current =>
-        s_current ??= new SaveStore(s_chosenPath ?? System.IO.Path.Combine(Application.persistentDataPath, "save.db"));
+    public static SaveStore Current
+    {
+        get
+        {
+            var state = EngineState<SaveStoreState>.Current;
+            return state.Store ??= new SaveStore(state.ChosenPath ?? System.IO.Path.Combine(Application.persistentDataPath, "save.db"));
+        }
+    }
 
     /// <summary>The full path of the file.</summary>
     public string Path { get; }
@@ -60,28 +63,24 @@ public sealed class SaveStore : IDisposable
 
     /// <summary>
     /// Makes <see cref="Current"/> use <paramref name="path"/>; a current store on another file is closed.
-    /// An engine reset forgets the choice, so call it after the engine has started.
+    /// The choice belongs to the running engine, so call it after the engine has started.
     /// </summary>
     public static void UseFile(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         var full = System.IO.Path.GetFullPath(path);
-        if (s_current is not null && s_current.Path != full)
+        var state = EngineState<SaveStoreState>.Current;
+        if (state.Store is not null && state.Store.Path != full)
         {
-            s_current.Dispose();
-            s_current = null;
+            state.Store.Dispose();
+            state.Store = null;
         }
 
-        s_chosenPath = full;
+        state.ChosenPath = full;
     }
 
     /// <summary>Closes and forgets the current store and the chosen file.</summary>
-    internal static void ResetCurrent()
-    {
-        s_current?.Dispose();
-        s_current = null;
-        s_chosenPath = null;
-    }
+    internal static void ResetCurrent() => EngineState<SaveStoreState>.Current.Dispose();
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing whatever the key held.</summary>
     public void SetString(string key, string value)
@@ -191,9 +190,10 @@ public sealed class SaveStore : IDisposable
         _delete.Dispose();
         _deleteAll.Dispose();
         _connection.Dispose();
-        if (ReferenceEquals(s_current, this))
+        var state = EngineState<SaveStoreState>.Current;
+        if (ReferenceEquals(state.Store, this))
         {
-            s_current = null;
+            state.Store = null;
         }
     }
 

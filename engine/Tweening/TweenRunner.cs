@@ -1,9 +1,11 @@
 namespace Orvel.Engine.Tweening;
 
 /// <summary>The running engine's list of live tweens, stepped once a frame.</summary>
-internal sealed class TweenRunner
+internal sealed class TweenRunner : IEngineService
 {
     private readonly List<Tween> _tweens = new(64);
+
+    public void Attach(Engine engine) => engine.AddFrameHandler(FramePhase.Tweens, Step);
 
     /// <summary>Tweens still in the list; some may have stopped since the last step.</summary>
     internal List<Tween> Entries => _tweens;

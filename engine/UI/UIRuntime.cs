@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Orvel.Engine.UI;
 
 /// <summary>The canvases of one engine and its per-frame layout and draw passes.</summary>
-internal sealed class UIRuntime
+internal sealed class UIRuntime : IEngineService
 {
-    private readonly Engine _engine;
+    private Engine? _engine;
     private readonly List<Canvas> _canvases = [];
     private readonly DrawPass _draw = new();
     private int _laidOutStamp = -1;
@@ -13,9 +13,15 @@ internal sealed class UIRuntime
     private int _screenHeight = -1;
     private bool _canvasesChanged;
 
-    public UIRuntime(Engine engine)
+    /// <summary>Event systems in the order they were enabled; the first routes input.</summary>
+    public List<EventSystems.EventSystem> EventSystems { get; } = [];
+
+    public void Attach(Engine engine)
     {
         _engine = engine;
+        engine.AddFrameHandler(FramePhase.Layout, Layout);
+        engine.AddFrameHandler(FramePhase.Draw, Draw);
+        Orvel.Engine.EventSystems.EventSystem.Install(engine);
     }
 
     /// <summary>Enabled canvases in the order they were enabled.</summary>
@@ -42,7 +48,7 @@ internal sealed class UIRuntime
 
     public void Layout() => RunLayout(force: false);
 
-    public void Draw() => _draw.Build(_engine.DrawList, _canvases, _screenHeight);
+    public void Draw() => _draw.Build(_engine!.DrawList, _canvases, _screenHeight);
 
     private void RunLayout(bool force)
     {

@@ -54,6 +54,25 @@ public class MainTests
     }
 
     [Fact]
+    public void A_new_engine_starts_without_the_previous_engines_hub()
+    {
+        using (Engine.CreateHeadless())
+        {
+            var hub = new GameObject("Main");
+            foreach (var t in s_services)
+            {
+                Child(hub, t.Name, t);
+            }
+
+            hub.AddComponent<Main>();
+            Assert.All(Published(), Assert.NotNull);
+        }
+
+        using var next = Engine.CreateHeadless();
+        Assert.All(Published(), Assert.Null);
+    }
+
+    [Fact]
     public void A_partial_hub_fills_what_it_has_and_leaves_the_rest_empty_silently()
     {
         using var engine = Engine.CreateHeadless();
