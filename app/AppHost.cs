@@ -111,6 +111,12 @@ internal static class AppHost
             }
         }
 
+        using var audioOut = RecordAudio(options.AudioOut, error);
+        if (options.AudioOut is not null && audioOut is null)
+        {
+            return 1;
+        }
+
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var firstFrame = Time.frameCount;
         engine.RunUntilQuit(options.Frames ?? -1);
@@ -123,6 +129,27 @@ internal static class AppHost
         }
 
         return 0;
+    }
+
+    /// <summary>A recorder of the whole mix from the first frame on, or null (reported) when the file cannot be made.</summary>
+    private static WavRecorder? RecordAudio(string? path, TextWriter error)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var recorder = new WavRecorder(path);
+            AudioMixer.Current.AddSink(recorder);
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"error: --audio-out: cannot write '{path}': {e.Message}");
+            return null;
+        }
     }
 
     private static void ReportFirstFrame(int frame)

@@ -15,6 +15,7 @@ internal sealed class AppOptions
           --input FILE               scripted player input (one action a line)
           --trace FILE               game events as JSON lines
           --screenshot FRAME:FILE    write a PNG of that frame from the window
+          --audio-out FILE           write the whole mix of the run to FILE as a 16-bit stereo WAV
           --check-content DIR        check a story content folder, print one line per fault, exit 0 when clean
           --help                     this text
         """;
@@ -27,6 +28,7 @@ internal sealed class AppOptions
     public string? InputFile { get; private set; }
     public string? Trace { get; private set; }
     public List<(int Frame, string File)> Screenshots { get; } = [];
+    public string? AudioOut { get; private set; }
     public bool Help { get; private set; }
     public string? CheckContent { get; private set; }
 
@@ -65,6 +67,9 @@ internal sealed class AppOptions
                     break;
                 case "--screenshot":
                     o.Screenshots.Add(Screenshot(Value()));
+                    break;
+                case "--audio-out":
+                    o.AudioOut = Value();
                     break;
                 case "--check-content":
                     var check = Value();

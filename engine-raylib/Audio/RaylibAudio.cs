@@ -1,217 +1,113 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Orvel.Engine.Raylib.Audio;
 
 /// <summary>
-/// Voices on the audio device. Each clip is uploaded once; every voice plays an alias of it, so
-/// one clip can sound several times at once. Looping voices are restarted when they end.
+/// The sound device as one audio stream, fed from the engine's mixer. The frame loop writes each
+/// frame's mix into a queue, and whenever the device has played one half of the stream's buffer
+/// the next half is refilled from the queue, on the main thread. When the queue is short a half of
+/// silence goes out instead, which builds the reserve that later frames draw on; when the game runs
+/// ahead of the device (a time scale above 1) the oldest queued sound is dropped.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
-    private readonly Dictionary<int, Voice> _voices = [];
-    private readonly List<int> _ended = [];
-    private readonly List<AudioClip> _uploaded = [];
-    private int _lastHandle;
+    public const int Rate = AudioMixer.DefaultSampleRate;
+
+    /// <summary>Frames in one half of the stream's buffer: about 43 ms, so a slow frame does not starve the device.</summary>
+    private const int HalfFrames = 2048;
+
+    private const int QueueFrames = HalfFrames * 4;
+
+    private readonly float[] _queue = new float[QueueFrames * 2];
+    private readonly float[] _half = new float[HalfFrames * 2];
+    private AudioStream _stream;
+    private int _head;
+    private int _count;
+    private bool _disposed;
+
+    public RaylibAudio()
+    {
+        Rl.SetAudioStreamBufferSizeDefault(HalfFrames);
+        _stream = Rl.LoadAudioStream(Rate, 32, 2);
+        Rl.PlayAudioStream(_stream);
+    }
 
     public bool IsAvailable => true;
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
+    public int SampleRate => Rate;
+
+    /// <summary>Frames waiting for the device.</summary>
+    internal int Queued => _count / 2;
+
+    public void Write(ReadOnlySpan<float> frames)
     {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (clip.samples == 0)
-        {
-            return 0;
-        }
-
-        var whole = SoundFor(clip);
-        var startFrame = (int)(startSeconds * clip.frequency);
-        Voice voice;
-        if (startFrame > 0 && startFrame < clip.samples)
-        {
-            // A sound has no seek: a late start plays its own copy of the rest of the clip.
-            voice = new Voice { Sound = Upload(clip, startFrame), Whole = whole };
-        }
-        else
-        {
-            voice = new Voice { Sound = Rl.LoadSoundAlias(whole), IsAlias = true, Whole = whole };
-        }
-
-        voice.Loop = loop;
-        voice.Volume = volume;
-        voice.Pitch = pitch;
-        Rl.SetSoundVolume(voice.Sound, volume);
-        Rl.SetSoundPitch(voice.Sound, pitch);
-        Rl.PlaySound(voice.Sound);
-        do
-        {
-            _lastHandle = _lastHandle == int.MaxValue ? 1 : _lastHandle + 1;
-        }
-        while (_voices.ContainsKey(_lastHandle));
-
-        _voices[_lastHandle] = voice;
-        return _lastHandle;
-    }
-
-    public void Stop(int voice)
-    {
-        if (_voices.Remove(voice, out var v))
-        {
-            Rl.StopSound(v.Sound);
-            Release(v);
-        }
-    }
-
-    public void Pause(int voice, bool paused)
-    {
-        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
-        if (Unsafe.IsNullRef(ref v) || v.Paused == paused)
+        if (_disposed)
         {
             return;
         }
 
-        v.Paused = paused;
-        if (paused)
-        {
-            Rl.PauseSound(v.Sound);
-        }
-        else
-        {
-            Rl.ResumeSound(v.Sound);
-        }
-    }
-
-    public void SetVolume(int voice, float volume)
-    {
-        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
-        if (!Unsafe.IsNullRef(ref v))
-        {
-            v.Volume = volume;
-            Rl.SetSoundVolume(v.Sound, volume);
-        }
-    }
-
-    public void SetPitch(int voice, float pitch)
-    {
-        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
-        if (!Unsafe.IsNullRef(ref v))
-        {
-            v.Pitch = pitch;
-            Rl.SetSoundPitch(v.Sound, pitch);
-        }
-    }
-
-    public void Update()
-    {
-        foreach (var (handle, voice) in _voices)
-        {
-            if (!voice.Paused && !Rl.IsSoundPlaying(voice.Sound))
-            {
-                _ended.Add(handle);
-            }
-        }
-
-        foreach (var handle in _ended)
-        {
-            ref var voice = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, handle);
-            if (!voice.Loop)
-            {
-                Release(voice);
-                _voices.Remove(handle);
-                continue;
-            }
-
-            if (!voice.IsAlias)
-            {
-                // A loop that started late comes round from the clip's beginning.
-                Rl.UnloadSound(voice.Sound);
-                voice.Sound = Rl.LoadSoundAlias(voice.Whole);
-                voice.IsAlias = true;
-                Rl.SetSoundVolume(voice.Sound, voice.Volume);
-                Rl.SetSoundPitch(voice.Sound, voice.Pitch);
-            }
-
-            Rl.PlaySound(voice.Sound);
-        }
-
-        _ended.Clear();
+        Enqueue(frames);
+        Refill();
     }
 
     public void Dispose()
     {
-        foreach (var voice in _voices.Values)
+        if (_disposed)
         {
-            Rl.StopSound(voice.Sound);
-            Release(voice);
+            return;
         }
 
-        _voices.Clear();
-        foreach (var clip in _uploaded)
+        _disposed = true;
+        Rl.StopAudioStream(_stream);
+        Rl.UnloadAudioStream(_stream);
+        _stream = default;
+    }
+
+    private void Enqueue(ReadOnlySpan<float> frames)
+    {
+        var capacity = _queue.Length;
+        if (frames.Length > capacity)
         {
-            if (clip.NativeHandle is ClipSound sound && ReferenceEquals(sound.Owner, this))
+            frames = frames[^capacity..];
+        }
+
+        var overflow = _count + frames.Length - capacity;
+        if (overflow > 0)
+        {
+            _head = (_head + overflow) % capacity;
+            _count -= overflow;
+        }
+
+        var tail = (_head + _count) % capacity;
+        var first = Math.Min(frames.Length, capacity - tail);
+        frames[..first].CopyTo(_queue.AsSpan(tail));
+        frames[first..].CopyTo(_queue);
+        _count += frames.Length;
+    }
+
+    private unsafe void Refill()
+    {
+        while (Rl.IsAudioStreamProcessed(_stream))
+        {
+            var half = _half.AsSpan();
+            if (_count >= half.Length)
             {
-                Rl.UnloadSound(sound.Sound);
-                clip.NativeHandle = null;
+                var first = Math.Min(half.Length, _queue.Length - _head);
+                _queue.AsSpan(_head, first).CopyTo(half);
+                _queue.AsSpan(0, half.Length - first).CopyTo(half[first..]);
+                _head = (_head + half.Length) % _queue.Length;
+                _count -= half.Length;
+            }
+            else
+            {
+                half.Clear();
+            }
+
+            fixed (float* data = _half)
+            {
+                Rl.UpdateAudioStream(_stream, data, HalfFrames);
             }
         }
-
-        _uploaded.Clear();
-    }
-
-    private Sound SoundFor(AudioClip clip)
-    {
-        if (clip.NativeHandle is ClipSound cached && ReferenceEquals(cached.Owner, this))
-        {
-            return cached.Sound;
-        }
-
-        var sound = Upload(clip, 0);
-        clip.NativeHandle = new ClipSound(this, sound);
-        _uploaded.Add(clip);
-        return sound;
-    }
-
-    private static unsafe Sound Upload(AudioClip clip, int startFrame)
-    {
-        fixed (float* samples = clip.Samples)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)(clip.samples - startFrame),
-                SampleRate = (uint)clip.frequency,
-                SampleSize = 32,
-                Channels = (uint)clip.channels,
-                Data = samples + startFrame * clip.channels,
-            };
-            return Rl.LoadSoundFromWave(wave);
-        }
-    }
-
-    private static void Release(in Voice voice)
-    {
-        if (voice.IsAlias)
-        {
-            Rl.UnloadSoundAlias(voice.Sound);
-        }
-        else
-        {
-            Rl.UnloadSound(voice.Sound);
-        }
-    }
-
-    private sealed record ClipSound(RaylibAudio Owner, Sound Sound);
-
-    /// <summary>One playing sound: its own copy or an alias of the clip's, and what a restart needs.</summary>
-    private struct Voice
-    {
-        public Sound Sound;
-        public bool IsAlias;
-        public Sound Whole;
-        public bool Loop;
-        public bool Paused;
-        public float Volume;
-        public float Pitch;
     }
 }

@@ -3,7 +3,8 @@ namespace Orvel.Engine;
 /// <summary>
 /// The built-in resource folder (content/Resources next to the executable). A path has no
 /// extension: "UI/UIMain" is a template (.json), "Audio/click" a sound (.wav), an image is .png or
-/// .jpg, a font .ttf or .otf, a text .txt, .json or .bytes. Loaded resources are cached.
+/// .jpg, a sound .wav or .ogg, a mixer .mixer, a font .ttf or .otf, a text .txt, .json or .bytes.
+/// Loaded resources are cached.
 /// </summary>
 public static class Resources
 {
@@ -14,7 +15,8 @@ public static class Resources
         (typeof(GameObject), [".json"]),
         (typeof(Texture2D), [".png", ".jpg", ".jpeg"]),
         (typeof(Sprite), [".png", ".jpg", ".jpeg"]),
-        (typeof(AudioClip), [".wav"]),
+        (typeof(AudioClip), [".wav", ".ogg"]),
+        (typeof(AudioMixerGroup), [".mixer"]),
         (typeof(Font), [".ttf", ".otf"]),
         (typeof(TextAsset), [".txt", ".json", ".bytes"]),
     ];
@@ -71,7 +73,7 @@ public static class Resources
             }
         }
 
-        return null;
+        return typeof(AudioMixerGroup).IsAssignableFrom(type) ? LoadGroupInMixer(path) : null;
     }
 
     /// <summary>Every resource of the type directly in a folder, by file name order.</summary>
@@ -105,10 +107,17 @@ public static class Resources
                 _ when kind == typeof(GameObject) => SceneDocument.ReadTemplate(File.ReadAllText(file), display),
                 _ when kind == typeof(Texture2D) => Texture2D.Decode(File.ReadAllBytes(file), name),
                 _ when kind == typeof(Sprite) => LoadSprite(file, name),
+                _ when kind == typeof(AudioClip) && file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) => OggFile.Read(file, name),
                 _ when kind == typeof(AudioClip) => WavFile.Read(File.ReadAllBytes(file), name),
+                _ when kind == typeof(AudioMixerGroup) => MixerFile.Read(File.ReadAllText(file), name),
                 _ when kind == typeof(Font) => new Font(name, file),
                 _ => new TextAsset(File.ReadAllText(file)) { name = name },
             };
+            if (result is AudioClip { samples: 0 })
+            {
+                Debug.LogWarning($"Resource '{display}' holds no samples: it plays as silence.");
+            }
+
             return result;
         }
         catch (Exception e) when (e is DocumentException or System.Text.Json.JsonException or InvalidDataException or IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
@@ -116,6 +125,29 @@ public static class Resources
             Debug.LogError($"Resource '{display}' cannot be loaded: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>A group inside a mixer file: "Audio/Main/Effects" is group Effects of Audio/Main.mixer.</summary>
+    private static AudioMixerGroup? LoadGroupInMixer(string path)
+    {
+        for (var cut = path.LastIndexOf('/'); cut > 0; cut = path.LastIndexOf('/', cut - 1))
+        {
+            var mixer = path[..cut];
+            if (!File.Exists(Path.Combine(Root, mixer + ".mixer")))
+            {
+                continue;
+            }
+
+            var group = Load<AudioMixerGroup>(mixer)?.Find(path[(cut + 1)..]);
+            if (group is not null)
+            {
+                s_cache[(path, typeof(AudioMixerGroup))] = group;
+            }
+
+            return group;
+        }
+
+        return null;
     }
 
     /// <summary>A sprite; its nine-slice border (left, bottom, right, top) comes from "NAME.sprite.json" beside the image.</summary>

@@ -2,9 +2,11 @@ using System.Buffers.Binary;
 
 namespace Orvel.Engine;
 
-/// <summary>Reads and writes RIFF WAVE files with 8, 16 or 32-bit PCM, or 32-bit float samples.</summary>
+/// <summary>Reads RIFF WAVE files with 8, 16, 24 or 32-bit PCM or 32-bit float samples, one or two channels; writes 16-bit PCM.</summary>
 public static class WavFile
 {
+    private const int ExtensibleFormat = 0xFFFE;
+
     public static AudioClip Read(byte[] data, string name)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -26,7 +28,18 @@ public static class WavFile
 
             if (Tag(data, pos, "fmt "))
             {
-                format = BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(body));
+                if (size < 16)
+                {
+                    throw new InvalidDataException($"{name}: format chunk of {size} bytes is too short.");
+                }
+
+                format = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(body));
+                if (format == ExtensibleFormat && size >= 26)
+                {
+                    // The extensible layout keeps the real format in the first two bytes of its sub-format.
+                    format = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(body + 24));
+                }
+
                 channels = BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(body + 2));
                 rate = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(body + 4));
                 bits = BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(body + 14));
@@ -36,6 +49,11 @@ public static class WavFile
                 if (channels <= 0 || rate <= 0)
                 {
                     throw new InvalidDataException($"{name}: data chunk before a valid format chunk.");
+                }
+
+                if (channels > 2)
+                {
+                    throw new InvalidDataException($"{name}: {channels} channels; only mono and stereo are played.");
                 }
 
                 return new AudioClip(name, Decode(data.AsSpan(body, size), format, bits, name), channels, rate);
@@ -96,6 +114,19 @@ public static class WavFile
                 for (var i = 0; i < r.Length; i++)
                 {
                     r[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm[(i * 2)..]) / 32768f;
+                }
+
+                return r;
+            }
+
+            case (1, 24):
+            {
+                var r = new float[pcm.Length / 3];
+                for (var i = 0; i < r.Length; i++)
+                {
+                    // The three bytes go to the top of an int so the sign comes along.
+                    var v = (pcm[i * 3] << 8) | (pcm[i * 3 + 1] << 16) | (pcm[i * 3 + 2] << 24);
+                    r[i] = v / 2147483648f;
                 }
 
                 return r;

@@ -1,64 +1,97 @@
 namespace Orvel.Engine;
 
 /// <summary>
-/// Plays an <see cref="AudioClip"/>. The playback clock runs on scaled game time
-/// (<see cref="Time.deltaTime"/> times <see cref="pitch"/>), so <see cref="isPlaying"/> and
-/// <see cref="time"/> answer the same with or without a sound device; the backend's
-/// <see cref="IAudioOutput"/> makes the sound when it has a device and stays silent otherwise.
+/// Plays an <see cref="AudioClip"/> through the engine's <see cref="AudioMixer"/>. The mix runs at
+/// the end of every frame on scaled game time, so <see cref="time"/> and <see cref="isPlaying"/>
+/// follow the samples actually mixed, the same with or without a sound device.
 /// </summary>
-/// <remarks>
-/// The clock starts counting on the frame after <see cref="Play"/>: the frame that calls it has
-/// already begun, so its step belongs to the silence before. The device plays in real time; a
-/// time scale other than 1 moves the clock and the sound apart.
-/// </remarks>
 public sealed class AudioSource : Behaviour
 {
-    /// <summary>The clip <see cref="Play"/> plays.</summary>
+    /// <summary>The clip <see cref="Play"/> plays; changing it while playing stops the old one.</summary>
     public AudioClip? clip;
 
-    /// <summary>Gain from 0 to 1.</summary>
+    /// <summary>Gain from 0 to 1 (values outside are heard clamped).</summary>
     public float volume = 1f;
 
-    /// <summary>Playback speed: 2 plays twice as fast (and an octave up); 0 or less holds the clock.</summary>
+    /// <summary>
+    /// Playback speed: 2 plays twice as fast and an octave up; 0 holds the sound silent where it
+    /// is; below 0 plays backwards (a streamed clip holds instead). Heard within -3..3.
+    /// </summary>
     public float pitch = 1f;
 
     /// <summary>Starts again from the beginning at the end of the clip.</summary>
     public bool loop;
 
-    /// <summary>Silences the source; its clock keeps running.</summary>
+    /// <summary>Silences the source; its position keeps moving.</summary>
     public bool mute;
 
     /// <summary>Plays the clip whenever the source is enabled (which includes its creation).</summary>
     public bool playOnAwake = true;
 
-    /// <summary>The bus whose volume and mute apply on top of the source's own, or null.</summary>
+    /// <summary>The group whose volume and mute apply on top of the source's own, or null for none.</summary>
     public AudioMixerGroup? outputAudioMixerGroup;
 
-    private readonly List<OneShot> _oneShots = [];
-    private AudioClip? _playingClip;
-    private float _time;
-    private bool _playing;
+    /// <summary>0 (most important) to 256; past the mixer's voice limit the highest numbers fall silent first.</summary>
+    public int priority = 128;
+
+    /// <summary>Balance from -1 (left only) to 1 (right only).</summary>
+    public float panStereo;
+
+    /// <summary>0 plays flat; 1 places the sound at the source's position relative to the listener.</summary>
+    public float spatialBlend;
+
+    /// <summary>Within this distance a positional source is heard at full volume.</summary>
+    public float minDistance = 1f;
+
+    /// <summary>Beyond this distance a positional source fades no further (logarithmic) or is silent (linear).</summary>
+    public float maxDistance = 500f;
+
+    public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
+
+    /// <summary>Kept and shown; not heard, as the mix has no velocities to shift by.</summary>
+    public float dopplerLevel = 1f;
+
+    /// <summary>Kept and shown; not heard: a positional sound is mixed as a point.</summary>
+    public float spread;
+
+    /// <summary>Kept and shown; not heard, as the mix has no reverb zones.</summary>
+    public float reverbZoneMix = 1f;
+
+    /// <summary>Kept and shown; not heard, as the mix has no effects.</summary>
+    public bool bypassEffects;
+
+    /// <summary>Kept and shown; not heard, as the listener has no effects.</summary>
+    public bool bypassListenerEffects;
+
+    /// <summary>Kept and shown; not heard, as the mix has no reverb zones.</summary>
+    public bool bypassReverbZones;
+
+    private readonly Voice _main;
     private bool _paused;
-    private bool _listenerHeld;
-    private int _voice;
-    private int _startFrame;
-    private float _appliedVolume;
-    private float _appliedPitch;
+
+    public AudioSource()
+    {
+        _main = new Voice { Source = this };
+    }
 
     /// <summary>True from <see cref="Play"/> until the clip ends or <see cref="Stop"/>; false while paused.</summary>
-    public bool isPlaying => _playing && !_paused;
+    public bool isPlaying => _main.Active && !_paused;
 
-    /// <summary>Seconds into the clip. Setting it while playing seeks.</summary>
+    /// <summary>Seconds into the clip. Setting it while playing seeks; while stopped, sets where <see cref="Play"/> starts.</summary>
     public float time
     {
-        get => _time;
+        get
+        {
+            var c = Playing;
+            return c is null ? 0f : Math.Clamp((float)(_main.Position / c.frequency), 0f, c.length);
+        }
+
         set
         {
-            var length = clip?.length ?? 0f;
-            _time = Math.Clamp(value, 0f, length);
-            if (_playing)
+            var c = Playing;
+            if (c is not null)
             {
-                StartVoice();
+                _main.Position = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, c.length) * (double)c.frequency;
             }
         }
     }
@@ -66,11 +99,21 @@ public sealed class AudioSource : Behaviour
     /// <summary>The position in sample frames of the clip.</summary>
     public int timeSamples
     {
-        get => clip is null ? 0 : (int)(_time * clip.frequency);
-        set => time = clip is null ? 0f : (float)value / clip.frequency;
+        get => Playing is null ? 0 : (int)Math.Clamp(_main.Position, 0, Playing.samples);
+        set
+        {
+            var c = Playing;
+            if (c is not null)
+            {
+                _main.Position = Math.Clamp(value, 0, c.samples);
+            }
+        }
     }
 
-    private static IAudioOutput Output => Engine.Current?.Backend.Audio ?? SilentAudio.Instance;
+    /// <summary>Paused, so neither the clip nor its one-shots move or sound.</summary>
+    internal bool IsPausedForMix => _paused;
+
+    private AudioClip? Playing => _main.Active ? _main.Clip : clip;
 
     /// <summary>
     /// Plays <see cref="clip"/>: from the beginning when the source is playing or paused, otherwise
@@ -78,63 +121,58 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     public void Play()
     {
-        if (clip is null)
+        var mixer = ServiceSlot<AudioMixer>.CurrentOrNull;
+        if (clip is null || mixer is null)
         {
             return;
         }
 
-        if (_playing)
+        if (_main.Active)
         {
-            _time = 0f;
+            mixer.Stop(_main);
+            _main.Position = 0;
         }
 
-        _playing = true;
         _paused = false;
-        _playingClip = clip;
-        _startFrame = Time.frameCount;
-        StartVoice();
+        _main.Clip = clip;
+        if (!(_main.Position >= 0 && _main.Position < clip.samples))
+        {
+            _main.Position = 0;
+        }
+
+        _main.Position = StartPosition(clip, _main.Position);
+        mixer.Start(_main);
     }
 
     /// <summary>Stops the clip and every one-shot, and rewinds to the beginning.</summary>
     public void Stop()
     {
-        StopVoice();
-        _playing = false;
+        var mixer = ServiceSlot<AudioMixer>.CurrentOrNull;
+        if (mixer is not null)
+        {
+            mixer.Stop(_main);
+            mixer.StopShots(this);
+        }
+
         _paused = false;
-        _playingClip = null;
-        _time = 0f;
-        StopOneShots();
+        _main.Position = 0;
     }
 
-    /// <summary>Holds a playing clip where it is; <see cref="UnPause"/> goes on from there.</summary>
+    /// <summary>Holds a playing clip and its one-shots where they are; <see cref="UnPause"/> goes on from there.</summary>
     public void Pause()
     {
-        if (!_playing || _paused)
+        if (!_main.Active || _paused)
         {
             return;
         }
 
         _paused = true;
-        if (!_listenerHeld)
-        {
-            Output.Pause(_voice, true);
-        }
+
+        // Coming back fades in over a block instead of jumping to full.
+        _main.LeftGain = _main.RightGain = 0f;
     }
 
-    public void UnPause()
-    {
-        if (!_paused)
-        {
-            return;
-        }
-
-        _paused = false;
-        _startFrame = Time.frameCount;
-        if (!_listenerHeld)
-        {
-            Output.Pause(_voice, false);
-        }
-    }
+    public void UnPause() => _paused = false;
 
     /// <summary>
     /// Plays a clip once over whatever the source is playing, at the source's volume times
@@ -143,17 +181,26 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || clip.length <= 0f)
+        var mixer = ServiceSlot<AudioMixer>.CurrentOrNull;
+        if (clip is null || clip.samples == 0 || mixer is null)
         {
             return;
         }
 
-        var speed = pitch > 0f ? pitch : 1f;
-        var voice = Output.Play(clip, EffectiveVolume() * Math.Clamp(volumeScale, 0f, 1f), speed, false, 0f);
-        if (voice != 0)
-        {
-            _oneShots.Add(new OneShot(voice, Time.time + clip.length / speed));
-        }
+        var shot = mixer.RentShot();
+        shot.Source = this;
+        shot.Clip = clip;
+        shot.Scale = AudioMath.Unit(volumeScale);
+        shot.Position = StartPosition(clip, 0);
+        mixer.Start(shot);
+    }
+
+    /// <summary>The mix reached the end of the clip (or found it replaced).</summary>
+    internal void OnPlaybackEnded()
+    {
+        ServiceSlot<AudioMixer>.CurrentOrNull?.Stop(_main);
+        _paused = false;
+        _main.Position = 0;
     }
 
     protected override void OnEnable()
@@ -164,153 +211,11 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected override void Update()
-    {
-        if (_oneShots.Count > 0)
-        {
-            ReclaimOneShots();
-        }
-
-        if (!_playing)
-        {
-            return;
-        }
-
-        if (!ReferenceEquals(clip, _playingClip))
-        {
-            // A new clip (or none) replaces what was playing, as a stop would.
-            Stop();
-            return;
-        }
-
-        var held = AudioListener.pause;
-        if (held != _listenerHeld)
-        {
-            _listenerHeld = held;
-            if (!held)
-            {
-                // As with UnPause, the frame that lets go counts as still held.
-                _startFrame = Time.frameCount;
-            }
-
-            if (!_paused)
-            {
-                Output.Pause(_voice, held);
-            }
-        }
-
-        ApplyLevels();
-        if (_paused || held || _startFrame == Time.frameCount)
-        {
-            return;
-        }
-
-        var length = _playingClip!.length;
-        _time += Time.deltaTime * Math.Max(pitch, 0f);
-        if (_time < length)
-        {
-            return;
-        }
-
-        if (loop && length > 0f)
-        {
-            _time %= length;
-        }
-        else
-        {
-            StopVoice();
-            _playing = false;
-            _playingClip = null;
-            _time = 0f;
-        }
-    }
-
     protected override void OnDisable() => Stop();
 
     protected override void OnDestroy() => Stop();
 
-    private float EffectiveVolume()
-    {
-        var group = outputAudioMixerGroup;
-        if (mute || (group is not null && group.mute))
-        {
-            return 0f;
-        }
-
-        return Math.Clamp(volume, 0f, 1f) * (group?.volume ?? 1f) * AudioListener.volume;
-    }
-
-    private void StartVoice()
-    {
-        StopVoice();
-        var output = Output;
-        _appliedVolume = EffectiveVolume();
-        _appliedPitch = pitch;
-        _listenerHeld = AudioListener.pause;
-        _voice = output.Play(_playingClip!, _appliedVolume, Math.Max(pitch, 0.01f), loop, _time);
-        if (_voice != 0 && (_paused || _listenerHeld))
-        {
-            output.Pause(_voice, true);
-        }
-    }
-
-    private void StopVoice()
-    {
-        if (_voice != 0)
-        {
-            Output.Stop(_voice);
-            _voice = 0;
-        }
-    }
-
-    private void ApplyLevels()
-    {
-        if (_voice == 0)
-        {
-            return;
-        }
-
-        var v = EffectiveVolume();
-        if (v != _appliedVolume)
-        {
-            _appliedVolume = v;
-            Output.SetVolume(_voice, v);
-        }
-
-        if (pitch != _appliedPitch)
-        {
-            _appliedPitch = pitch;
-            Output.SetPitch(_voice, Math.Max(pitch, 0.01f));
-        }
-    }
-
-    private void ReclaimOneShots()
-    {
-        // Walked backwards so removal keeps the unvisited part in place.
-        for (var i = _oneShots.Count - 1; i >= 0; i--)
-        {
-            if (_oneShots[i].EndsAt <= Time.time)
-            {
-                _oneShots.RemoveAt(i);
-            }
-        }
-    }
-
-    private void StopOneShots()
-    {
-        if (_oneShots.Count == 0)
-        {
-            return;
-        }
-
-        var output = Output;
-        foreach (var shot in _oneShots)
-        {
-            output.Stop(shot.Voice);
-        }
-
-        _oneShots.Clear();
-    }
-
-    private readonly record struct OneShot(int Voice, float EndsAt);
+    /// <summary>Backwards from the start means from the last frame; a stream only plays forward.</summary>
+    private double StartPosition(AudioClip c, double position) =>
+        position == 0 && pitch < 0 && c.samples > 0 && c.loadType == AudioClipLoadType.DecompressOnLoad ? c.samples - 1 : position;
 }

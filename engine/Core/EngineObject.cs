@@ -76,5 +76,31 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject =>
         Cloner.Instantiate(original, parent, worldPositionStays);
 
+    /// <summary>
+    /// Every live component of type <typeparamref name="T"/> in the loaded scenes and the persistent
+    /// one, root by root in scene order, depth first; inactive objects only when asked.
+    /// </summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        var scenes = World.Current.Scenes;
+        foreach (var scene in scenes.Loaded.Append(scenes.Persistent))
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.IsDestroyed)
+                {
+                    found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+                }
+            }
+        }
+
+        return [.. found];
+    }
+
+    /// <summary>The first of <see cref="FindObjectsOfType{T}"/>, or null.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+
     public override string ToString() => $"{name} ({GetType().Name})";
 }

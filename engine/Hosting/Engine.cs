@@ -112,7 +112,7 @@ public sealed class Engine : IDisposable
             RunPhase(FramePhase.Gui);
             world.GuiDrawers.Run();
 
-            Backend.Audio.Update();
+            RunPhase(FramePhase.Audio);
             Backend.Present(DrawList);
         }
         finally

@@ -20,4 +20,7 @@ public enum FramePhase
 
     /// <summary>Immediate-mode passes, drawn over the list.</summary>
     Gui,
+
+    /// <summary>Last before presenting: the frame's stretch of sound is mixed and handed to the device.</summary>
+    Audio,
 }

@@ -1,21 +1,13 @@
 namespace Orvel.Engine;
 
-/// <summary>The sound device. Without a device every call is accepted and nothing is heard.</summary>
+/// <summary>The sound device, fed by the engine's mixer. Without a device every block is accepted and nothing is heard.</summary>
 public interface IAudioOutput
 {
     bool IsAvailable { get; }
 
-    /// <summary>Starts a voice and returns its handle (0 when nothing plays).</summary>
-    int Play(AudioClip clip, float volume, float pitch, bool loop, float startSeconds);
+    /// <summary>Frames per second the device plays; the mixer mixes at this rate.</summary>
+    int SampleRate { get; }
 
-    void Stop(int voice);
-
-    void Pause(int voice, bool paused);
-
-    void SetVolume(int voice, float volume);
-
-    void SetPitch(int voice, float pitch);
-
-    /// <summary>Called once per frame (streams refill, finished voices are reclaimed).</summary>
-    void Update();
+    /// <summary>Takes the next interleaved stereo frames of the mix; the span is only valid during the call.</summary>
+    void Write(ReadOnlySpan<float> frames);
 }

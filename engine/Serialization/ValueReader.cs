@@ -223,6 +223,18 @@ internal sealed class ValueReader
                 ?? throw new DocumentException($"{_where}: field '{member}' refers to '{refPath}', which is not a {type.Name} in this document.");
         }
 
+        if (assetPath is not null && typeof(AudioMixerGroup).IsAssignableFrom(type))
+        {
+            // A source without its group still plays, through the master; the document stays usable.
+            var group = Resources.Load(assetPath, type);
+            if (group is null)
+            {
+                Debug.LogError($"{_where}: field '{member}' names mixer group '{assetPath}', which does not exist; the sound plays without it.");
+            }
+
+            return group;
+        }
+
         if (assetPath is not null)
         {
             return Resources.Load(assetPath, type)

@@ -28,7 +28,14 @@ public class WindowTests
         else
         {
             Assert.Equal(["No audio device: sound is silent."], warnings);
-            Assert.Equal(0, window.Backend.Audio.Play(AudioClip.Create("beep", 100, 1, 44100), 1f, 1f, false, 0f));
+
+            // The mixer still runs on game time in silence.
+            var source = new GameObject("speaker").AddComponent<AudioSource>();
+            source.clip = AudioClip.Create("beep", 44100, 1, 44100);
+            source.Play();
+            engine.Step(3);
+            Assert.True(source.isPlaying);
+            Assert.True(source.time > 0f);
         }
     }
 

@@ -15,8 +15,6 @@ public sealed class AudioSourceTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private List<string> Calls => _backend.Recorder.Calls;
-
     /// <summary>A one-second clip: four frames of a quarter second each.</summary>
     private static AudioClip Second(string name = "tone") => AudioClip.Create(name, 100, 1, 100);
 
@@ -29,25 +27,25 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void The_clock_starts_on_the_next_frame_and_the_clip_stops_at_its_end()
+    public void The_position_follows_the_mix_and_the_clip_stops_at_its_end()
     {
         var source = NewSource();
         source.Play();
         Assert.True(source.isPlaying);
-        Assert.Equal("play 1 tone v=1 p=1 loop=False at=0", Assert.Single(Calls));
 
         _engine.Step(3);
         Assert.Equal(0.75f, source.time);
+        Assert.Equal(75, source.timeSamples);
         Assert.True(source.isPlaying);
 
         _engine.Step();
         Assert.False(source.isPlaying);
         Assert.Equal(0f, source.time);
-        Assert.Equal("stop 1", Calls[^1]);
+        Assert.Equal(0, AudioMixer.Current.playingVoices);
     }
 
     [Fact]
-    public void A_looping_clip_wraps_and_keeps_its_one_voice()
+    public void A_looping_clip_wraps()
     {
         var source = NewSource(loop: true);
         source.Play();
@@ -55,11 +53,10 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.True(source.isPlaying);
         Assert.Equal(0.25f, source.time);
-        Assert.Equal(["play 1 tone v=1 p=1 loop=True at=0"], Calls);
     }
 
     [Fact]
-    public void Pause_freezes_the_clock_and_unpause_goes_on_from_there()
+    public void Pause_freezes_the_position_and_unpause_goes_on_from_there()
     {
         var source = NewSource();
         source.Play();
@@ -74,26 +71,29 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(source.isPlaying);
         _engine.Step();
         Assert.Equal(0.75f, source.time);
-        Assert.Equal(["play 1 tone v=1 p=1 loop=False at=0", "pause 1", "resume 1"], Calls);
     }
 
     [Theory]
     [InlineData(2f, 2, 0f, false)] // twice the speed: a one-second clip ends after half a second
     [InlineData(0.5f, 2, 0.25f, true)] // half the speed: a quarter second in after two frames
-    [InlineData(0f, 8, 0f, true)] // no speed: the clock holds
-    public void Pitch_scales_the_clock(float pitch, int frames, float time, bool playing)
+    [InlineData(0f, 8, 0f, true)] // no speed: held
+    [InlineData(float.NaN, 8, 0f, true)] // no number: held, not noise
+    [InlineData(-1f, 2, 0.49f, true)] // backwards from the last frame
+    [InlineData(-1f, 4, 0f, false)] // ... until it passes the start
+    [InlineData(100f, 1, 0.75f, true)] // far too fast: heard at the fastest, 3
+    public void Pitch_sets_the_speed(float pitch, int frames, float time, bool playing)
     {
         var source = NewSource();
         source.pitch = pitch;
         source.Play();
         _engine.Step(frames);
 
-        Assert.Equal(time, source.time);
+        Assert.Equal(time, source.time, 5);
         Assert.Equal(playing, source.isPlaying);
     }
 
     [Fact]
-    public void The_clock_runs_on_scaled_time()
+    public void The_mix_runs_on_scaled_time()
     {
         var source = NewSource();
         source.Play();
@@ -101,6 +101,7 @@ public sealed class AudioSourceTests : IDisposable
         _engine.Step(2);
 
         Assert.Equal(0.25f, source.time);
+        Assert.Equal(100, _backend.Recorder.Frames);
     }
 
     [Fact]
@@ -117,19 +118,16 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         _engine.Step();
         Assert.Equal(0.75f, source.time);
-        Assert.Equal(["play 1 tone v=1 p=1 loop=False at=0", "stop 1", "play 2 tone v=1 p=1 loop=False at=0", "stop 2", "play 3 tone v=1 p=1 loop=False at=0.5"], Calls);
     }
 
     [Fact]
-    public void Setting_time_while_playing_seeks_the_voice()
+    public void Setting_time_while_playing_seeks()
     {
         var source = NewSource();
         source.Play();
         source.time = 0.75f;
 
-        Assert.Equal("play 2 tone v=1 p=1 loop=False at=0.75", Calls[^1]);
-        Assert.Equal("stop 1", Calls[^2]);
-        _engine.Step(2);
+        _engine.Step();
         Assert.False(source.isPlaying);
     }
 
@@ -140,7 +138,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
 
         Assert.False(source.isPlaying);
-        Assert.Empty(Calls);
+        Assert.Equal(0, AudioMixer.Current.playingVoices);
     }
 
     [Fact]
@@ -155,43 +153,22 @@ public sealed class AudioSourceTests : IDisposable
 
         go.SetActive(false);
         Assert.False(source.isPlaying);
-        Assert.Equal(["play 1 tone v=1 p=1 loop=False at=0", "stop 1"], Calls);
+        Assert.Equal(0, AudioMixer.Current.playingVoices);
     }
 
     [Fact]
-    public void Volume_mute_group_and_listener_multiply_into_the_voice()
+    public void Listener_pause_holds_every_source_in_silence_and_a_new_engine_forgets_it()
     {
-        var source = NewSource();
-        var group = new AudioMixerGroup("Effects") { volume = 0.5f };
-        source.outputAudioMixerGroup = group;
-        source.volume = 0.5f;
-        source.Play();
-        Assert.Equal("play 1 tone v=0.25 p=1 loop=False at=0", Calls[^1]);
-
-        AudioListener.volume = 0.5f;
-        _engine.Step();
-        Assert.Equal("volume 1 0.125", Calls[^1]);
-
-        source.mute = true;
-        _engine.Step();
-        Assert.Equal("volume 1 0", Calls[^1]);
-        Assert.True(source.isPlaying);
-    }
-
-    [Fact]
-    public void Listener_pause_holds_every_source_and_a_new_engine_forgets_it()
-    {
-        var source = NewSource();
+        var source = NewSource(Tone.Constant(0.5f, 100, 100));
         source.Play();
         AudioListener.pause = true;
         _engine.Step(6);
         Assert.Equal(0f, source.time);
-        Assert.Equal("pause 1", Calls[^1]);
+        Assert.Equal(0f, _backend.Recorder.Peak(0));
 
         AudioListener.pause = false;
         _engine.Step(2);
-        Assert.Equal(0.25f, source.time);
-        Assert.Equal("resume 1", Calls[^1]);
+        Assert.Equal(0.5f, source.time);
 
         AudioListener.pause = true;
         AudioListener.volume = 0.2f;
@@ -205,14 +182,15 @@ public sealed class AudioSourceTests : IDisposable
     {
         var source = NewSource();
         source.Play();
-        source.PlayOneShot(Second("click"), 0.5f);
+        source.PlayOneShot(Tone.Constant(1f, 400, 100), 0.5f);
         _engine.Step();
 
         Assert.Equal(0.25f, source.time);
-        Assert.Equal("play 2 click v=0.5 p=1 loop=False at=0", Calls[1]);
+        Assert.Equal(0.5f, _backend.Recorder.Peak(0), 3);
+        Assert.Equal(2, AudioMixer.Current.playingVoices);
 
         source.Stop();
-        Assert.Equal(["stop 1", "stop 2"], Calls[2..]);
+        Assert.Equal(0, AudioMixer.Current.playingVoices);
     }
 
     [Fact]
@@ -224,6 +202,5 @@ public sealed class AudioSourceTests : IDisposable
         _engine.Step();
 
         Assert.False(source.isPlaying);
-        Assert.Equal("stop 1", Calls[^1]);
     }
 }

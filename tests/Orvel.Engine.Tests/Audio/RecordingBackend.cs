@@ -3,12 +3,16 @@ using Orvel.Engine.Tests.Core;
 
 namespace Orvel.Engine.Tests.Audio;
 
-/// <summary>A headless backend with quarter-second frames (sums of frame times stay exact) whose sound device writes down every call.</summary>
-internal sealed class RecordingBackend : IBackend
+/// <summary>
+/// A headless backend with quarter-second frames (sums of frame times stay exact) whose sound
+/// device keeps the mix. At the default 400 frames a second a 100 Hz clip plays a quarter frame
+/// of itself per output frame, so positions are exact too.
+/// </summary>
+internal sealed class RecordingBackend(int sampleRate = 400, float frameStep = 0.25f) : IBackend
 {
-    private readonly HeadlessBackend _inner = new(frameStep: 0.25f);
+    private readonly HeadlessBackend _inner = new(frameStep: frameStep);
 
-    public RecordingAudio Recorder { get; } = new();
+    public CapturingAudio Recorder { get; } = new(sampleRate);
 
     public bool IsHeadless => true;
 
