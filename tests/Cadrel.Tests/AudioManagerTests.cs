@@ -13,13 +13,15 @@ public sealed class AudioManagerTests : IDisposable
         EngineObject.Instantiate(Resources.Load<GameObject>("UI/Ads/Services")!).GetComponentInChildren<AudioManager>()!;
 
     [Fact]
-    public void The_services_template_gives_the_manager_a_quiet_click_source()
+    public void The_services_template_gives_the_manager_a_quiet_click_source_behind_the_effects_group()
     {
         var audio = FromTemplate();
 
         Assert.Same(audio, AudioManager.Instance);
         var sfx = audio.SFX!;
         Assert.Equal("click", sfx.clip!.name);
+        Assert.Equal("Effects", sfx.outputAudioMixerGroup!.name);
+        Assert.Equal("Master", sfx.outputAudioMixerGroup.parent!.name);
         Assert.InRange(sfx.clip.length, 0.04f, 0.06f);
         Assert.False(sfx.isPlaying);
         Assert.False(audio.BGM!.isPlaying);
