@@ -3,6 +3,7 @@ using Orvel.Engine;
 namespace Cadrel.App.Tests;
 
 /// <summary>--audio-out: the whole mix of a run as a WAV, heard where the run made sound and nowhere else.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class AudioOutTests : IDisposable
 {
     private const int FrameSamples = 800; // 48 kHz at 1/60 s a frame

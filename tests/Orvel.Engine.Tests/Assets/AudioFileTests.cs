@@ -5,6 +5,7 @@ using Orvel.Engine.Tests.Storage;
 namespace Orvel.Engine.Tests.Assets;
 
 /// <summary>Sound files read through <see cref="Resources"/>: every sample layout, Ogg in memory and streamed, and files that are not what they claim.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class AudioFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Orvel.Engine.Tests.Audio;
 
 /// <summary>What the mix sounds like: gains, pan, distance, groups, the voice limit and resampling, read from the device's frames.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class AudioMixTests : IDisposable
 {
     private const int Rate = 48000;

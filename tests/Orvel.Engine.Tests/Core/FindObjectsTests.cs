@@ -1,5 +1,6 @@
 namespace Orvel.Engine.Tests.Core;
 
+[Collection(EngineCollection.Name)]
 public sealed class FindObjectsTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();
