@@ -141,7 +141,7 @@ public static class Resources
             var group = Load<AudioMixerGroup>(mixer)?.Find(path[(cut + 1)..]);
             if (group is not null)
             {
-                s_cache[(path, typeof(AudioMixerGroup))] = group;
+                S.Cache[(path, typeof(AudioMixerGroup))] = group;
             }
 
             return group;
