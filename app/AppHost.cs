@@ -83,6 +83,7 @@ internal static class AppHost
         }
 
         ReportHub(scene);
+        UseAssetAddress(options.AssetUrl);
         engine.FrameEnded += ReportFirstFrame;
         foreach (var (frame, file) in options.Screenshots)
         {
@@ -162,6 +163,20 @@ internal static class AppHost
         Engine.Current!.FrameEnded -= ReportFirstFrame;
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         Debug.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
+    }
+
+    /// <summary>Before the first frame, when the resource component has not yet asked for its map.</summary>
+    private static void UseAssetAddress(string? url)
+    {
+        if (url is not null && Main.Resource is { } resource && resource.IsAlive())
+        {
+            resource.mode = Orvel.Framework.Resource.ResourceComponent.MODE.REALITY;
+            resource.assetBundleUrl = url;
+        }
+        else if (url is not null)
+        {
+            Debug.LogWarning($"--asset-url {url}: the scene has no resource component to use it.");
+        }
     }
 
     private static void ReportHub(string scene)

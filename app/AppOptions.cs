@@ -16,6 +16,7 @@ internal sealed class AppOptions
           --trace FILE               game events as JSON lines
           --screenshot FRAME:FILE    write a PNG of that frame from the window
           --audio-out FILE           write the whole mix of the run to FILE as a 16-bit stereo WAV
+          --asset-url URL            the scene's resource component fetches bundles from URL (REALITY mode)
           --check-content DIR        check a story content folder, print one line per fault, exit 0 when clean
           --help                     this text
         """;
@@ -31,6 +32,9 @@ internal sealed class AppOptions
     public string? AudioOut { get; private set; }
     public bool Help { get; private set; }
     public string? CheckContent { get; private set; }
+
+    /// <summary>The base address the scene's resource component fetches bundles from, or null for streaming assets.</summary>
+    public string? AssetUrl { get; private set; }
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -75,6 +79,9 @@ internal sealed class AppOptions
                     var check = Value();
                     o.CheckContent = Directory.Exists(check) ? check : throw new UsageException($"--check-content: no folder '{check}'");
                     break;
+                case "--asset-url":
+                    o.AssetUrl = AssetAddress(Value());
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -98,6 +105,11 @@ internal sealed class AppOptions
 
     private static string ExistingFile(string option, string path) =>
         File.Exists(path) ? path : throw new UsageException($"{option}: no file '{path}'");
+
+    private static string AssetAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.IsFile)
+            ? value.TrimEnd('/')
+            : throw new UsageException($"--asset-url: '{value}' is not an http, https or file address");
 
     private static (int, string) Screenshot(string value)
     {
