@@ -136,9 +136,11 @@ public sealed class AssetBundleTests : IDisposable
         {
             var request = AssetBundle.LoadFromFileAsync(file);
             Assert.False(request.isDone);
-            for (var i = 0; i < 600 && !request.isDone; i++)
+            // The read runs on a worker while headless frames run flat out: give it a moment a frame.
+            for (var i = 0; i < 3000 && !request.isDone; i++)
             {
                 _engine.Step();
+                Thread.Sleep(1);
             }
 
             Assert.Equal("cards", request.assetBundle!.name);
