@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Cadrel.Settings;
+
+/// <summary>The rows of the settings screen, in order. Every value is reached by stepping, so a keyboard reaches them all.</summary>
+public static class SettingRows
+{
+    /// <summary>The rows, top to bottom.</summary>
+    public static IReadOnlyList<SettingRow> All { get; } =
+    [
+        new("Text speed", s => s.TextSpeed switch
+        {
+            TextSpeed.Slow => "Slow",
+            TextSpeed.Fast => "Fast",
+            TextSpeed.Instant => "Instant",
+            _ => "Normal",
+        }, (s, d) => s with { TextSpeed = Cycle(s.TextSpeed, d) }),
+
+        new("Auto-advance", s => s.AutoAdvance ? Seconds(s.AutoAdvanceDelay) : "Off", StepAutoAdvance),
+
+        new("Skip read text", s => OnOff(s.SkipRead), (s, _) => s with { SkipRead = !s.SkipRead }),
+
+        new("Text size", s => s.TextSize switch
+        {
+            TextSize.Large => "Large",
+            TextSize.Largest => "Largest",
+            _ => "Normal",
+        }, (s, d) => s with { TextSize = Cycle(s.TextSize, d) }),
+
+        new("Reduce motion", s => OnOff(s.ReduceMotion), (s, _) => s with { ReduceMotion = !s.ReduceMotion }),
+
+        new("Timed answers", s => s.TimedAnswers switch
+        {
+            TimedAnswers.Double => "Twice the time",
+            TimedAnswers.NoLimit => "No time limit",
+            _ => "As written",
+        }, (s, d) => s with { TimedAnswers = Cycle(s.TimedAnswers, d) }),
+
+        new("Effects volume", s => ((int)MathF.Round(s.EffectsVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%", StepVolume),
+    ];
+
+    private static string OnOff(bool value) => value ? "On" : "Off";
+
+    private static string Seconds(float value) => value.ToString("0.#", CultureInfo.InvariantCulture) + " s";
+
+    private static T Cycle<T>(T value, int delta) where T : struct, Enum
+    {
+        var values = Enum.GetValues<T>();
+        var index = Array.IndexOf(values, value);
+        return values[((index + delta) % values.Length + values.Length) % values.Length];
+    }
+
+    // Off, then each delay in turn: one row serves both the switch and its delay.
+    private static GameSettings StepAutoAdvance(GameSettings s, int delta)
+    {
+        var delays = GameSettings.AutoAdvanceDelays;
+        var position = s.AutoAdvance ? Math.Max(0, Array.IndexOf(delays, s.AutoAdvanceDelay)) + 1 : 0;
+        var count = delays.Length + 1;
+        position = ((position + delta) % count + count) % count;
+        return position == 0 ? s with { AutoAdvance = false } : s with { AutoAdvance = true, AutoAdvanceDelay = delays[position - 1] };
+    }
+
+    // A press (+1) past full volume wraps to silence, so the row cycles like the others.
+    private static GameSettings StepVolume(GameSettings s, int delta)
+    {
+        var tenths = (int)MathF.Round(s.EffectsVolume * 10f) + delta;
+        tenths = tenths > 10 ? 0 : tenths < 0 ? 10 : tenths;
+        return s with { EffectsVolume = tenths / 10f };
+    }
+}

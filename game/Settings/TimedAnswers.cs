@@ -1,0 +1,14 @@
+namespace Cadrel.Settings;
+
+/// <summary>How long a timed sentence waits before it moves on by itself.</summary>
+public enum TimedAnswers
+{
+    /// <summary>The delay the story gives.</summary>
+    AsAuthored,
+
+    /// <summary>Twice the delay the story gives.</summary>
+    Double,
+
+    /// <summary>No timer runs; where a timer is the only way on, a tap takes it.</summary>
+    NoLimit,
+}

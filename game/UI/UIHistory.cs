@@ -1,0 +1,120 @@
+using Cadrel.History;
+using Orvel.Engine;
+using Orvel.Engine.UI;
+using Orvel.Framework;
+using Orvel.Framework.UI;
+
+namespace Cadrel.UI;
+
+/// <summary>
+/// The backlog: the sentences read in this run and the answers chosen, newest at the bottom and
+/// scrolled into view on opening. The wheel or Up/Down scrolls; Escape, the close button or a tap
+/// outside the card closes it.
+/// </summary>
+public class UIHistory : UIView
+{
+    /// <summary>The view's template.</summary>
+    public const string TemplatePath = "UI/UIHistory";
+
+    private const string AnswerColour = "#E0A458";
+    private const float KeyScrollStep = 0.08f;
+
+    public ScrollRect? scroll;
+
+    public Button? btnBack;
+
+    private readonly List<Text> _lines = [];
+    private Transform? _content;
+    private GameObject? _template;
+    private GameObject? _empty;
+    private int _shownVersion = -1;
+
+    /// <summary>The lines shown, oldest first (the first <see cref="ShownCount"/> of the pooled labels).</summary>
+    public IReadOnlyList<Text> Lines => _lines;
+
+    /// <summary>How many entries are on screen.</summary>
+    public int ShownCount { get; private set; }
+
+    /// <summary>Opens the backlog over whatever is shown, loading it the first time.</summary>
+    public static UIHistory? Show() => Main.UI.OpenView<UIHistory>(TemplatePath, ViewLevel.COMMON, false, null);
+
+    /// <summary>Closes the backlog with its animation.</summary>
+    public void OnClose() => Main.UI.CloseView<UIHistory>(false);
+
+    public override void OnOpen(bool instant, object? data)
+    {
+        base.OnOpen(instant, data);
+        Fill();
+        if (scroll is not null)
+        {
+            scroll.verticalNormalizedPosition = 0f;
+        }
+    }
+
+    protected override void Awake()
+    {
+        scroll = transform.Find("Base/Scroll View")?.GetComponent<ScrollRect>();
+        _content = transform.Find("Base/Scroll View/Viewport/Content");
+        _template = _content?.Find("Entry")?.gameObject;
+        _empty = transform.Find("Base/Empty")?.gameObject;
+        btnBack = transform.Find("Base/BtnBack")?.GetComponent<Button>();
+        btnBack?.onClick.AddListener(OnClose);
+        transform.Find("Dim")?.GetComponent<Button>()?.onClick.AddListener(OnClose);
+    }
+
+    protected override void Update()
+    {
+        if (!UIMain.IsFrontmost(this))
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            OnClose();
+        }
+        else if (scroll is not null && (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)))
+        {
+            var step = Input.GetKeyDown(KeyCode.UpArrow) ? KeyScrollStep : -KeyScrollStep;
+            scroll.verticalNormalizedPosition = Math.Clamp(scroll.verticalNormalizedPosition + step, 0f, 1f);
+        }
+    }
+
+    private void Fill()
+    {
+        var history = ReadingHistory.Instance;
+        if (history.Version == _shownVersion || _content is null || _template is null)
+        {
+            return;
+        }
+
+        _shownVersion = history.Version;
+        var i = 0;
+        foreach (var entry in history.Entries)
+        {
+            var line = LineAt(i++);
+            line.text = entry.IsAnswer ? $"<color={AnswerColour}>\u203A {entry.Text}</color>" : entry.Text;
+            line.gameObject.SetActive(true);
+        }
+
+        ShownCount = i;
+        for (; i < _lines.Count; i++)
+        {
+            _lines[i].gameObject.SetActive(false);
+        }
+
+        _empty?.SetActive(ShownCount == 0);
+    }
+
+    private Text LineAt(int index)
+    {
+        while (_lines.Count <= index)
+        {
+            var copy = EngineObject.Instantiate(_template!, _content!);
+            copy.name = "Entry" + _lines.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _lines.Add(copy.GetComponent<Text>()!);
+        }
+
+        return _lines[index];
+    }
+}
