@@ -25,6 +25,9 @@ public sealed class Save : Behaviour
 
     public void SaveData(int time, string content) => SetLabels(time.ToString(CultureInfo.InvariantCulture), content);
 
+    /// <summary>Shows a save's time and text, already formatted.</summary>
+    public void Show(string time, string text) => SetLabels(time, text);
+
     /// <summary>Does nothing: slots show what <see cref="SaveData(int, string)"/> writes.</summary>
     public void SaveData(Data.SaveData saveData)
     {

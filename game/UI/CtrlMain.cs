@@ -1,3 +1,5 @@
+using Cadrel.Data;
+using Cadrel.Saves;
 using Orvel.Engine;
 using Orvel.Framework;
 using Orvel.Framework.UI;
@@ -42,6 +44,41 @@ public class CtrlMain
 
     public void CloseGame() => Application.Quit();
 
+    /// <summary>Resumes the automatic save, if it can be read.</summary>
+    public void Continue()
+    {
+        AudioManager.Instance?.SFXPlay();
+        var read = SaveSlots.ReadAuto();
+        if (read.Status == SlotStatus.Saved)
+        {
+            Resume(read.Data!);
+        }
+    }
+
+    /// <summary>Opens the save screen to choose a save to load.</summary>
+    public void OpenLoad()
+    {
+        AudioManager.Instance?.SFXPlay();
+        UISave.Show(SaveMode.Load, (_, data) =>
+        {
+            if (data is not null)
+            {
+                Resume(data);
+            }
+        });
+    }
+
+    /// <summary>Shows the story screen and resumes <paramref name="data"/> on it.</summary>
+    public void Resume(SaveData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ShowStoryScreen();
+        if (story is not null && StoryResume.Apply(story.controller, data))
+        {
+            Main.UI.CloseView<UISave>(false);
+        }
+    }
+
     /// <summary>Does nothing: a new game is the chapter button's story from its start.</summary>
     public void NewGame()
     {
@@ -57,6 +94,12 @@ public class CtrlMain
     public void LoadStory(string id)
     {
         Debug.Log("id:" + id);
+        ShowStoryScreen();
+        story?.LoadStory("0");
+    }
+
+    private void ShowStoryScreen()
+    {
         if (!story.IsAlive())
         {
             story = Main.UI.LoadView<UIStory>("UI/UIStory", ViewLevel.COMMON, null);
@@ -65,8 +108,6 @@ public class CtrlMain
         {
             story = Main.UI.OpenView<UIStory>("UI/UIStory", ViewLevel.COMMON, false, null);
         }
-
-        story?.LoadStory("0");
     }
 
     /// <summary>Builds the chapter list (the two default chapters the first time in a run, the saved list after) and shows it.</summary>

@@ -33,6 +33,15 @@ public class UIMain : UIView
     /// <summary>Hides the chapter list again.</summary>
     public Button? ChapterCloseBtn;
 
+    /// <summary>Resumes the automatic save; shown only when there is one.</summary>
+    public Button? ContinueBtn;
+
+    /// <summary>Opens the save screen to load a saved game.</summary>
+    public Button? LoadBtn;
+
+    /// <summary>Opens the settings.</summary>
+    public Button? SettingsBtn;
+
     protected override void Awake()
     {
         controller = new CtrlMain(this);
@@ -42,7 +51,19 @@ public class UIMain : UIView
         ChaoterBtn?.onClick.AddListener(controller.OpenChapter);
         ChaptersBtn?.onClick.AddListener(controller.LoadChapterData);
         ChapterCloseBtn?.onClick.AddListener(CloseChapterPanel);
+        ContinueBtn?.onClick.AddListener(controller.Continue);
+        LoadBtn?.onClick.AddListener(controller.OpenLoad);
+        SettingsBtn?.onClick.AddListener(() => UISettings.Show());
     }
+
+    public override void OnOpen(bool instant, object? data)
+    {
+        base.OnOpen(instant, data);
+        RefreshContinue();
+    }
+
+    /// <summary>Shows "Continue" exactly when there is an automatic save to resume.</summary>
+    public void RefreshContinue() => ContinueBtn?.gameObject.SetActive(Saves.SaveSlots.ReadAuto().Status == Saves.SlotStatus.Saved);
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cadrel.Data;
+using Cadrel.Saves;
 using Orvel.Engine;
 using Orvel.Engine.UI;
 using Orvel.Framework;
@@ -9,7 +10,10 @@ namespace Cadrel.UI;
 
 /// <summary>
 /// The save screen: the slots under "Base/Saves", named by their position, each publishing event
-/// 10003 with that position when pressed. Saving and loading stop at log lines.
+/// 10003 with that position when pressed. Opened in <see cref="SaveMode.Save"/> from the story
+/// screen, a press stores the running story there (asking before overwriting); opened in
+/// <see cref="SaveMode.Load"/>, a press resumes the slot's save. Each slot shows when its save was
+/// made and the sentence it was made on. Escape or the back button closes it.
 /// </summary>
 public class UISave : UIView
 {
@@ -23,9 +27,64 @@ public class UISave : UIView
 
     public Button? btnBack;
 
+    /// <summary>What a slot press does; set by <see cref="Show"/>.</summary>
+    [NonSerialized]
+    public SaveMode mode = SaveMode.Load;
+
+    private Text? _heading;
+    private Action<int, SaveData?>? _onPick;
+
+    /// <summary>
+    /// Opens the save screen in <paramref name="mode"/>, loading it the first time. A slot chosen
+    /// calls <paramref name="onPick"/>: in save mode with the slot and no save, once an overwrite
+    /// is confirmed; in load mode with the slot and its save.
+    /// </summary>
+    public static UISave? Show(SaveMode mode, Action<int, SaveData?> onPick)
+    {
+        var view = Main.UI.OpenView<UISave>(TemplatePath, ViewLevel.COMMON, false, null);
+        if (view is not null)
+        {
+            view.mode = mode;
+            view._onPick = onPick;
+            view.Refresh();
+        }
+
+        return view;
+    }
+
+    /// <summary>The view's template.</summary>
+    public const string TemplatePath = "UI/UISave";
+
+    /// <summary>Shows what each slot holds now.</summary>
+    public void Refresh()
+    {
+        if (_heading is not null)
+        {
+            _heading.text = mode == SaveMode.Save ? "Save" : "Load";
+        }
+
+        for (var i = 0; i < saveList.Count; i++)
+        {
+            var read = SaveSlots.Read(i);
+            switch (read.Status)
+            {
+                case SlotStatus.Saved:
+                    saveList[i].Show(FormatTime(read.Data!.savedAt), Shorten(read.Data.sentenceText));
+                    break;
+                case SlotStatus.Unreadable:
+                    saveList[i].Show("Unreadable", "This save cannot be read by this version.");
+                    break;
+                default:
+                    saveList[i].Show("Empty", mode == SaveMode.Save ? "Press to save here." : "No save in this slot.");
+                    break;
+            }
+        }
+    }
+
     protected override void Awake()
     {
         saveListContainer = transform.Find("Base/Saves");
+        _heading = transform.Find("Base/Heading")?.GetComponent<Text>();
         btnBack = transform.Find("Base/BtnBack")?.GetComponent<Button>();
         btnBack?.onClick.AddListener(OnClose);
         if (saveListContainer is null)
@@ -49,6 +108,7 @@ public class UISave : UIView
             {
                 Debug.Log(index.ToString(CultureInfo.InvariantCulture));
                 Main.Events.Publish(10003, index);
+                OnSlotPressed(index);
             });
         }
     }
@@ -65,4 +125,66 @@ public class UISave : UIView
     }
 
     public void Load() => Debug.Log("Loading...");
+
+    protected override void Update()
+    {
+        if (!UIMain.IsFrontmost(this))
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            OnClose();
+            return;
+        }
+
+        for (var i = 0; i < saveList.Count && i < s_slotKeys.Length; i++)
+        {
+            if (Input.GetKeyDown(s_slotKeys[i]))
+            {
+                UIMain.PressFromKey(saveList[i].GetComponent<Button>());
+                return;
+            }
+        }
+    }
+
+    private static readonly KeyCode[] s_slotKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
+
+    private void OnSlotPressed(int index)
+    {
+        var read = SaveSlots.Read(index);
+        if (mode == SaveMode.Load)
+        {
+            if (read.Status == SlotStatus.Saved)
+            {
+                _onPick?.Invoke(index, read.Data);
+            }
+
+            return;
+        }
+
+        if (read.Status == SlotStatus.Empty)
+        {
+            _onPick?.Invoke(index, null);
+            Refresh();
+            return;
+        }
+
+        var question = read.Status == SlotStatus.Unreadable
+            ? "Slot " + (index + 1).ToString(CultureInfo.InvariantCulture) + " holds a save this version cannot read. Replace it?"
+            : "Replace the save in slot " + (index + 1).ToString(CultureInfo.InvariantCulture) + "?";
+        UIConfirm.Ask(question, () =>
+        {
+            _onPick?.Invoke(index, null);
+            Refresh();
+        });
+    }
+
+    private static string FormatTime(string savedAt) =>
+        DateTimeOffset.TryParse(savedAt, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at)
+            ? at.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)
+            : savedAt;
+
+    private static string Shorten(string text) => text.Length <= 90 ? text : string.Concat(text.AsSpan(0, 88), "\u2026");
 }
