@@ -1,3 +1,4 @@
+using Cadrel.Settings;
 using Cadrel.UI;
 using Orvel.Engine;
 using Orvel.Framework;
@@ -5,15 +6,43 @@ using Orvel.Framework.UI;
 
 namespace Cadrel;
 
-/// <summary>The start scene's entry point: opens the main menu on the first frame.</summary>
+/// <summary>The start scene's entry point: opens the main menu on the first frame and keeps the game-wide settings applied.</summary>
 public sealed class GameEntry : Behaviour
 {
     /// <summary>The main-menu view opened on the first frame.</summary>
     public UIMain? main;
 
+    private SettingsStore? _settings;
+
+    /// <summary>Applies the settings that are not any one screen's: motion of every view, the effects volume.</summary>
+    public static void ApplyGameWide(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (Main.UI is { } ui)
+        {
+            ui.InstantAnimations = settings.ReduceMotion;
+        }
+
+        if (AudioManager.Instance?.SFX is { } effects && effects.IsAlive())
+        {
+            effects.volume = settings.EffectsVolume;
+        }
+    }
+
     // The first frame rather than creation: the hub and the content must all exist before the menu asks for them.
     protected override void Start()
     {
+        _settings = SettingsStore.Instance;
+        _settings.Changed += ApplyGameWide;
+        ApplyGameWide(_settings.Current);
         main = Main.UI.OpenView<UIMain>("UI/UIMain", ViewLevel.COMMON, false, null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_settings is not null)
+        {
+            _settings.Changed -= ApplyGameWide;
+        }
     }
 }

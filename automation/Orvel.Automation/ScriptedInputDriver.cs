@@ -140,6 +140,14 @@ public sealed class ScriptedInputDriver
                 _releasing = true;
                 Advance();
                 break;
+            case ScriptedStep.StepKind.PressThen when TryGetPressPoint(step.Target, out var point):
+                input.MousePosition = point;
+                input.SetButton(0, true);
+                _pressPoint = point;
+                _releasing = true;
+                _waited = 0;
+                step.Pressed?.Invoke();
+                break;
             case ScriptedStep.StepKind.Tap:
                 input.TapKey(step.Key);
                 Advance();

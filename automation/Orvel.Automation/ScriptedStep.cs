@@ -5,11 +5,12 @@ namespace Orvel.Automation;
 /// <summary>What a scripted action does this frame: wait, press a widget, tap a key, or quit.</summary>
 public readonly struct ScriptedStep
 {
-    private ScriptedStep(StepKind kind, GameObject? target, KeyCode key)
+    private ScriptedStep(StepKind kind, GameObject? target, KeyCode key, Action? pressed = null)
     {
         Kind = kind;
         Target = target;
         Key = key;
+        Pressed = pressed;
     }
 
     public enum StepKind
@@ -24,6 +25,9 @@ public readonly struct ScriptedStep
         Tap,
 
         Quit,
+
+        /// <summary>Like <see cref="Press"/>, but the line is not done: the action is asked again for its next step.</summary>
+        PressThen,
     }
 
     public static ScriptedStep Wait => new(StepKind.Wait, null, KeyCode.None);
@@ -36,8 +40,17 @@ public readonly struct ScriptedStep
 
     public KeyCode Key { get; }
 
+    /// <summary>Runs once the press has really been made (the widget took it), so an action of several steps knows to move on.</summary>
+    public Action? Pressed { get; }
+
     /// <summary>Presses <paramref name="target"/>; a null target waits.</summary>
     public static ScriptedStep Press(GameObject? target) => target is null ? Wait : new(StepKind.Press, target, KeyCode.None);
+
+    /// <summary>
+    /// Presses <paramref name="target"/> as one step of an action of several; a null target waits.
+    /// <paramref name="pressed"/> runs when the press is made, and the action is asked again.
+    /// </summary>
+    public static ScriptedStep PressThen(GameObject? target, Action pressed) => target is null ? Wait : new(StepKind.PressThen, target, KeyCode.None, pressed);
 
     public static ScriptedStep Tap(KeyCode key) => new(StepKind.Tap, null, key);
 }

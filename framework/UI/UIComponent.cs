@@ -106,6 +106,12 @@ public partial class UIComponent : Behaviour, IUIComponent
     public T? LoadView<T>(ViewLevel viewLevel, object? data)
         where T : Component, IUIView => LoadView<T>(TypeNameUtility.Of<T>(), TypeNameUtility.Of<T>(), viewLevel, data);
 
+    /// <summary>
+    /// Every open and close plays instantly, whatever its caller asks: the player's "reduce
+    /// motion" preference. Off by default.
+    /// </summary>
+    public bool InstantAnimations { get; set; }
+
     public T? OpenView<T>(string viewName, string resourcesPath, ViewLevel viewLevel, bool instant, object? data)
         where T : Component, IUIView
     {
@@ -125,7 +131,7 @@ public partial class UIComponent : Behaviour, IUIComponent
             }
         }
 
-        view.OnOpen(instant, data);
+        view.OnOpen(instant || InstantAnimations, data);
         return view as T;
     }
 
@@ -144,7 +150,7 @@ public partial class UIComponent : Behaviour, IUIComponent
             return null;
         }
 
-        view.OnOpen(instant, data);
+        view.OnOpen(instant || InstantAnimations, data);
         return view as T;
     }
 
@@ -159,7 +165,7 @@ public partial class UIComponent : Behaviour, IUIComponent
             return false;
         }
 
-        view.OnClose(instant);
+        view.OnClose(instant || InstantAnimations);
         return true;
     }
 

@@ -25,6 +25,7 @@ public static class GameActions
         Numbered(registry, "answer", 5, n => Child<UIStory>("AnswerList", n));
         Numbered(registry, "rule-entry", int.MaxValue, n => Child<UIRule>("Left", n));
         registry.Register(WaitAction());
+        PlayerActions.Register(registry);
     }
 
     /// <summary>
@@ -53,10 +54,10 @@ public static class GameActions
                 : "wait takes seconds, more than 0 and under 10");
     }
 
-    private static void Press(ScriptedActionRegistry registry, string name, Func<GameObject?> find) =>
+    internal static void Press(ScriptedActionRegistry registry, string name, Func<GameObject?> find) =>
         registry.Register(new ScriptedAction(name, false, _ => ScriptedStep.Press(find())));
 
-    private static void Numbered(ScriptedActionRegistry registry, string name, int max, Func<int, GameObject?> find) =>
+    internal static void Numbered(ScriptedActionRegistry registry, string name, int max, Func<int, GameObject?> find) =>
         registry.Register(new ScriptedAction(
             name,
             true,
@@ -65,17 +66,17 @@ public static class GameActions
                 ? null
                 : $"{name} takes a number from 1{(max == int.MaxValue ? " up" : $" to {max}")}"));
 
-    private static GameObject? Widget<TView>(string objectName) where TView : UIView =>
+    internal static GameObject? Widget<TView>(string objectName) where TView : UIView =>
         View<TView>() is { } view ? FindDeep(view.transform, objectName)?.gameObject : null;
 
     /// <summary>The n-th (1-based) child of a named container inside the view.</summary>
-    private static GameObject? Child<TView>(string container, int n) where TView : UIView
+    internal static GameObject? Child<TView>(string container, int n) where TView : UIView
     {
         var list = View<TView>() is { } view ? FindDeep(view.transform, container) : null;
         return list is not null && n <= list.childCount ? list.GetChild(n - 1).gameObject : null;
     }
 
-    private static TView? View<TView>() where TView : UIView
+    internal static TView? View<TView>() where TView : UIView
     {
         var ui = Main.UI;
         return ui.IsAlive() ? ui.GetView<TView>() : null;

@@ -13,7 +13,8 @@ namespace Cadrel.UI;
 /// </summary>
 /// <remarks>
 /// Keys, while this screen is open, interactable and nothing is drawn over it: Space or Enter is
-/// a tap, 1 to 5 press the visible answers, R opens the rules.
+/// a tap, 1 to 5 press the visible answers, R opens the rules, H (or the wheel turned upwards)
+/// the history, S the save screen, O the settings.
 /// </remarks>
 public class UIStory : UIView
 {
@@ -51,6 +52,20 @@ public class UIStory : UIView
 
     public Button? btnRule;
 
+    /// <summary>Opens the backlog of this run.</summary>
+    public Button? btnHistory;
+
+    /// <summary>Opens the save screen to save the running story.</summary>
+    public Button? btnSave;
+
+    /// <summary>Opens the settings.</summary>
+    public Button? btnSettings;
+
+    private Settings.SettingsStore? _settings;
+    private float _authoredSpeed;
+    private int _authoredTextSize;
+    private int _authoredAnswerSize;
+
     private static readonly KeyCode[] s_answerKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
     /// <summary>Starts story <paramref name="id"/>; an empty id is logged and changes nothing.</summary>
@@ -84,6 +99,59 @@ public class UIStory : UIView
             btnRule.onClick.RemoveAllListeners();
             btnRule.onClick.AddListener(controller.OpenRule);
         }
+
+        _authoredSpeed = typewriterPlayer?.charactersPerSecond ?? 0f;
+        _authoredTextSize = typewriterPlayer?.label.fontSize ?? 0;
+        _authoredAnswerSize = answers.Count > 0 && answers[0].content is { } label ? label.fontSize : 0;
+        _settings = Settings.SettingsStore.Instance;
+        _settings.Changed += ApplySettings;
+        ApplySettings(_settings.Current);
+
+        btnHistory?.onClick.AddListener(() => UIHistory.Show());
+        btnSave?.onClick.AddListener(() => UISave.Show(Saves.SaveMode.Save, (slot, _) => Saves.StorySaves.SaveTo(controller, slot)));
+        btnSettings?.onClick.AddListener(() => UISettings.Show());
+    }
+
+    /// <summary>Typing speed and text size as the player set them; the authored values are the defaults' own.</summary>
+    public void ApplySettings(Settings.GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (typewriterPlayer is { } typewriter)
+        {
+            typewriter.charactersPerSecond = settings.CharactersPerSecond(_authoredSpeed);
+            Scale(typewriter.label, _authoredTextSize, settings.TextScale);
+        }
+
+        foreach (var answer in answers)
+        {
+            if (answer.IsAlive() && answer.content is { } label)
+            {
+                Scale(label, _authoredAnswerSize, settings.TextScale);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_settings is not null)
+        {
+            _settings.Changed -= ApplySettings;
+        }
+    }
+
+    // Larger text may not fit a long sentence: best fit shrinks it back towards the authored size rather than overflow.
+    private static void Scale(Text label, int authored, float scale)
+    {
+        if (authored <= 0)
+        {
+            return;
+        }
+
+        var size = (int)MathF.Round(authored * scale);
+        label.fontSize = size;
+        label.resizeTextForBestFit = scale > 1f;
+        label.resizeTextMaxSize = size;
+        label.resizeTextMinSize = authored;
     }
 
     protected override void Update()
@@ -100,6 +168,18 @@ public class UIStory : UIView
         else if (Input.GetKeyDown(KeyCode.R))
         {
             Press(btnRule);
+        }
+        else if (Input.GetKeyDown(KeyCode.H) || Input.mouseScrollDelta.Y > 0f)
+        {
+            Press(btnHistory);
+        }
+        else if (Input.GetKeyDown(KeyCode.S))
+        {
+            Press(btnSave);
+        }
+        else if (Input.GetKeyDown(KeyCode.O))
+        {
+            Press(btnSettings);
         }
         else
         {
