@@ -31,4 +31,7 @@ public sealed class SaveData
 
     /// <summary>The story's whole state as JSON text, as the story runtime writes it.</summary>
     public string state = string.Empty;
+
+    /// <summary>The time left of each running timer, as "number:seconds" text.</summary>
+    public List<string> timersLeft = [];
 }

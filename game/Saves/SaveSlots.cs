@@ -82,6 +82,7 @@ public static class SaveSlots
             data.sentenceId ??= string.Empty;
             data.sentenceText ??= string.Empty;
             data.state ??= string.Empty;
+            data.timersLeft ??= [];
             return new SlotRead(SlotStatus.Saved, data, null);
         }
         catch (JsonException e)

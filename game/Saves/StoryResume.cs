@@ -4,24 +4,33 @@ using Orvel.Engine;
 
 namespace Cadrel.Saves;
 
-/// <summary>Puts a saved game back on the story screen.</summary>
+/// <summary>Puts a saved game back on the story screen, or tells the player why it cannot.</summary>
 public static class StoryResume
 {
-    /// <summary>
-    /// Resumes <paramref name="data"/> on <paramref name="story"/>; false, with a clear line, when
-    /// the save's story is not in the content.
-    /// </summary>
-    public static bool Apply(CtrlStory story, SaveData data)
+    /// <summary>Resumes <paramref name="data"/> from <paramref name="slot"/> (-1: the automatic save); false when it was refused.</summary>
+    public static bool Apply(CtrlStory story, SaveData data, int slot)
     {
         ArgumentNullException.ThrowIfNull(story);
         ArgumentNullException.ThrowIfNull(data);
-        if (DataManager.Instance?.GetStoryData(data.storyId) is null)
+        if (!story.Resume(data, out var refusal))
         {
-            Debug.LogWarning($"The save is of story \"{data.storyId}\", which the content no longer has; it cannot be loaded.");
+            Debug.LogWarning("Save not loaded: " + refusal);
+            UIConfirm.Tell(refusal!);
             return false;
         }
 
-        story.LoadStory(data.storyId);
+        if (EventTrace.Enabled)
+        {
+            if (slot < 0)
+            {
+                EventTrace.Write("loaded", ("slot", "auto"), ("id", story.curSentenceIndex));
+            }
+            else
+            {
+                EventTrace.Write("loaded", ("slot", slot + 1), ("id", story.curSentenceIndex));
+            }
+        }
+
         return true;
     }
 }

@@ -1,51 +1,41 @@
 using System.Globalization;
-using Cadrel.Data;
-using Cadrel.History;
 using Cadrel.UI;
 using Orvel.Engine;
-using Orvel.Engine.UI;
 
 namespace Cadrel.Saves;
 
-/// <summary>Makes saved games of the running story: into a slot the player chose, or the automatic one.</summary>
+/// <summary>Saves the running story: into a slot the player chose, or, at every sentence, the automatic one.</summary>
 public static class StorySaves
 {
-    /// <summary>Saves the running story into slot <paramref name="slot"/>.</summary>
-    public static void SaveTo(CtrlStory story, int slot)
+    /// <summary>Saves the running story into slot <paramref name="slot"/>; false when no story is running.</summary>
+    public static bool SaveTo(CtrlStory story, int slot)
     {
         ArgumentNullException.ThrowIfNull(story);
-        var data = Capture(story);
-        if (data is null)
+        if (story.CaptureSave() is not { } data)
         {
-            return;
+            return false;
         }
 
         SaveSlots.Write(slot, data);
-        Debug.Log("Saved slot " + slot.ToString(CultureInfo.InvariantCulture) + " at sentence " + data.sentenceId);
+        Debug.Log("Saved slot " + (slot + 1).ToString(CultureInfo.InvariantCulture) + " at sentence " + data.sentenceId);
         if (EventTrace.Enabled)
         {
-            EventTrace.Write("saved", ("slot", slot), ("id", data.sentenceId));
+            EventTrace.Write("saved", ("slot", slot + 1), ("id", data.sentenceId));
         }
+
+        return true;
     }
 
-    /// <summary>The running story as a save, or null when no story is running.</summary>
-    public static SaveData? Capture(CtrlStory story)
+    /// <summary>Keeps the automatic save at the sentence <paramref name="story"/> has just begun.</summary>
+    public static void Listen(CtrlStory story)
     {
         ArgumentNullException.ThrowIfNull(story);
-        if (story.curstoryData is null || story.existSentenceId.Count == 0)
+        story.SentenceBegun += s =>
         {
-            return null;
-        }
-
-        var shown = story.existSentenceId[^1];
-        var sentence = story.curstoryData.Get(shown);
-        return new SaveData
-        {
-            storyId = story.curStoryId,
-            existId = [.. story.existSentenceId],
-            savedAt = DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture),
-            sentenceId = shown,
-            sentenceText = sentence is null ? string.Empty : RichText.Parse(sentence.content).VisibleText.Trim(),
+            if (s.CaptureSave() is { } data)
+            {
+                SaveSlots.WriteAuto(data);
+            }
         };
     }
 }

@@ -51,7 +51,7 @@ public class CtrlMain
         var read = SaveSlots.ReadAuto();
         if (read.Status == SlotStatus.Saved)
         {
-            Resume(read.Data!);
+            Resume(read.Data!, -1);
         }
     }
 
@@ -59,23 +59,33 @@ public class CtrlMain
     public void OpenLoad()
     {
         AudioManager.Instance?.SFXPlay();
-        UISave.Show(SaveMode.Load, (_, data) =>
+        UISave.Show(SaveMode.Load, (slot, data) =>
         {
             if (data is not null)
             {
-                Resume(data);
+                Resume(data, slot);
             }
         });
     }
 
-    /// <summary>Shows the story screen and resumes <paramref name="data"/> on it.</summary>
-    public void Resume(SaveData data)
+    /// <summary>Shows the story screen and resumes <paramref name="data"/> from <paramref name="slot"/> (-1: the automatic save); a save refused leaves the menu as it was.</summary>
+    public void Resume(SaveData data, int slot)
     {
         ArgumentNullException.ThrowIfNull(data);
+        var wasShown = story.IsAlive() && story!.gameObject.activeSelf;
         ShowStoryScreen();
-        if (story is not null && StoryResume.Apply(story.controller, data))
+        if (story is null)
+        {
+            return;
+        }
+
+        if (StoryResume.Apply(story.controller, data, slot))
         {
             Main.UI.CloseView<UISave>(false);
+        }
+        else if (!wasShown)
+        {
+            Main.UI.CloseView<UIStory>(true);
         }
     }
 

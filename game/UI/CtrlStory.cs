@@ -13,7 +13,7 @@ namespace Cadrel.UI;
 /// records reached endings and opens the ending and rule screens. Made by <see cref="UIStory"/>
 /// when its object is created; lives as long as the screen.
 /// </summary>
-public class CtrlStory
+public partial class CtrlStory
 {
     /// <summary>The event an answer press publishes, with the answer's target sentence id.</summary>
     public const int AnswerEventId = Answer.AnswerEventId;
@@ -103,6 +103,7 @@ public class CtrlStory
         this.view = view;
         _runtime = new StoryRuntime(new Screen(this));
         StoryTrace.Listen(this);
+        Saves.StorySaves.Listen(this);
 
         Main.Events.Subscribe<string>(AnswerEventId, OnClickAnswerBtn);
         Main.Events.Subscribe<int>(SaveSlotEventId, OnBtnSaveClick);
@@ -178,7 +179,13 @@ public class CtrlStory
     public void ReStartStory() => _runtime.Restart();
 
     /// <summary>A tap on the story text: finishes the typing, or advances once a message asked for input.</summary>
-    public void OnClickContent() => _runtime.Tap();
+    public void OnClickContent()
+    {
+        if (!TapTakesTimer())
+        {
+            _runtime.Tap();
+        }
+    }
 
     /// <summary>An answer press: cancels a running timer and goes to <paramref name="id"/>.</summary>
     public void OnClickAnswerBtn(string id) => _runtime.Answer(id);
@@ -409,14 +416,20 @@ public class CtrlStory
 
     private void StartTimer(PendingTimer timer)
     {
-        var routine = view.StartCoroutine(view.LoadNextSentence(timer.Target, timer.Seconds));
+        if (TimerDelay(timer) is not { } seconds)
+        {
+            return;
+        }
+
+        var routine = view.StartCoroutine(view.LoadNextSentence(timer.Target, seconds));
         view.Coroutine1 = routine;
         _timers[timer.Id] = routine;
-        TimerStarted?.Invoke(timer.Target, timer.Seconds);
+        TimerStarted?.Invoke(timer.Target, seconds);
     }
 
     private void CancelTimer(PendingTimer timer)
     {
+        ForgetTimer(timer.Id);
         if (_timers.Remove(timer.Id, out var routine) && !routine.IsDone)
         {
             view.StopCoroutine(routine);
@@ -442,13 +455,16 @@ public class CtrlStory
 
         public void Type(SentenceData sentence)
         {
+            ctrl.BeginSentence(sentence);
             ctrl.SentenceShown?.Invoke(ctrl.curStoryId, sentence.sentenceId);
             ctrl.view.typewriterPlayer?.ShowText(sentence.content);
         }
 
         public void FinishTyping() => ctrl.view.typewriterPlayer?.SkipTypewriter();
 
-        public void SetClock(string text)
+        public void SetClock(string text) => SetClockOn(ctrl, text);
+
+        public static void SetClockOn(CtrlStory ctrl, string text)
         {
             if (ctrl.view.TimeContent is not null)
             {

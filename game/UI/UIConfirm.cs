@@ -21,6 +21,8 @@ public class UIConfirm : UIView
     public Button? btnNo;
 
     private Action? _onYes;
+    private Text? _heading;
+    private Text? _yesLabel;
 
     /// <summary>Asks <paramref name="question"/>; <paramref name="onYes"/> runs only on a yes.</summary>
     public static UIConfirm? Ask(string question, Action onYes)
@@ -28,7 +30,21 @@ public class UIConfirm : UIView
         var view = Main.UI.OpenView<UIConfirm>(TemplatePath, ViewLevel.COMMON, false, null);
         if (view is not null)
         {
+            view.Configure("Overwrite?", "Overwrite", true);
             view.Set(question, onYes);
+        }
+
+        return view;
+    }
+
+    /// <summary>Tells the player <paramref name="message"/> (a save that cannot be loaded), with one button to close it.</summary>
+    public static UIConfirm? Tell(string message)
+    {
+        var view = Main.UI.OpenView<UIConfirm>(TemplatePath, ViewLevel.COMMON, false, null);
+        if (view is not null)
+        {
+            view.Configure("Cannot load", "OK", false);
+            view.Set(message, static () => { });
         }
 
         return view;
@@ -50,6 +66,8 @@ public class UIConfirm : UIView
         message = transform.Find("Base/Message")?.GetComponent<Text>();
         btnYes = transform.Find("Base/BtnYes")?.GetComponent<Button>();
         btnNo = transform.Find("Base/BtnNo")?.GetComponent<Button>();
+        _heading = transform.Find("Base/Heading")?.GetComponent<Text>();
+        _yesLabel = transform.Find("Base/BtnYes/Label")?.GetComponent<Text>();
         btnYes?.onClick.AddListener(Yes);
         btnNo?.onClick.AddListener(No);
     }
@@ -68,6 +86,27 @@ public class UIConfirm : UIView
         else if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.N))
         {
             No();
+        }
+    }
+
+    private void Configure(string heading, string yes, bool offersNo)
+    {
+        if (_heading is not null)
+        {
+            _heading.text = heading;
+        }
+
+        if (_yesLabel is not null)
+        {
+            _yesLabel.text = yes;
+        }
+
+        btnNo?.gameObject.SetActive(offersNo);
+        if (btnYes?.transform is RectTransform rect)
+        {
+            // Alone, the one button sits in the middle.
+            rect.pivot = new System.Numerics.Vector2(offersNo ? 1f : 0.5f, 0f);
+            rect.anchoredPosition = new System.Numerics.Vector2(offersNo ? -14f : 0f, 56f);
         }
     }
 
