@@ -62,6 +62,7 @@ public class UIStory : UIView
     public Button? btnSettings;
 
     private Settings.SettingsStore? _settings;
+    private StoryPacer? _pacer;
     private float _authoredSpeed;
     private int _authoredTextSize;
     private int _authoredAnswerSize;
@@ -94,6 +95,7 @@ public class UIStory : UIView
     {
         AnswerList = transform.Find("Answers/AnswerList");
         controller = new CtrlStory(this);
+        _pacer = new StoryPacer(this);
         if (btnRule is not null)
         {
             btnRule.onClick.RemoveAllListeners();
@@ -156,7 +158,9 @@ public class UIStory : UIView
 
     protected override void Update()
     {
-        if (!AcceptsKeys())
+        var onTop = AcceptsKeys();
+        _pacer?.Update(onTop);
+        if (!onTop)
         {
             return;
         }
