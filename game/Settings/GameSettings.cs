@@ -65,7 +65,7 @@ public sealed record GameSettings
     /// <summary>The delay of a timer the story sets to <paramref name="authored"/> seconds, or null when timers do not run.</summary>
     public float? TimerDelay(float authored) => TimedAnswers switch
     {
-        TimedAnswers.Double => authored * 2f,
+        TimedAnswers.Twice => authored * 2f,
         TimedAnswers.NoLimit => null,
         _ => authored,
     };

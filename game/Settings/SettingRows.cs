@@ -31,7 +31,7 @@ public static class SettingRows
 
         new("Timed answers", s => s.TimedAnswers switch
         {
-            TimedAnswers.Double => "Twice the time",
+            TimedAnswers.Twice => "Twice the time",
             TimedAnswers.NoLimit => "No time limit",
             _ => "As written",
         }, (s, d) => s with { TimedAnswers = Cycle(s.TimedAnswers, d) }),

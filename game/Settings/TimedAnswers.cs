@@ -7,7 +7,7 @@ public enum TimedAnswers
     AsAuthored,
 
     /// <summary>Twice the delay the story gives.</summary>
-    Double,
+    Twice,
 
     /// <summary>No timer runs; where a timer is the only way on, a tap takes it.</summary>
     NoLimit,

@@ -26,6 +26,9 @@ public partial class CtrlStory
     private readonly List<PendingTimer> _heldTimers = [];
 
     private StoryState? _sentenceStart;
+
+    // Whether typing has reached a message that moves on by a tap (next, branch, ending) in this sentence.
+    private bool _tapGoesOn;
     private SentenceData? _sentence;
 
     /// <summary>Raised as each sentence begins typing, once the state for a save of it is ready.</summary>
@@ -162,6 +165,7 @@ public partial class CtrlStory
     private void BeginSentence(SentenceData sentence)
     {
         _sentence = sentence;
+        _tapGoesOn = false;
         _heldTimers.Clear();
         foreach (var id in _timerEnds.Keys.ToList())
         {
@@ -205,7 +209,7 @@ public partial class CtrlStory
     // With "no time limit" a held timer is the way on where nothing else is: a tap once typing is done fires it.
     private bool TapTakesTimer()
     {
-        if (_heldTimers.Count == 0 || State.NeedWaitInput || view.typewriterPlayer is { isTyping: true } || view.Answer is { } panel && panel.gameObject.activeSelf)
+        if (_heldTimers.Count == 0 || _tapGoesOn || view.typewriterPlayer is { isTyping: true } || view.Answer is { } panel && panel.gameObject.activeSelf)
         {
             return false;
         }
@@ -215,6 +219,9 @@ public partial class CtrlStory
         LoadNextSentence(timer.Target);
         return true;
     }
+
+    private void NoteMessage(StoryMessage message) =>
+        _tapGoesOn |= message is GotoMessage or BranchMessage or EndingMessage;
 
     private void StopAllTimers()
     {

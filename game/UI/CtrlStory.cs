@@ -203,6 +203,7 @@ public partial class CtrlStory
     public void Typewriter_onEvent(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
+        NoteMessage(StoryMessage.Parse(message));
         _runtime.Message(message);
     }
 

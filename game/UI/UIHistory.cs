@@ -39,7 +39,7 @@ public class UIHistory : UIView
     public static UIHistory? Show() => Main.UI.OpenView<UIHistory>(TemplatePath, ViewLevel.COMMON, false, null);
 
     /// <summary>Closes the backlog with its animation.</summary>
-    public void OnClose() => Main.UI.CloseView<UIHistory>(false);
+    public static void OnClose() => Main.UI.CloseView<UIHistory>(false);
 
     public override void OnOpen(bool instant, object? data)
     {

@@ -46,7 +46,7 @@ public class UISettings : UIView
     }
 
     /// <summary>The back button: closes the screen with its animation.</summary>
-    public void OnClose() => Main.UI.CloseView<UISettings>(false);
+    public static void OnClose() => Main.UI.CloseView<UISettings>(false);
 
     public override void OnOpen(bool instant, object? data)
     {

@@ -63,6 +63,7 @@ public class UIStory : UIView
 
     private Settings.SettingsStore? _settings;
     private StoryPacer? _pacer;
+    private TimerBar? _timerBar;
     private float _authoredSpeed;
     private int _authoredTextSize;
     private int _authoredAnswerSize;
@@ -96,6 +97,7 @@ public class UIStory : UIView
         AnswerList = transform.Find("Answers/AnswerList");
         controller = new CtrlStory(this);
         _pacer = new StoryPacer(this);
+        _timerBar = new TimerBar(this);
         if (btnRule is not null)
         {
             btnRule.onClick.RemoveAllListeners();
@@ -160,6 +162,7 @@ public class UIStory : UIView
     {
         var onTop = AcceptsKeys();
         _pacer?.Update(onTop);
+        _timerBar?.Update();
         if (!onTop)
         {
             return;
