@@ -15,7 +15,7 @@ public static class Time
 
     public static float unscaledDeltaTime => S.UnscaledDeltaTime;
 
-    /// <summary>Real seconds since the engine started, read from a monotonic clock.</summary>
+    /// <summary>Real seconds since the engine started: a monotonic clock, or headless the frame steps run so far.</summary>
     public static float realtimeSinceStartup => Engine.Current?.RealtimeSinceStartup ?? 0f;
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>

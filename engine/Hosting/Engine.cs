@@ -45,7 +45,8 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested { get; private set; }
 
-    internal float RealtimeSinceStartup => (float)_clock.Elapsed.TotalSeconds;
+    /// <summary>The backend's real clock, else a monotonic clock started with the engine.</summary>
+    internal float RealtimeSinceStartup => (float)(Backend.RealtimeSinceStartup ?? _clock.Elapsed.TotalSeconds);
 
     /// <summary>Runs after the backend has read the devices and before anything reacts to input: scripted input writes here.</summary>
     public event Action<InputState>? InputPolled;

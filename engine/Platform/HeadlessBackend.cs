@@ -8,6 +8,8 @@ namespace Orvel.Engine;
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
+    private double _elapsed;
+
     public HeadlessBackend(int width = 540, int height = 960, float frameStep = 1f / 60f)
     {
         Width = width;
@@ -41,7 +43,14 @@ public sealed class HeadlessBackend : IBackend
         Height = height;
     }
 
-    public float BeginFrame(InputState input) => FrameStep;
+    /// <summary>The frame steps begun so far: headless, real time is game time before scaling and clamping.</summary>
+    public double? RealtimeSinceStartup => _elapsed;
+
+    public float BeginFrame(InputState input)
+    {
+        _elapsed += FrameStep;
+        return FrameStep;
+    }
 
     public void Present(DrawList list) => LastFrame = list;
 

@@ -21,6 +21,12 @@ public interface IBackend : IDisposable
 
     string Clipboard { get; set; }
 
+    /// <summary>
+    /// Real seconds since the backend started, or null to let the engine read a monotonic clock.
+    /// A backend without a real clock counts its frame steps, so its runs depend on their input alone.
+    /// </summary>
+    double? RealtimeSinceStartup => null;
+
     /// <summary>Starts a frame: polls the devices into <paramref name="input"/> and returns the unscaled seconds the frame advances.</summary>
     float BeginFrame(InputState input);
 

@@ -170,11 +170,6 @@ public class PlaceholderAdManager : Behaviour
         listener.OnAdClose();
     }
 
-    private static IEnumerator Wait(float seconds)
-    {
-        for (var elapsed = 0f; elapsed < seconds; elapsed += Time.unscaledDeltaTime)
-        {
-            yield return null;
-        }
-    }
+    // An advertising service works on the wall clock, whatever the game's time scale.
+    private static WaitForSecondsRealtime Wait(float seconds) => new(seconds);
 }

@@ -151,4 +151,31 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(["0", "last"], trace.Sentences);
         Assert.Equal([("e", 1, true)], trace.Endings);
     }
+
+    [Fact]
+    public void The_same_script_played_twice_headless_gives_the_same_trace()
+    {
+        // The advertising placeholder waits on real time (its start-up before the splash, the
+        // reward loading before the video): headless, real time is the frame steps.
+        var script = Path.Combine(_dir.FullName, "same.txt");
+        File.WriteAllText(script, Route.Script([.. Route.Ending(1), "end-reward", .. Route.Wait(4), .. Route.T(1)]));
+        List<string> Run(string name)
+        {
+            var trace = Path.Combine(_dir.FullName, name + ".jsonl");
+            var save = Path.Combine(_dir.FullName, name + ".db");
+            var run = AppRun.Start("--headless", "--frames", "20000", "--input", script, "--trace", trace, "--save", save);
+            Assert.True(run.ExitCode == 0, run.Error);
+            return [.. File.ReadAllLines(trace).Where(l => !ReportsWallClock(l)).Select(l => l.Replace(name + ".db", "save.db", StringComparison.Ordinal))];
+        }
+
+        var first = Run("first");
+        Assert.Contains(first, l => l.Contains("UIAdSplash", StringComparison.Ordinal));
+        Assert.Contains(first, l => l.Contains("UIAdReward", StringComparison.Ordinal));
+        Assert.Equal(first, Run("second"));
+    }
+
+    /// <summary>The run's own measurements of the wall clock, which differ from run to run by nature.</summary>
+    private static bool ReportsWallClock(string line) =>
+        line.Contains("\"event\":\"log\"", StringComparison.Ordinal)
+        && (line.Contains("ms after the process started", StringComparison.Ordinal) || line.Contains(" frames a second", StringComparison.Ordinal));
 }
