@@ -33,7 +33,17 @@ internal static class AppHost
 
         if (options.CheckContent is not null)
         {
-            return ContentCheck.Run(options.CheckContent, output);
+            return ContentCheck.Run(options.CheckContent, output, options.ExploreLimit);
+        }
+
+        if (options.Explore is not null)
+        {
+            return ExploreCommand.Run(options.Explore, options.Scripts, options.ExploreLimit, output);
+        }
+
+        if (options.Graph is { } graph)
+        {
+            return GraphCommand.Run(graph.Folder, graph.Output, options.ExploreLimit, output);
         }
 
         IBackend backend;

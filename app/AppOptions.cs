@@ -17,7 +17,13 @@ internal sealed class AppOptions
           --screenshot FRAME:FILE    write a PNG of that frame from the window
           --audio-out FILE           write the whole mix of the run to FILE as a 16-bit stereo WAV
           --asset-url URL            the scene's resource component fetches bundles from URL (REALITY mode)
-          --check-content DIR        check a story content folder, print one line per fault, exit 0 when clean
+          --check-content DIR        check a story content folder (the one holding stories/): faults and what
+                                     cannot be played, one line each as error or warning; exit 1 on errors
+          --explore DIR              play every path of every story; coverage report, exit 1 when an ending
+                                     or sentence is never reached
+          --scripts DIR              where --explore writes the shortest path to each ending (default explore-scripts)
+          --explore-limit N          the most distinct situations --explore, --check-content and --graph play through
+          --graph DIR OUT            each story as a Graphviz DOT file OUT, and SVG beside it when dot is installed
           --help                     this text
         """;
 
@@ -32,6 +38,10 @@ internal sealed class AppOptions
     public string? AudioOut { get; private set; }
     public bool Help { get; private set; }
     public string? CheckContent { get; private set; }
+    public string? Explore { get; private set; }
+    public string Scripts { get; private set; } = "explore-scripts";
+    public int ExploreLimit { get; private set; } = Cadrel.Authoring.StoryExplorer.DefaultLimit;
+    public (string Folder, string Output)? Graph { get; private set; }
 
     /// <summary>The base address the scene's resource component fetches bundles from, or null for streaming assets.</summary>
     public string? AssetUrl { get; private set; }
@@ -82,6 +92,19 @@ internal sealed class AppOptions
                 case "--asset-url":
                     o.AssetUrl = AssetAddress(Value());
                     break;
+                case "--explore":
+                    o.Explore = Folder(arg, Value());
+                    break;
+                case "--scripts":
+                    o.Scripts = Value();
+                    break;
+                case "--explore-limit":
+                    o.ExploreLimit = PositiveInt(arg, Value());
+                    break;
+                case "--graph":
+                    var graphFolder = Folder(arg, Value());
+                    o.Graph = (graphFolder, Value());
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -102,6 +125,9 @@ internal sealed class AppOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"{option}: '{value}' is not a positive whole number");
+
+    private static string Folder(string option, string path) =>
+        Directory.Exists(path) ? path : throw new UsageException($"{option}: no folder '{path}'");
 
     private static string ExistingFile(string option, string path) =>
         File.Exists(path) ? path : throw new UsageException($"{option}: no file '{path}'");

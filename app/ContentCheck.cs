@@ -1,19 +1,31 @@
+using Cadrel.Authoring;
 using Cadrel.Data;
 
 namespace Cadrel.App;
 
-/// <summary>The <c>--check-content</c> mode: every fault of a content folder, one line each.</summary>
+/// <summary>The <c>--check-content</c> mode: every fault of a content folder and everything in it that cannot be played, one line each.</summary>
 internal static class ContentCheck
 {
-    public static int Run(string folder, TextWriter output)
+    public static int Run(string folder, TextWriter output, int limit = StoryExplorer.DefaultLimit)
     {
-        var faults = ContentValidator.Check(Path.GetFullPath(folder));
-        foreach (var fault in faults)
+        if (AuthoringContent.WrongFolder(folder) is { } wrong)
         {
-            output.WriteLine(fault);
+            output.WriteLine($"{wrong} [error]");
+            return 1;
         }
 
-        output.WriteLine(faults.Count == 0 ? $"{folder}: content is clean" : $"{folder}: {faults.Count} fault(s)");
-        return faults.Count == 0 ? 0 : 1;
+        var findings = StoryChecker.Check(AuthoringContent.Read(folder), limit);
+        var errors = 0;
+        foreach (var finding in findings)
+        {
+            var isError = finding.Level == FaultLevel.Error;
+            errors += isError ? 1 : 0;
+            output.WriteLine($"{finding} [{(isError ? "error" : "warning")}]");
+        }
+
+        output.WriteLine(findings.Count == 0
+            ? $"{folder}: content is clean"
+            : $"{folder}: {errors} error(s), {findings.Count - errors} warning(s): {findings.Count} fault(s)");
+        return errors == 0 ? 0 : 1;
     }
 }

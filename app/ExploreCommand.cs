@@ -1,0 +1,92 @@
+using System.Globalization;
+using Cadrel.Authoring;
+
+namespace Cadrel.App;
+
+/// <summary>
+/// The <c>--explore</c> mode: plays every path of every story and reports coverage; the shortest
+/// path to each ending of the menu's story is written as a script that <c>--input</c> replays.
+/// </summary>
+internal static class ExploreCommand
+{
+    public static int Run(string folder, string scripts, int limit, TextWriter output)
+    {
+        if (AuthoringContent.WrongFolder(folder) is { } wrong)
+        {
+            output.WriteLine("error: " + wrong);
+            return 1;
+        }
+
+        var content = AuthoringContent.Read(folder);
+        var failed = false;
+        foreach (var model in content.Stories)
+        {
+            failed |= !Report(content, model, StoryExplorer.Explore(model, limit), scripts, output);
+        }
+
+        output.WriteLine(failed ? $"{folder}: not everything can be reached" : $"{folder}: every ending and sentence is reached");
+        return failed ? 1 : 0;
+    }
+
+    private static bool Report(AuthoringContent content, StoryModel model, Exploration result, string scripts, TextWriter output)
+    {
+        var story = $"story \"{model.StoryId}\" ({model.File})";
+        if (!result.Complete)
+        {
+            output.WriteLine($"{story}: stopped after {result.States.Count.ToString(CultureInfo.InvariantCulture)} distinct situations, the limit (--explore-limit): "
+                + "its paths multiply faster than they can be played (loops that start timers, or branches on many sentences); nothing below is complete");
+            return false;
+        }
+
+        var moves = result.States.Sum(s => s.Moves.Count);
+        output.WriteLine($"{story}: {result.States.Count} distinct situations, {moves} moves, every path played");
+        var ok = true;
+        var endings = model.Endings.Select(e => e.id).Concat(result.Endings.Keys).Distinct(StringComparer.Ordinal);
+        foreach (var ending in endings)
+        {
+            if (!result.Endings.TryGetValue(ending, out var state))
+            {
+                output.WriteLine($"  ending \"{ending}\": never reached");
+                ok = false;
+                continue;
+            }
+
+            var paths = result.PathCounts.GetValueOrDefault(ending);
+            var line = $"  ending \"{ending}\": {(paths == ulong.MaxValue ? "more than 10^19" : paths.ToString(CultureInfo.InvariantCulture))} path(s), shortest {result.States[state].Depth} moves";
+            if (model.StoryId == "0")
+            {
+                // The menu starts story "0" only, so only its paths can be replayed from the menu.
+                Directory.CreateDirectory(scripts);
+                var file = Path.Combine(scripts, $"ending-{Safe(ending)}.txt");
+                File.WriteAllText(file, ScriptWriter.Write(result, state, content.Illustrations));
+                line += ": " + file;
+            }
+
+            output.WriteLine(line);
+        }
+
+        var never = model.Playable().Select(s => s.sentenceId).Where(id => !result.Shown.Contains(id)).ToList();
+        output.WriteLine(never.Count == 0 ? "  sentences never shown: none" : $"  sentences never shown ({never.Count}): {string.Join(", ", never.Select(s => $"\"{s}\""))}");
+        ok &= never.Count == 0;
+        var dead = result.States.Where(s => s.IsDead).Select(s => s.Shown).Distinct(StringComparer.Ordinal).ToList();
+        if (dead.Count > 0)
+        {
+            output.WriteLine($"  waiting for nothing at: {string.Join(", ", dead.Select(s => $"\"{s}\""))}");
+        }
+
+        if (result.LongestPath.Count > 0)
+        {
+            var last = result.States[result.LongestPath[^1]];
+            var sentences = result.LongestPath.Count(s => result.States[s].Typed || s == 0);
+            output.WriteLine($"  longest path: {result.LongestPath.Count - 1} moves, {sentences} sentences, to {(last.EndingId is { } e ? $"ending \"{e}\"" : $"sentence \"{last.Shown}\"")}");
+        }
+
+        return ok;
+    }
+
+    private static string Safe(string id)
+    {
+        var chars = id.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_').ToArray();
+        return chars.Length == 0 ? "_" : new string(chars);
+    }
+}

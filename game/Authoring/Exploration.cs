@@ -1,0 +1,94 @@
+namespace Cadrel.Authoring;
+
+/// <summary>Everything one exploration of a story found.</summary>
+public sealed class Exploration
+{
+    internal Exploration(StoryModel model) => Model = model;
+
+    public StoryModel Model { get; }
+
+    /// <summary>Every distinct state met, the start first, in the order they were reached (breadth first).</summary>
+    public List<ExploredState> States { get; } = [];
+
+    /// <summary>False when the state limit stopped the exploration: the other results then cover only part of the story.</summary>
+    public bool Complete { get; internal set; } = true;
+
+    public int Limit { get; internal set; }
+
+    /// <summary>Sentence ids shown on some path.</summary>
+    public HashSet<string> Shown { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Ending id to the first (so nearest) state showing it.</summary>
+    public Dictionary<string, int> Endings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Ending id to how many distinct paths reach it (each loop taken at most once; saturates at <see cref="ulong.MaxValue"/>).</summary>
+    public Dictionary<string, ulong> PathCounts { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Each well-formed branch, by sentence and message text, to which ways it went: (to the visited target, to the other).</summary>
+    public Dictionary<(string Sentence, string Message), (bool Visited, bool Otherwise)> Branches { get; } = [];
+
+    /// <summary>The states on the longest path (each loop taken at most once), start first.</summary>
+    public List<int> LongestPath { get; } = [];
+
+    /// <summary>The moves from the start to <paramref name="state"/> on a shortest path.</summary>
+    public List<ExploredState> PathTo(int state)
+    {
+        var path = new List<ExploredState>();
+        for (var s = state; s >= 0; s = States[s].Parent)
+        {
+            path.Add(States[s]);
+        }
+
+        path.Reverse();
+        return path;
+    }
+
+    /// <summary>The states from which no move sequence reaches an ending.</summary>
+    public HashSet<int> Trapped()
+    {
+        var incoming = new List<int>[States.Count];
+        for (var i = 0; i < States.Count; i++)
+        {
+            incoming[i] = [];
+        }
+
+        var reach = new Queue<int>();
+        var good = new bool[States.Count];
+        foreach (var state in States)
+        {
+            foreach (var (_, to) in state.Moves)
+            {
+                incoming[to].Add(state.Number);
+            }
+
+            if (state.EndingId is not null)
+            {
+                good[state.Number] = true;
+                reach.Enqueue(state.Number);
+            }
+        }
+
+        while (reach.TryDequeue(out var s))
+        {
+            foreach (var from in incoming[s])
+            {
+                if (!good[from])
+                {
+                    good[from] = true;
+                    reach.Enqueue(from);
+                }
+            }
+        }
+
+        var trapped = new HashSet<int>();
+        for (var i = 0; i < good.Length; i++)
+        {
+            if (!good[i])
+            {
+                trapped.Add(i);
+            }
+        }
+
+        return trapped;
+    }
+}

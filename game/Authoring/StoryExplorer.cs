@@ -1,0 +1,391 @@
+using System.Text;
+using Cadrel.Data;
+using Cadrel.Story;
+
+namespace Cadrel.Authoring;
+
+/// <summary>
+/// Plays every distinct path of a story through <see cref="StoryRuntime"/>, without the engine:
+/// from each situation every tap that advances, every answer on screen and every running timer
+/// running out. A sentence's messages all arrive before the player's next move, as when a tap
+/// finishes the typing. Situations that differ only in what cannot change play (the clock, the
+/// return sentence, visited sentences no branch asks about) are one.
+/// </summary>
+public static class StoryExplorer
+{
+    /// <summary>The most states explored by default; a story past it is reported, not played on.</summary>
+    public const int DefaultLimit = 200_000;
+
+    public static Exploration Explore(StoryModel model, int limit = DefaultLimit)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        return new Run(model, limit).Go();
+    }
+
+    private sealed class Run(StoryModel model, int limit)
+    {
+        private readonly Exploration _result = new(model) { Limit = limit };
+        private readonly Dictionary<string, int> _seen = new(StringComparer.Ordinal);
+        private readonly Probe _probe = new();
+        private readonly StringBuilder _key = new();
+        private StoryRuntime _runtime = null!;
+
+        public Exploration Go()
+        {
+            _runtime = new StoryRuntime(_probe);
+            _runtime.LoadStory(model.StoryId, model.Story, "0");
+            Settle(-1, default, wasWaiting: false);
+            var queue = new Queue<int>();
+            if (_result.States.Count > 0)
+            {
+                queue.Enqueue(0);
+            }
+
+            while (queue.TryDequeue(out var number) && _result.Complete)
+            {
+                var state = _result.States[number];
+                if (state.EndingId is not null)
+                {
+                    continue;
+                }
+
+                foreach (var move in MovesOf(state.State))
+                {
+                    var before = _result.States.Count;
+                    _runtime.State = state.State.Copy();
+                    var wasWaiting = _runtime.State.NeedWaitInput;
+                    Apply(move);
+                    var to = Settle(number, move, wasWaiting && move.Kind != MoveKind.Tap);
+                    if (to < 0)
+                    {
+                        break;
+                    }
+
+                    state.Moves.Add((move, to));
+                    if (_result.States.Count > before)
+                    {
+                        queue.Enqueue(to);
+                    }
+                }
+            }
+
+            if (_result.Complete)
+            {
+                CountPaths();
+            }
+
+            return _result;
+        }
+
+        private static List<Move> MovesOf(StoryState state)
+        {
+            var moves = new List<Move>();
+            if (state.NeedWaitInput && (state.NeedWaitEnd || state.IsTyping))
+            {
+                moves.Add(Move.Tap);
+            }
+
+            for (var i = 0; i < state.AnswersShown.Count; i++)
+            {
+                if (state.AnswersShown[i] is { } id)
+                {
+                    moves.Add(new Move(MoveKind.Answer, i + 1, 0f, id));
+                }
+            }
+
+            foreach (var timer in state.Timers)
+            {
+                moves.Add(new Move(MoveKind.Timer, 0, timer.Seconds, timer.Target));
+            }
+
+            return moves;
+        }
+
+        private void Apply(Move move)
+        {
+            switch (move.Kind)
+            {
+                case MoveKind.Tap:
+                    _runtime.Tap();
+                    break;
+                case MoveKind.Answer:
+                    _runtime.Answer(move.Target);
+                    break;
+                default:
+                    _runtime.TimerFired(move.Target);
+                    break;
+            }
+        }
+
+        /// <summary>Delivers the messages of the sentence the move typed, then files the resulting state; -1 when the limit is reached.</summary>
+        private int Settle(int parent, Move via, bool wasWaiting)
+        {
+            string? picture = null;
+            var shown = parent >= 0 ? _result.States[parent].Shown : string.Empty;
+            var typed = _probe.Typed is not null;
+            if (_probe.Typed is { } sentence)
+            {
+                _probe.Typed = null;
+                shown = sentence.sentenceId;
+                _result.Shown.Add(shown);
+                foreach (var message in model.MessagesOf(sentence))
+                {
+                    if (message is BranchMessage { IsWellFormed: true } branch)
+                    {
+                        Record(shown, branch);
+                    }
+
+                    _runtime.Message(message);
+                }
+
+                picture = _probe.TakePicture();
+            }
+
+            var ending = _probe.Opened;
+            _probe.Opened = null;
+            var key = ending is not null ? "END\u0001" + ending : Key(_runtime.State, shown);
+            if (_seen.TryGetValue(key, out var known))
+            {
+                return known;
+            }
+
+            if (_result.States.Count >= limit)
+            {
+                _result.Complete = false;
+                return -1;
+            }
+
+            var number = _result.States.Count;
+            var depth = parent >= 0 ? _result.States[parent].Depth + 1 : 0;
+            var kept = _runtime.State.Copy();
+
+            // Only what a branch asks about is kept of the visited list: the rest cannot change play, and would cost memory on every state.
+            kept.Visited.RemoveAll(id => !model.BranchConditions.Contains(id));
+            var state = new ExploredState(number, kept, shown, parent, via, depth)
+            {
+                EndingId = ending,
+                Typed = typed,
+                Picture = picture,
+                TypedWhileWaiting = wasWaiting && typed,
+            };
+            _result.States.Add(state);
+            _seen.Add(key, number);
+            if (ending is not null)
+            {
+                _result.Endings.TryAdd(ending, number);
+            }
+
+            return number;
+        }
+
+        private void Record(string sentence, BranchMessage branch)
+        {
+            var toVisited = branch.Conditions.Any(_runtime.State.Visited.Contains);
+            var key = (sentence, branch.Text);
+            _result.Branches.TryGetValue(key, out var ways);
+            _result.Branches[key] = toVisited ? (true, ways.Otherwise) : (ways.Visited, true);
+        }
+
+        private string Key(StoryState s, string shown)
+        {
+            var k = _key.Clear();
+            k.Append(shown).Append('\u0001').Append(s.Current).Append('\u0001')
+                .Append(s.NeedWaitInput ? '1' : '0').Append(s.NeedWaitEnd ? '1' : '0').Append(s.IsTyping ? '1' : '0')
+                .Append(s.EndingId).Append('\u0001');
+            foreach (var answer in s.AnswersShown)
+            {
+                k.Append(answer ?? "\u0002").Append('\u0003');
+            }
+
+            k.Append('\u0001');
+            foreach (var timer in s.Timers)
+            {
+                k.Append(timer.Target).Append(':').Append(timer.Seconds).Append(timer.Id == s.CancellableTimer ? "*" : string.Empty).Append('\u0003');
+            }
+
+            k.Append('\u0001');
+            var asked = new List<string>();
+            foreach (var id in s.Visited)
+            {
+                if (model.BranchConditions.Contains(id))
+                {
+                    asked.Add(id);
+                }
+            }
+
+            asked.Sort(StringComparer.Ordinal);
+            foreach (var id in asked)
+            {
+                k.Append(id).Append('\u0003');
+            }
+
+            return k.ToString();
+        }
+
+        /// <summary>Paths to each ending and the longest path, over the state graph with each loop cut where a depth-first walk closes it.</summary>
+        private void CountPaths()
+        {
+            var states = _result.States;
+            var order = new List<int>(states.Count);
+            var colour = new byte[states.Count];
+            var stack = new Stack<(int State, int Next)>();
+            if (states.Count == 0)
+            {
+                return;
+            }
+
+            var back = new HashSet<(int, int)>();
+            stack.Push((0, 0));
+            colour[0] = 1;
+            while (stack.Count > 0)
+            {
+                var (s, next) = stack.Pop();
+                var moves = states[s].Moves;
+                if (next < moves.Count)
+                {
+                    stack.Push((s, next + 1));
+                    var to = moves[next].To;
+                    if (colour[to] == 0)
+                    {
+                        colour[to] = 1;
+                        stack.Push((to, 0));
+                    }
+                    else if (colour[to] == 1)
+                    {
+                        back.Add((s, next));
+                    }
+                }
+                else
+                {
+                    colour[s] = 2;
+                    order.Add(s);
+                }
+            }
+
+            order.Reverse();
+            var paths = new ulong[states.Count];
+            var longest = new int[states.Count];
+            var best = new int[states.Count];
+            Array.Fill(best, -1);
+            paths[0] = 1;
+            foreach (var s in order)
+            {
+                var moves = states[s].Moves;
+                for (var i = 0; i < moves.Count; i++)
+                {
+                    if (back.Contains((s, i)))
+                    {
+                        continue;
+                    }
+
+                    var to = moves[i].To;
+                    var sum = paths[to] + paths[s];
+                    paths[to] = sum < paths[to] ? ulong.MaxValue : sum;
+                    if (longest[s] + 1 > longest[to])
+                    {
+                        longest[to] = longest[s] + 1;
+                        best[to] = s;
+                    }
+                }
+            }
+
+            foreach (var (ending, first) in _result.Endings)
+            {
+                _result.PathCounts[ending] = paths[first];
+            }
+
+            var end = 0;
+            for (var i = 1; i < longest.Length; i++)
+            {
+                if (longest[i] > longest[end])
+                {
+                    end = i;
+                }
+            }
+
+            for (var s = end; s >= 0; s = best[s])
+            {
+                _result.LongestPath.Add(s);
+            }
+
+            _result.LongestPath.Reverse();
+        }
+    }
+
+    /// <summary>The runtime's screen while exploring: it only notes what was typed, opened or shown.</summary>
+    private sealed class Probe : IStoryOutput
+    {
+        private string? _picture;
+
+        public SentenceData? Typed { get; set; }
+
+        public string? Opened { get; set; }
+
+        public int AnswerSlots => StoryMessages.MaxAnswers;
+
+        public string? TakePicture()
+        {
+            var picture = _picture;
+            _picture = null;
+            return picture;
+        }
+
+        public void Log(string line)
+        {
+        }
+
+        public void LogWarning(string line)
+        {
+        }
+
+        public void LogError(string line)
+        {
+        }
+
+        public void ShowContinue(bool shown)
+        {
+        }
+
+        public void HideAnswers()
+        {
+        }
+
+        public void ShowAnswers(IReadOnlyList<SentenceData?> answers)
+        {
+        }
+
+        public void Type(SentenceData sentence) => Typed = sentence;
+
+        public void FinishTyping()
+        {
+        }
+
+        public void SetClock(string text)
+        {
+        }
+
+        public void StartTimer(PendingTimer timer)
+        {
+        }
+
+        public void CancelTimer(PendingTimer timer)
+        {
+        }
+
+        public void SaveEndings(IReadOnlyList<string> endings)
+        {
+        }
+
+        public void EndingReached(string id, int count, bool isNew)
+        {
+        }
+
+        public void OpenEnding(string endingId) => Opened = endingId;
+
+        public void ShowPicture(string illustrationId) => _picture = illustrationId;
+
+        public void RevealRule(string ruleId)
+        {
+        }
+    }
+}
