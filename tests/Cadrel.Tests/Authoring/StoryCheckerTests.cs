@@ -1,0 +1,79 @@
+using Cadrel.Authoring;
+using Cadrel.Data;
+using Cadrel.Tests.Data;
+
+namespace Cadrel.Tests.Authoring;
+
+public sealed class StoryCheckerTests
+{
+    private const string Picture = """{ "id": "1", "contents": [ "A long enough first text.<msg=END>", "and the last<msg=DONE>" ] }""";
+
+    private static List<ContentFault> Check(string story, string illustration = Picture, int limit = StoryExplorer.DefaultLimit)
+    {
+        using var content = new TempContent();
+        content.Write("stories/0.json", story).Write("cg/1.json", illustration);
+        return StoryChecker.Check(AuthoringContent.Read(content.Folder), limit);
+    }
+
+    private static string S(string id, string content, string button = "") =>
+        $$"""{ "sentenceId": "{{id}}", "content": "{{content}}", "buttonContent": "{{button}}" }""";
+
+    private static string Story(string endings, params string[] sentences) =>
+        $$"""{ "id": "0", "sentences": [ {{string.Join(", ", sentences)}} ], "endings": [ {{endings}} ] }""";
+
+    private const string One = """{ "id": "1" }""";
+
+    public static TheoryData<string, string?, string?, FaultLevel, string> Findings => new()
+    {
+        // a sentence no path reaches
+        { Story(One, S("0", "<msg=END:1>"), S("1", "<msg=END:1>")), "1", null, FaultLevel.Error, "is never shown" },
+        // an ending no path opens, named where it is written
+        { Story(One + """, { "id": "2" }""", S("0", "<msg=END:1>"), S("1", "<msg=END:2>")), "1", "END:2", FaultLevel.Error, "ending \"2\" is never reached" },
+        // a timer mode that starts nothing gives no way on, though the message is there
+        { Story(One, S("0", "<msg=EVT:2-1>"), S("1", "<msg=END:1>")), "0", null, FaultLevel.Error, "leaves the story waiting for nothing" },
+        // the only answer leads to a sentence that does not exist, so no button shows
+        { Story(One, S("0", "<msg=S:9>")), "0", null, FaultLevel.Error, "leaves the story waiting for nothing" },
+        { Story(One, S("0", "<msg=S:1,1,1,1,1,1>"), S("1", "<msg=END:1>", "a")), "0", "S:1,1,1,1,1,1", FaultLevel.Error, "offers 6 answers" },
+        { Story(One, S("0", "<msg=S:1>"), S("1", "<msg=END:1>")), "0", "S:1", FaultLevel.Error, "offers sentence \"1\", whose \"buttonContent\" is empty" },
+        { Story(One, S("0", "<msg=EVT:0-1><msg=G:1>"), S("1", "<msg=END:1>")), "0", "EVT:0-1", FaultLevel.Warning, "starts a timer that no answer can cancel" },
+        // sentence 0 is always seen before 1, so the branch never goes to 3
+        { Story(One, S("0", "<msg=G:1>"), S("1", "<msg=B1:[0]-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=END:1>")), "1", "B1:[0]-2~3", FaultLevel.Warning, "always goes to \"2\"" },
+        { Story(One, S("0", "<msg=G:1>"), S("1", "<msg=B1:[3]-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=END:1>")), "1", "B1:[3]-2~3", FaultLevel.Warning, "always goes to \"3\"" },
+        // answer b goes round 2 and 3 for ever
+        { Story(One, S("0", "<msg=S:1,2>"), S("1", "<msg=END:1>", "a"), S("2", "<msg=G:3>", "b"), S("3", "<msg=G:2>")), "2", null, FaultLevel.Error, "is in a loop with no way out" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Findings))]
+    public void A_story_that_cannot_be_played_as_written_is_reported_where_and_how_badly(string story, string? sentence, string? message, FaultLevel level, string text)
+    {
+        var findings = Check(story);
+
+        Assert.Contains(findings, f => f.File == "stories/0.json" && f.SentenceId == sentence && f.Message == message && f.Level == level && f.Text.StartsWith(text, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_illustration_that_stops_before_the_viewer_has_opened_is_named_with_the_position()
+    {
+        var findings = Check(Story(One, S("0", "<msg=PIC:1><msg=END:1>")), """{ "id": "1", "contents": [ "Dark.<msg=END>", "Later<msg=DONE>" ] }""");
+
+        var finding = Assert.Single(findings);
+        Assert.Equal(("cg/1.json", null, "END", FaultLevel.Warning), (finding.File, finding.SentenceId, finding.Message, finding.Level));
+        Assert.StartsWith("of illustration \"1\" comes at character 5 of text 1", finding.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_story_too_big_to_play_through_is_a_warning_not_a_hang()
+    {
+        // Every pass round 0 starts one more timer that nothing cancels: the situations never repeat.
+        var findings = Check(Story(One, S("0", "<msg=EVT:1-1><msg=G:0>"), S("1", "<msg=END:1>")), limit: 500);
+
+        Assert.Contains(findings, f => f.Level == FaultLevel.Warning && f.SentenceId is null && f.Text.StartsWith("has more than 500 distinct situations", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_built_in_content_has_nothing_to_report()
+    {
+        Assert.Empty(StoryChecker.Check(AuthoringContent.Read(StoryContent.DefaultFolder)));
+    }
+}

@@ -1,0 +1,47 @@
+using Cadrel.Authoring;
+using Cadrel.Data;
+
+namespace Cadrel.Tests.Authoring;
+
+public sealed class StoryExplorerTests
+{
+    private static readonly Lazy<Exploration> s_builtIn = new(() => StoryExplorer.Explore(AuthoringContent.Read(StoryContent.DefaultFolder).Stories.Single(s => s.StoryId == "0")));
+
+    [Fact]
+    public void The_built_in_story_is_played_through_to_every_ending_and_sentence()
+    {
+        var result = s_builtIn.Value;
+
+        Assert.True(result.Complete);
+        Assert.Equal(["1", "2", "3", "4", "5"], result.Endings.Keys.Order());
+        Assert.All(result.Model.Playable(), s => Assert.Contains(s.sentenceId, result.Shown));
+        Assert.DoesNotContain(result.States, s => s.IsDead);
+        Assert.All(result.PathCounts.Values, n => Assert.True(n >= 1));
+    }
+
+    [Fact]
+    public void Timers_are_both_fired_and_cancelled_and_branches_go_both_ways()
+    {
+        var result = s_builtIn.Value;
+        var moves = result.States.SelectMany(s => s.Moves).Select(m => m.Move).ToList();
+
+        Assert.Contains(moves, m => m.Kind == MoveKind.Timer && m.Target == "46");
+        Assert.Contains(result.States, s => s.Shown == "43" && s.Moves.Any(m => m.Move.Kind == MoveKind.Answer));
+        Assert.All(result.Branches.Values, ways => Assert.Equal((true, true), ways));
+    }
+
+    [Fact]
+    public void A_shortest_path_is_a_chain_of_moves_from_the_start()
+    {
+        var result = s_builtIn.Value;
+        var path = result.PathTo(result.Endings["1"]);
+
+        Assert.Equal(-1, path[0].Parent);
+        Assert.Equal("1", path[^1].EndingId);
+        Assert.Equal(path.Count - 1, path[^1].Depth);
+        for (var i = 1; i < path.Count; i++)
+        {
+            Assert.Contains(path[i - 1].Moves, m => m.To == path[i].Number && m.Move == path[i].Via);
+        }
+    }
+}
