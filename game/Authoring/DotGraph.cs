@@ -12,6 +12,8 @@ namespace Cadrel.Authoring;
 /// </summary>
 public static class DotGraph
 {
+    /// <summary>The DOT text of <paramref name="model"/>.</summary>
+    /// <param name="model">The story.</param>
     /// <param name="exploration">Marks what no path reaches; null or incomplete marks nothing.</param>
     public static string Write(StoryModel model, Exploration? exploration)
     {

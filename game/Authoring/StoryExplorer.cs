@@ -9,7 +9,7 @@ namespace Cadrel.Authoring;
 /// from each situation every tap that advances, every answer on screen and every running timer
 /// running out. A sentence's messages all arrive before the player's next move, as when a tap
 /// finishes the typing. Situations that differ only in what cannot change play (the clock, the
-/// return sentence, visited sentences no branch asks about) are one.
+/// return sentence, visited sentences no branch still reachable asks about) are one.
 /// </summary>
 public static class StoryExplorer
 {
@@ -207,7 +207,7 @@ public static class StoryExplorer
             var asked = new List<string>();
             foreach (var id in s.Visited)
             {
-                if (model.BranchConditions.Contains(id))
+                if (model.BranchConditions.Contains(id) && Live(s, id))
                 {
                     asked.Add(id);
                 }
@@ -220,6 +220,33 @@ public static class StoryExplorer
             }
 
             return k.ToString();
+        }
+
+        /// <summary>Whether a branch still reachable from <paramref name="s"/> (by a tap, an answer on screen or a running timer) tests <paramref name="id"/>.</summary>
+        private bool Live(StoryState s, string id)
+        {
+            if (model.LiveFrom(s.Current).Contains(id))
+            {
+                return true;
+            }
+
+            foreach (var answer in s.AnswersShown)
+            {
+                if (answer is not null && model.LiveFrom(answer).Contains(id))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var timer in s.Timers)
+            {
+                if (model.LiveFrom(timer.Target).Contains(id))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
 
         /// <summary>Paths to each ending and the longest path, over the state graph with each loop cut where a depth-first walk closes it.</summary>

@@ -10,7 +10,12 @@ namespace Cadrel.Authoring;
 /// </summary>
 public sealed class StoryModel
 {
+    // Past this many set entries the per-sentence sets cost more than they save: every condition counts everywhere.
+    private const int LiveBudget = 4_000_000;
+
+    private static readonly HashSet<string> s_none = new(StringComparer.Ordinal);
     private readonly Dictionary<SentenceData, StoryMessage[]> _messages = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, HashSet<string>>? _live;
 
     public StoryModel(StoryData story, string file, IReadOnlyList<EndingData>? endings = null)
     {
@@ -37,6 +42,7 @@ public sealed class StoryModel
         }
 
         BranchConditions = conditions;
+        _live = conditions.Count == 0 ? null : LiveConditions();
     }
 
     public StoryData Story { get; }
@@ -53,6 +59,41 @@ public sealed class StoryModel
     /// <summary>Every sentence id some well-formed "B1:" asks about: the only part of the visited list that changes play.</summary>
     public IReadOnlySet<string> BranchConditions { get; }
 
+    /// <summary>
+    /// The branch conditions a path from sentence <paramref name="id"/> can still test: what else
+    /// was visited cannot change what happens from there on.
+    /// </summary>
+    public IReadOnlySet<string> LiveFrom(string id) =>
+        _live is null ? s_none : _live.TryGetValue(id, out var live) ? live : BranchConditions.Count > 0 && _live.Count == 0 ? BranchConditions : s_none;
+
+    /// <summary>Sentences a message of <paramref name="sentence"/> can lead to, existing ones only.</summary>
+    public IEnumerable<string> Targets(SentenceData sentence)
+    {
+        foreach (var message in MessagesOf(sentence))
+        {
+            switch (message)
+            {
+                case GotoMessage go:
+                    yield return go.Target;
+                    break;
+                case AnswersMessage { Fits: true } answers:
+                    foreach (var id in answers.Ids)
+                    {
+                        yield return id;
+                    }
+
+                    break;
+                case TimerMessage { Starts: true } timer:
+                    yield return timer.Target!;
+                    break;
+                case BranchMessage { IsWellFormed: true } branch:
+                    yield return branch.IfVisited;
+                    yield return branch.Otherwise;
+                    break;
+            }
+        }
+    }
+
     /// <summary>The sentence's messages in text order.</summary>
     public IReadOnlyList<StoryMessage> MessagesOf(SentenceData sentence) => _messages[sentence];
 
@@ -66,5 +107,154 @@ public sealed class StoryModel
                 yield return sentence;
             }
         }
+    }
+
+    /// <summary>
+    /// Per sentence, the conditions of the branches reachable from it, over the strongly connected
+    /// parts of the sentence graph so that each part is summed once. Empty when over budget
+    /// (<see cref="LiveFrom"/> then answers every condition).
+    /// </summary>
+    private Dictionary<string, HashSet<string>> LiveConditions()
+    {
+        var ids = new List<string>();
+        var number = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var sentence in Playable())
+        {
+            number[sentence.sentenceId] = ids.Count;
+            ids.Add(sentence.sentenceId);
+        }
+
+        var edges = new List<int>[ids.Count];
+        var own = new List<string>?[ids.Count];
+        for (var i = 0; i < ids.Count; i++)
+        {
+            var sentence = Sentences.Get(ids[i])!;
+            edges[i] = [.. Targets(sentence).Where(number.ContainsKey).Select(t => number[t]).Distinct()];
+            foreach (var message in MessagesOf(sentence))
+            {
+                if (message is BranchMessage { IsWellFormed: true } branch)
+                {
+                    (own[i] ??= []).AddRange(branch.Conditions);
+                }
+            }
+        }
+
+        // Iterative Tarjan: a part is complete only after every part it reaches, so its successors' sets are ready.
+        var index = new int[ids.Count];
+        var low = new int[ids.Count];
+        var part = new int[ids.Count];
+        Array.Fill(index, -1);
+        Array.Fill(part, -1);
+        var stack = new Stack<int>();
+        var call = new Stack<(int Node, int Edge)>();
+        var partSets = new List<HashSet<string>>();
+        var next = 0;
+        var entries = 0L;
+        for (var root = 0; root < ids.Count; root++)
+        {
+            if (index[root] >= 0)
+            {
+                continue;
+            }
+
+            call.Push((root, 0));
+            index[root] = low[root] = next++;
+            stack.Push(root);
+            while (call.Count > 0)
+            {
+                var (v, e) = call.Pop();
+                if (e < edges[v].Count)
+                {
+                    call.Push((v, e + 1));
+                    var w = edges[v][e];
+                    if (index[w] < 0)
+                    {
+                        index[w] = low[w] = next++;
+                        stack.Push(w);
+                        call.Push((w, 0));
+                    }
+                    else if (part[w] < 0)
+                    {
+                        low[v] = Math.Min(low[v], index[w]);
+                    }
+
+                    continue;
+                }
+
+                if (call.Count > 0)
+                {
+                    var parent = call.Peek().Node;
+                    low[parent] = Math.Min(low[parent], low[v]);
+                }
+
+                if (low[v] != index[v])
+                {
+                    continue;
+                }
+
+                var members = new List<int>();
+                int m;
+                do
+                {
+                    m = stack.Pop();
+                    part[m] = partSets.Count;
+                    members.Add(m);
+                }
+                while (m != v);
+
+                HashSet<string>? set = null;
+                HashSet<string>? shared = null;
+                foreach (var member in members)
+                {
+                    if (own[member] is { } conditions)
+                    {
+                        set ??= new HashSet<string>(StringComparer.Ordinal);
+                        set.UnionWith(conditions);
+                    }
+                }
+
+                foreach (var member in members)
+                {
+                    foreach (var w in edges[member])
+                    {
+                        if (part[w] == partSets.Count || partSets[part[w]].Count == 0)
+                        {
+                            continue;
+                        }
+
+                        var successor = partSets[part[w]];
+                        if (set is null && (shared is null || ReferenceEquals(shared, successor)))
+                        {
+                            // One successor set and nothing of our own: share it rather than copy.
+                            shared = successor;
+                            continue;
+                        }
+
+                        set ??= new HashSet<string>(shared ?? s_none, StringComparer.Ordinal);
+                        set.UnionWith(successor);
+                    }
+                }
+
+                var result = set ?? shared ?? s_none;
+                if (set is not null)
+                {
+                    entries += set.Count;
+                    if (entries > LiveBudget)
+                    {
+                        return [];
+                    }
+                }
+
+                partSets.Add(result);
+            }
+        }
+
+        var live = new Dictionary<string, HashSet<string>>(ids.Count, StringComparer.Ordinal);
+        for (var i = 0; i < ids.Count; i++)
+        {
+            live[ids[i]] = partSets[part[i]];
+        }
+
+        return live;
     }
 }

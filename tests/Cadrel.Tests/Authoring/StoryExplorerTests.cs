@@ -44,4 +44,31 @@ public sealed class StoryExplorerTests
             Assert.Contains(path[i - 1].Moves, m => m.To == path[i].Number && m.Move == path[i].Via);
         }
     }
+
+    [Fact]
+    public void Choices_no_branch_asks_about_any_more_are_forgotten_so_states_grow_with_the_story_not_with_its_choices()
+    {
+        // Each group: two answers that meet again, then a branch on the first. After the branch the
+        // choice matters no more; kept, it would double the states of every later group.
+        static int States(int groups)
+        {
+            var sentences = new List<SentenceData>();
+            for (var g = 0; g < groups; g++)
+            {
+                var b = g * 5;
+                string Id(int n) => (b + n).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                sentences.Add(new SentenceData { sentenceId = Id(0), content = $"<msg=S:{Id(1)},{Id(2)}>" });
+                sentences.Add(new SentenceData { sentenceId = Id(1), content = $"<msg=G:{Id(3)}>", buttonContent = "a" });
+                sentences.Add(new SentenceData { sentenceId = Id(2), content = $"<msg=G:{Id(3)}>", buttonContent = "b" });
+                sentences.Add(new SentenceData { sentenceId = Id(3), content = $"<msg=B1:[{Id(1)}]-{Id(4)}~{Id(4)}>" });
+                sentences.Add(new SentenceData { sentenceId = Id(4), content = g == groups - 1 ? "<msg=END:1>" : $"<msg=G:{Id(5)}>" });
+            }
+
+            var result = StoryExplorer.Explore(new StoryModel(new StoryData { id = "0", sentenceDataList = sentences }, "stories/0.json"));
+            Assert.True(result.Complete);
+            return result.States.Count;
+        }
+
+        Assert.Equal(States(10) - States(5), States(15) - States(10));
+    }
 }
