@@ -20,7 +20,7 @@ public sealed class ExploredState
 
     public int Number { get; }
 
-    /// <summary>The runtime's state; its visited list holds only the ids some branch asks about.</summary>
+    /// <summary>The runtime's state; its visited list holds only the ids some branch still reachable asks about.</summary>
     public StoryState State { get; }
 
     /// <summary>The sentence on screen.</summary>

@@ -159,8 +159,8 @@ public static class StoryExplorer
             var depth = parent >= 0 ? _result.States[parent].Depth + 1 : 0;
             var kept = _runtime.State.Copy();
 
-            // Only what a branch asks about is kept of the visited list: the rest cannot change play, and would cost memory on every state.
-            kept.Visited.RemoveAll(id => !model.BranchConditions.Contains(id));
+            // Only what a branch still reachable asks about is kept of the visited list: the rest cannot change play, and would cost memory on every state.
+            kept.Visited.RemoveAll(id => !model.BranchConditions.Contains(id) || !Live(kept, id));
             var state = new ExploredState(number, kept, shown, parent, via, depth)
             {
                 EndingId = ending,
