@@ -124,6 +124,71 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void Translate(Vector3 delta) => localPosition = _localPosition + delta;
 
+    /// <summary>Turns the object so its forward (+z) points at <paramref name="worldPosition"/>, its up as near <paramref name="worldUp"/> as it can be.</summary>
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var forward = worldPosition - position;
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(worldUp, forward);
+        if (right.LengthSquared() < 1e-12f)
+        {
+            // Looking along the up direction: any right angle to it will do.
+            right = Vector3.Cross(Math.Abs(forward.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, forward);
+        }
+
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        rotation = Quaternion.CreateFromRotationMatrix(basis);
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    public void LookAt(Transform target, Vector3 worldUp)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        LookAt(target.position, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target, Vector3.UnitY);
+
+    /// <summary>Turns by Euler angles in degrees (z, then x, then y) about the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self) => Turn(Rotation.Euler(eulers), relativeTo);
+
+    public void Rotate(float xAngle, float yAngle, float zAngle, Space relativeTo = Space.Self) => Rotate(new Vector3(xAngle, yAngle, zAngle), relativeTo);
+
+    /// <summary>Turns by <paramref name="angle"/> degrees about <paramref name="axis"/>, given in the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
+    {
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        Turn(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * Mathf.Deg2Rad), relativeTo);
+    }
+
+    private void Turn(Quaternion turn, Space relativeTo)
+    {
+        if (relativeTo == Space.Self)
+        {
+            localRotation = _localRotation * turn;
+        }
+        else
+        {
+            rotation = turn * rotation;
+        }
+    }
+
     public void SetLocalPositionAndRotation(Vector3 localPos, Quaternion localRot)
     {
         _localPosition = localPos;

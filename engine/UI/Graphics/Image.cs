@@ -19,6 +19,12 @@ public sealed class Image : Graphic, ILayoutElement
     private bool _preserveAspect;
 
     [SerializeField]
+    private bool _useSpriteMesh;
+
+    [SerializeField]
+    private float _pixelsPerUnitMultiplier = 1f;
+
+    [SerializeField]
     private bool _fillCenter = true;
 
     [SerializeField]
@@ -128,6 +134,20 @@ public sealed class Image : Graphic, ILayoutElement
             _preserveAspect = value;
             SetVerticesDirty();
         }
+    }
+
+    /// <summary>Whether a simple image should follow its sprite's outline (kept; images draw as quads).</summary>
+    public bool useSpriteMesh
+    {
+        get => _useSpriteMesh;
+        set => _useSpriteMesh = value;
+    }
+
+    /// <summary>Scale of a sliced image's borders (kept and reported).</summary>
+    public float pixelsPerUnitMultiplier
+    {
+        get => _pixelsPerUnitMultiplier;
+        set => _pixelsPerUnitMultiplier = MathF.Max(0.01f, value);
     }
 
     /// <summary>Whether a sliced image draws its centre slice.</summary>

@@ -35,6 +35,9 @@ public class Text : Graphic, ILayoutElement
     private bool _supportRichText = true;
 
     [SerializeField]
+    private bool _alignByGeometry;
+
+    [SerializeField]
     private HorizontalWrapMode _horizontalOverflow;
 
     [SerializeField]
@@ -111,6 +114,13 @@ public class Text : Graphic, ILayoutElement
     {
         get => _supportRichText;
         set => SetLayoutField(ref _supportRichText, value);
+    }
+
+    /// <summary>Whether alignment uses the glyphs' extents instead of their advances (kept; layout uses advances).</summary>
+    public bool alignByGeometry
+    {
+        get => _alignByGeometry;
+        set => _alignByGeometry = value;
     }
 
     public HorizontalWrapMode horizontalOverflow
