@@ -7,7 +7,7 @@ namespace Orvel.Engine.UI;
 /// Draws a sprite (or, without one, a solid colour) in its rectangle: stretched, nine-sliced,
 /// tiled, or partly filled horizontally, vertically or radially.
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement
+public class Image : Graphic, ILayoutElement
 {
     [SerializeField]
     private Sprite? _sprite;
