@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orvel.Engine;
 
 /// <summary>A box-shaped collider (data only: no physics runs).</summary>
-public sealed class BoxCollider : Collider
+public class BoxCollider : Collider
 {
     [SerializeField]
     private Vector3 _center;

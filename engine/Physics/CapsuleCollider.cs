@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orvel.Engine;
 
 /// <summary>A capsule-shaped collider (data only: no physics runs).</summary>
-public sealed class CapsuleCollider : Collider
+public class CapsuleCollider : Collider
 {
     [SerializeField]
     private Vector3 _center;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orvel.Engine;
 
 /// <summary>A sphere-shaped collider (data only: no physics runs).</summary>
-public sealed class SphereCollider : Collider
+public class SphereCollider : Collider
 {
     [SerializeField]
     private Vector3 _center;
