@@ -88,4 +88,36 @@ public static class LineRenderExtension
         self.material = material;
         return self;
     }
+
+    /// <summary>
+    /// A closed circle of 360 points, <paramref name="thickness"/> wide, of <paramref name="radius"/>
+    /// around <paramref name="center"/> in its horizontal plane, turned from the up axis onto
+    /// <paramref name="direction"/>. The turn is about the origin, centre included, so the circle lies
+    /// around the turned centre (the centre itself when the direction is up or the centre is the origin).
+    /// </summary>
+    public static LineRenderer DrawCircle(this LineRenderer self, Vector3 center, Vector3 direction, float radius, float thickness)
+    {
+        const int Points = 360;
+        self.startWidth = thickness;
+        self.endWidth = thickness;
+        self.positionCount = Points;
+        self.loop = true;
+        var turn = Rotation.FromToRotation(Vector3.UnitY, direction);
+        for (var k = 0; k < Points; k++)
+        {
+            var a = k * 3.1415927f / 180f;
+            var point = new Vector3(center.X + MathF.Cos(a) * radius, center.Y, center.Z + MathF.Sin(a) * radius);
+            self.SetPosition(k, Vector3.Transform(point, turn));
+        }
+
+        return self;
+    }
+
+    /// <summary>Bakes the line's current geometry, without the object's transform, into a new mesh stored in <paramref name="mesh"/>.</summary>
+    public static LineRenderer BakeMesh(this LineRenderer self, ref Mesh mesh)
+    {
+        mesh = new Mesh();
+        self.BakeMesh(mesh, useTransform: false);
+        return self;
+    }
 }

@@ -2,7 +2,10 @@ using Orvel.Engine;
 
 namespace Orvel.Framework;
 
-/// <summary>Fluent setters on a timeline director.</summary>
+/// <summary>
+/// Fluent setters on a timeline director. The director's own <c>Play()</c> is found before an
+/// extension, so the fluent form is reached as <c>PlayableDirectorExtension.Play(director)</c>.
+/// </summary>
 public static class PlayableDirectorExtension
 {
     public static PlayableDirector SetAsset(this PlayableDirector self, PlayableAsset? asset)
