@@ -216,6 +216,18 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void An_engine_that_ends_cancels_its_requests_under_way()
+    {
+        var request = WebRequest.Get(_server.Url("/stall"));
+        request.SendWebRequest();
+        _server.Next();
+        _engine.Dispose();
+
+        Assert.Equal("/stall", _server.NextAborted());
+        Assert.False(request.isDone);
+    }
+
+    [Fact]
     public void A_routine_stopped_while_it_waits_disposes_its_request_and_the_server_sees_it_cancelled()
     {
         var host = new GameObject("host").AddComponent<Host>();
