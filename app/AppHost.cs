@@ -57,17 +57,22 @@ internal static class AppHost
             return 1;
         }
 
-        using var engine = Engine.Create(backend);
-        Debug.EchoToStandardError = true;
-        Application.productName = "Cadrel";
         try
         {
+            using var engine = Engine.Create(backend);
+            Debug.EchoToStandardError = true;
+            Application.productName = "Cadrel";
             return Play(engine, options, error);
         }
         finally
         {
             EventTrace.Close();
             Debug.EchoToStandardError = false;
+            if (backend is RaylibBackend)
+            {
+                // The window outlives its backend so that tests can open one after another; the app closes it once.
+                RaylibBackend.ShutDown();
+            }
         }
     }
 

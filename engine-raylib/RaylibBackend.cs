@@ -13,7 +13,9 @@ namespace Orvel.Engine.Raylib;
 
 /// <summary>
 /// The window backend: one resizable window with its GPU drawing, fonts, input devices, clipboard
-/// and sound device. Only one can be open at a time.
+/// and sound device. Only one can be open at a time, and all of it is used from one thread. The
+/// window and the sound device outlive the backend (see <see cref="NativeWindow"/>): call
+/// <see cref="ShutDown"/> once at the end of the program to close them.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
@@ -37,10 +39,6 @@ public sealed class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(title);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (Rl.IsWindowReady())
-        {
-            throw new InvalidOperationException("A window is already open; dispose the other backend first.");
-        }
 
         // Without a display server the native window layer fails hard, so the absence is reported here.
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
@@ -50,29 +48,14 @@ public sealed class RaylibBackend : IBackend
             throw new InvalidOperationException("No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set): run headless or under a virtual display such as xvfb-run.");
         }
 
-        // The library's own warnings (atlas glyph sizes, a missing sound card) are ours to report, once.
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
-
-        // Multisampling is left off: the frame is drawn off screen, where the window's samples do not reach.
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Rl.InitWindow(width, height, title);
-        if (!Rl.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        }
-
-        Rl.SetTargetFPS(60);
-        Rl.SetWindowMinSize(64, 64);
-
-        // Escape is a game key here, not a way out.
-        Rl.SetExitKey(KeyboardKey.Null);
+        NativeWindow.Acquire(title, width, height);
         try
         {
             _fonts = new FontLibrary(fontFolder ?? Path.Combine(Resources.Root, "Fonts"));
         }
         catch
         {
-            Rl.CloseWindow();
+            NativeWindow.Release();
             throw;
         }
 
@@ -111,6 +94,7 @@ public sealed class RaylibBackend : IBackend
     {
         ArgumentNullException.ThrowIfNull(input);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        NativeWindow.CheckThread();
         _ = Audio;
         var step = _clock.IsRunning ? (float)_clock.Elapsed.TotalSeconds : FirstFrame;
         _clock.Restart();
@@ -123,6 +107,7 @@ public sealed class RaylibBackend : IBackend
     {
         ArgumentNullException.ThrowIfNull(list);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        NativeWindow.CheckThread();
         _renderer.Render(list, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
@@ -217,6 +202,8 @@ public sealed class RaylibBackend : IBackend
             return;
         }
 
+        // GPU and sound resources belong to the window's thread; freeing them from another would crash.
+        NativeWindow.CheckThread();
         for (var i = _targets.Count - 1; i >= 0; i--)
         {
             ReleaseTarget(_targets[i]);
@@ -225,19 +212,16 @@ public sealed class RaylibBackend : IBackend
         _disposed = true;
         _renderer.Dispose();
         _fonts.Dispose();
-        if (_device is not null)
-        {
-            _device.Dispose();
-            Rl.CloseAudioDevice();
-        }
-
-        Rl.CloseWindow();
+        _device?.Dispose();
+        NativeWindow.Release();
     }
+
+    /// <summary>Closes the window and the sound device for good, after the last backend is disposed; on the window's thread.</summary>
+    public static void ShutDown() => NativeWindow.ShutDown();
 
     private IAudioOutput OpenAudio()
     {
-        Rl.InitAudioDevice();
-        if (Rl.IsAudioDeviceReady())
+        if (AudioDevice.Open())
         {
             _device = new RaylibAudio();
             return _device;

@@ -102,4 +102,68 @@ public class WindowTests
         Assert.True(window.Backend.CloseRequested);
         Assert.False(window.Backend.SaveScreenshot("never.png"));
     }
+
+    [SkippableFact]
+    public void Windows_opened_one_after_another_each_draw_their_own_frame()
+    {
+        // Starting the native window layer over and over in one process used to crash it within a few dozen windows.
+        for (var i = 0; i < 40; i++)
+        {
+            var (width, height) = i % 2 == 0 ? (120, 90) : (90, 120);
+            using var window = Window.Open(width, height);
+            var list = new DrawList { ClearColor = Color.black };
+            list.AddRect(new Rect(width - 10, height - 10, 10, 10), i % 2 == 0 ? Color.red : Color.green);
+
+            var shot = window.Show(list);
+
+            Assert.Equal((width, height), (shot.Width, shot.Height));
+            Assert.Equal(i % 2 == 0 ? (255, 0, 0, 255) : (0, 255, 0, 255), shot[width - 5, height - 5]);
+        }
+    }
+
+    [SkippableFact]
+    public void Window_used_from_another_thread_refuses_instead_of_crashing()
+    {
+        using var window = Window.Open();
+        window.Show(new DrawList());
+        Exception? frame = null, open = null;
+
+        var other = new Thread(() =>
+        {
+            frame = Record(() => window.Backend.BeginFrame(new InputState()));
+            open = Record(() => Window.Open().Dispose());
+        });
+        other.Start();
+        other.Join();
+
+        Assert.IsType<InvalidOperationException>(frame);
+        Assert.IsType<InvalidOperationException>(open);
+        Assert.Equal((255, 0, 0, 255), window.Show(RedFrame())[5, 5]);
+    }
+
+    [SkippableFact]
+    public void Second_window_while_one_is_open_is_refused()
+    {
+        using var window = Window.Open();
+
+        var e = Assert.Throws<InvalidOperationException>(() => Window.Open());
+
+        Assert.Contains("already open", e.Message, StringComparison.Ordinal);
+        Assert.Equal((255, 0, 0, 255), window.Show(RedFrame())[5, 5]);
+    }
+
+    private static DrawList RedFrame() => new() { ClearColor = Color.red };
+
+    private static Exception? Record(Action action)
+    {
+        try
+        {
+            action();
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+    }
 }
