@@ -22,6 +22,11 @@ internal sealed class Window : IDisposable
     public static Window Open(int width = 200, int height = 200, string? fontFolder = null)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")), NoDisplay);
+        if (!WindowThread.IsCurrent)
+        {
+            throw new InvalidOperationException("Window tests run their body in WindowThread.Run.");
+        }
+
         return new Window(width, height, fontFolder);
     }
 

@@ -44,101 +44,122 @@ public class RenderingTests
     [SkippableFact]
     public void Known_frame_lands_where_the_commands_put_it()
     {
-        using var window = Window.Open();
-        var shot = window.Show(KnownFrame(Quadrants()));
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open();
+            var shot = window.Show(KnownFrame(Quadrants()));
 
-        Assert.Equal((200, 200), (shot.Width, shot.Height));
-        Assert.Equal((255, 0, 0, 255), shot[35, 35]); // red quad
-        Assert.Equal((0, 0, 0, 255), shot[5, 5]); // background
-        Assert.Equal((0, 0, 255, 255), shot[120, 30]); // blue quad inside its clip
-        Assert.Equal((0, 0, 0, 255), shot[90, 30]); // blue quad left of the clip
-        Assert.Equal((0, 0, 0, 255), shot[120, 80]); // blue quad below the clip
-        Assert.Equal((0, 255, 0, 255), shot[140, 50]); // green inside both clips
-        Assert.Equal((0, 0, 0, 255), shot[160, 50]); // green inside the inner clip only
-        Assert.Equal((0, 0, 0, 255), shot[20, 190]); // green never escapes
-        Assert.Equal((255, 0, 0, 255), shot[175, 165]); // drawn after the clips were popped
+            Assert.Equal((200, 200), (shot.Width, shot.Height));
+            Assert.Equal((255, 0, 0, 255), shot[35, 35]); // red quad
+            Assert.Equal((0, 0, 0, 255), shot[5, 5]); // background
+            Assert.Equal((0, 0, 255, 255), shot[120, 30]); // blue quad inside its clip
+            Assert.Equal((0, 0, 0, 255), shot[90, 30]); // blue quad left of the clip
+            Assert.Equal((0, 0, 0, 255), shot[120, 80]); // blue quad below the clip
+            Assert.Equal((0, 255, 0, 255), shot[140, 50]); // green inside both clips
+            Assert.Equal((0, 0, 0, 255), shot[160, 50]); // green inside the inner clip only
+            Assert.Equal((0, 0, 0, 255), shot[20, 190]); // green never escapes
+            Assert.Equal((255, 0, 0, 255), shot[175, 165]); // drawn after the clips were popped
+        });
     }
 
     [SkippableFact]
     public void Image_maps_its_source_region_to_the_corners_upright()
     {
-        using var window = Window.Open();
-        var shot = window.Show(KnownFrame(Quadrants()));
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open();
+            var shot = window.Show(KnownFrame(Quadrants()));
 
-        Assert.Equal((255, 0, 0, 255), shot[12, 102]); // top left texel at the top left
-        Assert.Equal((0, 255, 0, 255), shot[47, 102]);
-        Assert.Equal((0, 0, 255, 255), shot[12, 137]);
-        Assert.Equal((255, 255, 255, 255), shot[47, 137]);
-        var (r, g, b, _) = shot[30, 120]; // filtered, not nearest: the middle mixes all four
-        Assert.InRange(r, 60, 200);
-        Assert.InRange(g, 60, 200);
-        Assert.InRange(b, 60, 200);
-        Assert.Equal((0, 255, 0, 255), shot[75, 105]); // a one-texel region is that texel (its far quarter: filtering reaches into neighbours nearer its edges)
+            Assert.Equal((255, 0, 0, 255), shot[12, 102]); // top left texel at the top left
+            Assert.Equal((0, 255, 0, 255), shot[47, 102]);
+            Assert.Equal((0, 0, 255, 255), shot[12, 137]);
+            Assert.Equal((255, 255, 255, 255), shot[47, 137]);
+            var (r, g, b, _) = shot[30, 120]; // filtered, not nearest: the middle mixes all four
+            Assert.InRange(r, 60, 200);
+            Assert.InRange(g, 60, 200);
+            Assert.InRange(b, 60, 200);
+            Assert.Equal((0, 255, 0, 255), shot[75, 105]); // a one-texel region is that texel (its far quarter: filtering reaches into neighbours nearer its edges)
+        });
     }
 
     [SkippableFact]
     public void Changed_texture_is_uploaded_again()
     {
-        using var window = Window.Open();
-        var image = Quadrants();
-        var list = new DrawList { ClearColor = Background };
-        list.AddImage(new Rect(0, 0, 40, 40), image, new Rect(0, 0, 2, 2), Color.white);
-        Assert.Equal((255, 0, 0, 255), window.Show(list, "before.png")[2, 2]);
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open();
+            var image = Quadrants();
+            var list = new DrawList { ClearColor = Background };
+            list.AddImage(new Rect(0, 0, 40, 40), image, new Rect(0, 0, 2, 2), Color.white);
+            Assert.Equal((255, 0, 0, 255), window.Show(list, "before.png")[2, 2]);
 
-        image.SetPixel(0, 0, Color.magenta);
-        image.Apply();
-        Assert.Equal((255, 0, 255, 255), window.Show(list, "after.png")[2, 2]);
+            image.SetPixel(0, 0, Color.magenta);
+            image.Apply();
+            Assert.Equal((255, 0, 255, 255), window.Show(list, "after.png")[2, 2]);
+        });
     }
 
     [SkippableFact]
     public void Text_ink_stays_within_its_measured_width()
     {
-        using var window = Window.Open();
-        var shot = window.Show(KnownFrame(Quadrants()));
-        var width = window.Backend.Fonts.MeasureWidth(null, 24f, FontStyle.Normal, "Hello");
-        var height = window.Backend.Fonts.LineHeight(null, 24f);
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open();
+            var shot = window.Show(KnownFrame(Quadrants()));
+            var width = window.Backend.Fonts.MeasureWidth(null, 24f, FontStyle.Normal, "Hello");
+            var height = window.Backend.Fonts.LineHeight(null, 24f);
 
-        var (min, max, count) = shot.InkColumns(0, 150, 160, Math.Min(200, 150 + (int)MathF.Ceiling(height)));
-        Assert.True(count > 40, $"only {count} text pixels");
-        Assert.InRange(min, 20, 24); // the H stem starts just right of the pen
-        Assert.InRange(max, 20 + width - 5, 20 + width); // the o ends just short of the advance
+            var (min, max, count) = shot.InkColumns(0, 150, 160, Math.Min(200, 150 + (int)MathF.Ceiling(height)));
+            Assert.True(count > 40, $"only {count} text pixels");
+            Assert.InRange(min, 20, 24); // the H stem starts just right of the pen
+            Assert.InRange(max, 20 + width - 5, 20 + width); // the o ends just short of the advance
+        });
     }
 
     [SkippableFact]
     public void Colour_and_alpha_blend_over_an_opaque_background()
     {
-        using var window = Window.Open();
-        var list = new DrawList { ClearColor = new Color(0f, 0f, 1f, 1f) };
-        list.AddRect(new Rect(0, 0, 50, 50), new Color(1f, 0f, 0f, 0.5f));
-        var (r, g, b, a) = window.Show(list)[25, 25];
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open();
+            var list = new DrawList { ClearColor = new Color(0f, 0f, 1f, 1f) };
+            list.AddRect(new Rect(0, 0, 50, 50), new Color(1f, 0f, 0f, 0.5f));
+            var (r, g, b, a) = window.Show(list)[25, 25];
 
-        Assert.InRange(r, 126, 129);
-        Assert.Equal(0, g);
-        Assert.InRange(b, 126, 129);
-        Assert.Equal(255, a); // the screenshot stays opaque
+            Assert.InRange(r, 126, 129);
+            Assert.Equal(0, g);
+            Assert.InRange(b, 126, 129);
+            Assert.Equal(255, a); // the screenshot stays opaque
+        });
     }
 
     [SkippableFact]
     public void Rotated_quad_is_drawn_as_its_four_corners()
     {
-        using var window = Window.Open();
-        var list = new DrawList { ClearColor = Background };
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open();
+            var list = new DrawList { ClearColor = Background };
 
-        // A diamond centred on (100, 100): its corners point up, right, down and left.
-        list.Add(new DrawCommand { Kind = DrawKind.Quad, Color = Color.white, P0 = new(100, 60), P1 = new(140, 100), P2 = new(100, 140), P3 = new(60, 100) });
-        var shot = window.Show(list);
+            // A diamond centred on (100, 100): its corners point up, right, down and left.
+            list.Add(new DrawCommand { Kind = DrawKind.Quad, Color = Color.white, P0 = new(100, 60), P1 = new(140, 100), P2 = new(100, 140), P3 = new(60, 100) });
+            var shot = window.Show(list);
 
-        Assert.Equal((255, 255, 255, 255), shot[100, 100]);
-        Assert.Equal((255, 255, 255, 255), shot[100, 65]);
-        Assert.Equal((0, 0, 0, 255), shot[65, 65]); // a corner of the bounding box is outside the diamond
-        Assert.Equal((0, 0, 0, 255), shot[135, 135]);
+            Assert.Equal((255, 255, 255, 255), shot[100, 100]);
+            Assert.Equal((255, 255, 255, 255), shot[100, 65]);
+            Assert.Equal((0, 0, 0, 255), shot[65, 65]); // a corner of the bounding box is outside the diamond
+            Assert.Equal((0, 0, 0, 255), shot[135, 135]);
+        });
     }
 
     [SkippableFact]
     public void Screenshot_before_any_frame_reports_false()
     {
-        using var window = Window.Open();
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open();
 
-        Assert.False(window.Backend.SaveScreenshot(Path.Combine(Path.GetTempPath(), "orvel-never-written.png")));
+            Assert.False(window.Backend.SaveScreenshot(Path.Combine(Path.GetTempPath(), "orvel-never-written.png")));
+        });
     }
 }
