@@ -9,6 +9,8 @@ namespace Cadrel.UI;
 /// <summary>
 /// The illustration viewer: types an illustration's texts one after another. A text's "END"
 /// message lets it fade and brings the next; "DONE" lets the last fade and closes the viewer.
+/// With skipping or auto-advance on, a tap (or Space, Enter) finishes the typing and, once the
+/// text is shown in full, ends the illustration there; otherwise taps wait for its own timing.
 /// </summary>
 public class UICG : UIView
 {
@@ -77,6 +79,29 @@ public class UICG : UIView
         yield return new WaitForSeconds(2f);
         animatorPlayer?.StartDisappearingText();
         yield return new WaitForSeconds(1f);
+        OnClose(true);
+    }
+
+    protected override void Update()
+    {
+        var settings = Settings.SettingsStore.Instance.Current;
+        if (!(settings.SkipRead || settings.AutoAdvance) || animatorPlayer is null || !UIMain.IsFrontmost(this))
+        {
+            return;
+        }
+
+        if (!Input.GetMouseButtonDown(0) && !Input.GetKeyDown(KeyCode.Space) && !Input.GetKeyDown(KeyCode.Return))
+        {
+            return;
+        }
+
+        if (animatorPlayer.isTyping)
+        {
+            animatorPlayer.SkipTypewriter();
+            return;
+        }
+
+        StopAllCoroutines();
         OnClose(true);
     }
 

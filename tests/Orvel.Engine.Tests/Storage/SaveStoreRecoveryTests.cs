@@ -26,6 +26,7 @@ public sealed partial class SaveStoreRecoveryTests : IDisposable
         Text,
         OtherDatabase,
         OtherLayout,
+        UnknownVersion,
         BrokenPages,
     }
 
@@ -34,6 +35,7 @@ public sealed partial class SaveStoreRecoveryTests : IDisposable
     [InlineData(Damage.Text, "not a database file")]
     [InlineData(Damage.OtherDatabase, "not a save store")]
     [InlineData(Damage.OtherLayout, "other columns")]
+    [InlineData(Damage.UnknownVersion, "unknown layout version 7")]
     [InlineData(Damage.BrokenPages, "integrity check failed")]
     public void An_unreadable_file_is_moved_aside_whole_and_a_new_store_started(Damage damage, string reason)
     {
@@ -145,12 +147,18 @@ public sealed partial class SaveStoreRecoveryTests : IDisposable
         Assert.Equal(["a"], store.GetList("list"));
     }
 
-    [Fact]
-    public void A_damaged_list_value_is_logged_and_read_as_absent()
+    // A list holding anything but strings is unreadable as a whole, never read shortened.
+    [Theory]
+    [InlineData("[\"a\", 3")]
+    [InlineData("[\"a\", 3]")]
+    [InlineData("{}")]
+    [InlineData("[\"a\", [\"b\"]]")]
+    [InlineData("[\"a\"] [\"b\"]")]
+    public void A_damaged_list_value_is_logged_and_read_as_absent(string stored)
     {
         using var store = new SaveStore(StorePath);
         store.SetList("list", ["a"]);
-        Execute("UPDATE entries SET value = '[\"a\", 3' WHERE key = 'list'");
+        Execute("UPDATE entries SET value = '" + stored + "' WHERE key = 'list'");
 
         Assert.Null(store.GetList("list"));
         Assert.Contains("'list'", Assert.Single(_log.Errors), StringComparison.Ordinal);
@@ -177,6 +185,9 @@ public sealed partial class SaveStoreRecoveryTests : IDisposable
                 break;
             case Damage.OtherLayout:
                 Execute("PRAGMA application_id = 1330796108; PRAGMA user_version = 1; CREATE TABLE entries (key TEXT, value TEXT)");
+                break;
+            case Damage.UnknownVersion:
+                Execute("PRAGMA application_id = 1330796108; PRAGMA user_version = 7; CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value TEXT NOT NULL)");
                 break;
             case Damage.BrokenPages:
                 using (var store = new SaveStore(StorePath))

@@ -111,4 +111,21 @@ public sealed class IllustrationViewerTests : IDisposable
         Assert.Empty(_host.Errors);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_tap_ends_a_shown_illustration_only_when_skipping_or_auto_advance_is_on(bool skip, bool auto, bool stillOpen)
+    {
+        Cadrel.Settings.SettingsStore.Instance.Set(new Cadrel.Settings.GameSettings { SkipRead = skip, AutoAdvance = auto });
+        _viewer.Set(new CGData { id = "x", contents = ["A long first text that takes a while to type.<msg=END>", "Two.<msg=DONE>"] });
+        _host.Engine.Step(2);
+
+        // The first tap finishes the typing where taps are taken; the second ends the illustration.
+        _host.Tap(KeyCode.Space);
+        Assert.Equal(!stillOpen, !Player.isTyping);
+        _host.Tap(KeyCode.Space);
+        _host.Engine.Step(2);
+        Assert.Equal(stillOpen, _viewer.gameObject.activeSelf);
+    }
 }
