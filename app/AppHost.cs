@@ -138,6 +138,11 @@ internal static class AppHost
         engine.RunUntilQuit(options.Frames ?? -1);
         var frames = Time.frameCount - firstFrame;
         Debug.Log($"{frames} frames in {clock.Elapsed.TotalSeconds:F2} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):F0} frames a second).");
+        if (driver is not null && !engine.QuitRequested && options.Frames is { } limit && frames >= limit)
+        {
+            driver.FailWaiting($"had not run when --frames {limit} ran out");
+        }
+
         if (driver is { Failed: true })
         {
             error.WriteLine($"error: {driver.Failure}");

@@ -55,6 +55,21 @@ public sealed class ScriptedInputDriver
         return driver;
     }
 
+    /// <summary>
+    /// Fails the run on the line still waiting, if any (the run ended before the script did);
+    /// true when it did.
+    /// </summary>
+    public bool FailWaiting(string why)
+    {
+        if (Failure is not null || Pending is not { } line)
+        {
+            return false;
+        }
+
+        Fail(line, why);
+        return true;
+    }
+
     /// <summary>The point a press of <paramref name="target"/> would go to, if it is on screen and would take the click.</summary>
     public static bool TryGetPressPoint(GameObject? target, out Vector2 point)
     {

@@ -17,6 +17,8 @@ public static class GameActions
     {
         Press(registry, "tap", () => Widget<UIStory>("BtnContentPanel"));
         Press(registry, "chapter", () => Widget<UIMain>("ChaoterBtn"));
+        Press(registry, "chapters", () => Widget<UIMain>("ChaptersBtn"));
+        Press(registry, "chapters-close", () => Widget<UIMain>("ChapterCloseBtn"));
         Press(registry, "end-menu", () => Widget<UIEnd>("BtnMain"));
         Press(registry, "end-restart", () => Widget<UIEnd>("BtnResStart"));
         Press(registry, "end-reward", () => Widget<UIEnd>("BtnLoadLast"));

@@ -29,4 +29,27 @@ public sealed class ScriptedInputRunTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("waited 600 frames", run.Error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("1 key Space\n200 key Space\n", 1, ":2: 'key Space' (frame 200) had not run when --frames 50 ran out")]
+    [InlineData("1 key Space\n40 quit\n90 key Space\n", 0, null)]
+    [InlineData("1 key Space\n", 0, null)]
+    [InlineData("1 chapters-close\n", 1, ":1: 'chapters-close' (frame 1) had not run")]
+    public void Frames_that_run_out_before_the_script_fail_the_run_naming_the_first_line_not_run(string script, int exitCode, string? message)
+    {
+        var run = AppRun.Start("--headless", "--frames", "50", "--input", Script(script));
+        Assert.True(exitCode == run.ExitCode, run.Error);
+        if (message is not null)
+        {
+            Assert.Contains(message, run.Error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_chapters_action_opens_the_chapter_list()
+    {
+        // The list's close button is pressable only once the list is open.
+        var run = AppRun.Start("--headless", "--frames", "400", "--input", Script("1 chapters\n1 chapters-close\n1 quit\n"));
+        Assert.True(run.ExitCode == 0, run.Error);
+    }
 }

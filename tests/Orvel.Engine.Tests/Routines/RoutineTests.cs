@@ -215,6 +215,27 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(61, Time.frameCount);
     }
 
+    [Theory]
+    [InlineData(false, 0.5f, 2)] // ends exactly on frame 2's time: resumes there, not a frame late
+    [InlineData(true, 0.5f, 2)]
+    [InlineData(false, 0.6f, 3)]
+    [InlineData(true, 0.6f, 3)]
+    public void A_wait_resumes_on_the_first_frame_whose_time_reaches_its_end(bool realtime, float seconds, int frame)
+    {
+        // Quarter-second frames add up exactly, so the wait's end falls on a frame's time.
+        using var engine = Engine.Create(new HeadlessBackend(100, 100, 0.25f));
+        var resumed = -1;
+        IEnumerator Wait()
+        {
+            yield return realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+            resumed = Time.frameCount;
+        }
+
+        NewHost().StartCoroutine(Wait());
+        engine.Step(4);
+        Assert.Equal(frame, resumed);
+    }
+
     private IEnumerator WaitSeconds(float s)
     {
         yield return new WaitForSeconds(s);
