@@ -180,7 +180,8 @@ public sealed class EventSystem : Behaviour
         }
 
         var position = input.MousePosition;
-        var hit = input.MousePresent ? Raycast(position) : null;
+        // What the immediate-mode GUI holds or covers is not the retained UI's to take.
+        var hit = input.MousePresent && GuiSystem.CurrentOrNull?.CapturesPointer(position) != true ? Raycast(position) : null;
         var delta = _hasPosition ? position - PointerData(0).position : Vector2.Zero;
         _hasPosition = true;
         for (var b = 0; b < ButtonCount; b++)

@@ -111,7 +111,10 @@ public sealed class Engine : IDisposable
             RunPhase(FramePhase.Scene);
             RunPhase(FramePhase.Draw);
             RunPhase(FramePhase.Gui);
-            world.GuiDrawers.Run();
+            if (world.GuiDrawers.Count > 0 || Services.Has<GuiSystem>())
+            {
+                ServiceSlot<GuiSystem>.Current.RunFrame(world.GuiDrawers);
+            }
 
             RunPhase(FramePhase.Audio);
             Backend.Present(DrawList);

@@ -1,0 +1,10 @@
+namespace Orvel.Engine;
+
+internal enum GuiEntryKind : byte
+{
+    Control,
+    Space,
+    FlexibleSpace,
+    Group,
+    ScrollView,
+}
