@@ -13,8 +13,12 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     private readonly Dictionary<string, FontFamily> _byPath = new(StringComparer.Ordinal);
     private readonly List<Font> _handled = [];
     private readonly List<FaceAtlas> _retired = [];
+    private readonly FontFace? _bundledCjk;
     private FontFace? _fallback;
     private bool _fallbackSearched;
+
+    /// <summary>The CJK face shipped with the game (a subset for its own texts and the common ideographs), tried before the system's.</summary>
+    internal const string BundledCjkFile = "NotoSansCJKsc-Subset.otf";
 
     /// <param name="fontFolder">The folder holding the bundled DejaVu faces.</param>
     public FontLibrary(string fontFolder)
@@ -27,6 +31,7 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
             LoadBundled(fontFolder, "DejaVuSans-Bold.ttf"),
             LoadBundled(fontFolder, "DejaVuSans-Oblique.ttf"),
             LoadBundled(fontFolder, "DejaVuSans-BoldOblique.ttf"));
+        _bundledCjk = File.Exists(Path.Combine(fontFolder, BundledCjkFile)) ? LoadFace(Path.Combine(fontFolder, BundledCjkFile), []) : null;
     }
 
     /// <summary>Overrides the system search (tests; null: no fallback at all).</summary>
@@ -142,6 +147,7 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         }
 
         _fallback?.Unload();
+        _bundledCjk?.Unload();
         foreach (var font in _handled)
         {
             if (font.NativeHandle is FontFamily family && ReferenceEquals(family.Owner, this))
@@ -181,6 +187,12 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         if (!ReferenceEquals(family, _default))
         {
             return Resolve(_default, style, codepoint, out choice);
+        }
+
+        if (_bundledCjk is not null && _bundledCjk.HasGlyph(codepoint))
+        {
+            choice = new FaceChoice(_bundledCjk, bold, italic);
+            return true;
         }
 
         var fallback = Fallback();
