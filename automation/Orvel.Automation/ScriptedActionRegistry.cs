@@ -20,6 +20,8 @@ public sealed class ScriptedActionRegistry
         registry.Register(new ScriptedAction("press", takesArgument: true, path => ScriptedStep.Press(GameObject.Find(path!))));
         registry.Register(new ScriptedAction("key", takesArgument: true, name => ScriptedStep.Tap(ParseKey(name!)), ValidateKey));
         registry.Register(new ScriptedAction("quit", takesArgument: false, _ => ScriptedStep.Quit));
+        registry.Register(new ScriptedAction("click", takesArgument: true, xy => ScriptedStep.PressAt(ParsePoint(xy!)), ValidatePoint));
+        registry.Register(new ScriptedAction("type", takesArgument: true, text => ScriptedStep.Type(text!)));
         return registry;
     }
 
@@ -34,6 +36,27 @@ public sealed class ScriptedActionRegistry
     }
 
     public bool TryGet(string name, out ScriptedAction action) => _actions.TryGetValue(name, out action!);
+
+    private static string? ValidatePoint(string xy) => TryParsePoint(xy, out _) ? null : $"'{xy}' is not 'X Y' in screen pixels";
+
+    private static System.Numerics.Vector2 ParsePoint(string xy) =>
+        TryParsePoint(xy, out var p) ? p : throw new ArgumentException($"'{xy}' is not 'X Y' in screen pixels", nameof(xy));
+
+    private static bool TryParsePoint(string xy, out System.Numerics.Vector2 point)
+    {
+        point = default;
+        var parts = xy.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var y)
+            || x < 0f || y < 0f)
+        {
+            return false;
+        }
+
+        point = new System.Numerics.Vector2(x, y);
+        return true;
+    }
 
     private static string? ValidateKey(string name) =>
         TryParseKey(name, out _) ? null : $"unknown key '{name}'";

@@ -163,6 +163,21 @@ public sealed class ScriptedInputDriver
                 _waited = 0;
                 step.Pressed?.Invoke();
                 break;
+            case ScriptedStep.StepKind.PressAt:
+                input.MousePosition = step.Point;
+                input.SetButton(0, true);
+                _pressPoint = step.Point;
+                _releasing = true;
+                Advance();
+                break;
+            case ScriptedStep.StepKind.Type:
+                foreach (var c in step.Text ?? string.Empty)
+                {
+                    input.AddTypedChar(c);
+                }
+
+                Advance();
+                break;
             case ScriptedStep.StepKind.Tap:
                 input.TapKey(step.Key);
                 Advance();

@@ -5,12 +5,14 @@ namespace Orvel.Automation;
 /// <summary>What a scripted action does this frame: wait, press a widget, tap a key, or quit.</summary>
 public readonly struct ScriptedStep
 {
-    private ScriptedStep(StepKind kind, GameObject? target, KeyCode key, Action? pressed = null)
+    private ScriptedStep(StepKind kind, GameObject? target, KeyCode key, Action? pressed = null, System.Numerics.Vector2 point = default, string? text = null)
     {
         Kind = kind;
         Target = target;
         Key = key;
         Pressed = pressed;
+        Point = point;
+        Text = text;
     }
 
     public enum StepKind
@@ -28,6 +30,12 @@ public readonly struct ScriptedStep
 
         /// <summary>Like <see cref="Press"/>, but the line is not done: the action is asked again for its next step.</summary>
         PressThen,
+
+        /// <summary>A click at <see cref="Point"/> on the screen, for what no widget stands for (the immediate-mode GUI).</summary>
+        PressAt,
+
+        /// <summary>The characters of <see cref="Text"/> typed in one frame.</summary>
+        Type,
     }
 
     public static ScriptedStep Wait => new(StepKind.Wait, null, KeyCode.None);
@@ -42,6 +50,15 @@ public readonly struct ScriptedStep
 
     /// <summary>Runs once the press has really been made (the widget took it), so an action of several steps knows to move on.</summary>
     public Action? Pressed { get; }
+
+    /// <summary>Screen pixels, origin at the top left.</summary>
+    public System.Numerics.Vector2 Point { get; }
+
+    public string? Text { get; }
+
+    public static ScriptedStep PressAt(System.Numerics.Vector2 point) => new(StepKind.PressAt, null, KeyCode.None, point: point);
+
+    public static ScriptedStep Type(string text) => new(StepKind.Type, null, KeyCode.None, text: text);
 
     /// <summary>Presses <paramref name="target"/>; a null target waits.</summary>
     public static ScriptedStep Press(GameObject? target) => target is null ? Wait : new(StepKind.Press, target, KeyCode.None);
