@@ -99,6 +99,12 @@ internal static class AppHost
 
         ReportHub(scene);
         UseAssetAddress(options.AssetUrl);
+        if (options.Debugger is { } working && Main.Debugger is { } debugger)
+        {
+            // Before the first frame, where the overlay reads its working type once for the run.
+            debugger.OverrideWorkingType(working);
+        }
+
         engine.FrameEnded += ReportFirstFrame;
         foreach (var (frame, file) in options.Screenshots)
         {

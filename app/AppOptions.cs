@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvel.Framework.Debugger;
 
 namespace Cadrel.App;
 
@@ -24,6 +25,8 @@ internal sealed class AppOptions
           --scripts DIR              where --explore writes the shortest path to each ending (default explore-scripts)
           --explore-limit N          the most distinct situations --explore, --check-content and --graph play through
           --graph DIR OUT            each story as a Graphviz DOT file OUT, and SVG beside it when dot is installed
+          --debugger TYPE            the debugger overlay's working type for this run: AlwaysOpen,
+                                     OnlyOpenWhenDevelopmentBuild, OnlyOpenInEditor or AlwaysClose
           --help                     this text
         """;
 
@@ -45,6 +48,7 @@ internal sealed class AppOptions
 
     /// <summary>The base address the scene's resource component fetches bundles from, or null for streaming assets.</summary>
     public string? AssetUrl { get; private set; }
+    public DebuggerComponent.WorkingType? Debugger { get; private set; }
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -105,6 +109,9 @@ internal sealed class AppOptions
                     var graphFolder = Folder(arg, Value());
                     o.Graph = (graphFolder, Value());
                     break;
+                case "--debugger":
+                    o.Debugger = WorkingType(Value());
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -119,6 +126,19 @@ internal sealed class AppOptions
         }
 
         return o;
+    }
+
+    private static DebuggerComponent.WorkingType WorkingType(string value)
+    {
+        foreach (var type in Enum.GetValues<DebuggerComponent.WorkingType>())
+        {
+            if (string.Equals(type.ToString(), value, StringComparison.OrdinalIgnoreCase))
+            {
+                return type;
+            }
+        }
+
+        throw new UsageException($"--debugger: '{value}' is not one of {string.Join(", ", Enum.GetNames<DebuggerComponent.WorkingType>())}");
     }
 
     private static int PositiveInt(string option, string value) =>

@@ -48,6 +48,8 @@ internal sealed class WebTransfer
         _sizeLimit = sizeLimit;
     }
 
+    public Task Task { get; private set; } = Task.CompletedTask;
+
     public bool IsFinished => _finished;
 
     public long Received => Interlocked.Read(ref _received);
@@ -67,7 +69,7 @@ internal sealed class WebTransfer
         var target = WebAddress.Parse(_url);
         // The client is made on the main thread, where the service lives.
         var client = target.Http is not null ? _service.Client : null;
-        _ = Task.Run(() => RunAsync(target, client));
+        Task = Task.Run(() => RunAsync(target, client));
     }
 
     public void Abort()

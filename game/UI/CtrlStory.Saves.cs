@@ -176,7 +176,6 @@ public partial class CtrlStory
         }
 
         _sentenceStart = State.Copy();
-        History.ReadingHistory.Instance.AddSentence(sentence.content);
         SentenceBegun?.Invoke(this);
     }
 
