@@ -3,6 +3,7 @@ using Orvel.Engine;
 namespace Orvel.Framework.Audio;
 
 /// <summary>A named collection of clips, configured in a scene document.</summary>
+[Serializable]
 public class AudioDatabase
 {
     public string name = string.Empty;

@@ -3,6 +3,7 @@ using Orvel.Engine;
 namespace Orvel.Framework.Audio;
 
 /// <summary>Names a clip, either directly or as a clip of a database of the audio component.</summary>
+[Serializable]
 public class Sound
 {
     public Source source;

@@ -61,6 +61,40 @@ public sealed class AudioOutTests : IDisposable
         Assert.Equal([FrameOf(first), FrameOf(answered)], Onsets(mix));
     }
 
+    /// <summary>Root mean square of the left channel over a range of frames (1-based, inclusive).</summary>
+    private static float Level(AudioClip mix, int fromFrame, int toFrame)
+    {
+        var sum = 0.0;
+        var from = (fromFrame - 1) * FrameSamples;
+        var to = toFrame * FrameSamples;
+        for (var i = from; i < to; i++)
+        {
+            sum += mix.Samples[2 * i] * mix.Samples[2 * i];
+        }
+
+        return (float)Math.Sqrt(sum / (to - from));
+    }
+
+    [Fact]
+    public void The_audio_scene_s_run_holds_its_music_the_faded_pause_and_an_effect()
+    {
+        var script = PathOf("input.txt");
+        File.WriteAllText(script, "40 press Canvas/PauseMusic\n100 press Canvas/PlayEffect\n");
+        var wav = PathOf("audio.wav");
+        var scene = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Scenes", "Audio.json");
+        var run = AppRun.Start("--headless", "--frames", "130", "--scene", scene, "--input", script, "--audio-out", wav);
+        Assert.True(run.ExitCode == 0, run.Error);
+
+        var mix = WavFile.Read(File.ReadAllBytes(wav), "audio");
+        var music = Level(mix, 2, 39);
+        var paused = Level(mix, 75, 99);
+        Assert.True(music > 0.05f, $"music at {music}");
+
+        // Only the circling hum goes on once the music has faded out; then the chime rings over it.
+        Assert.True(paused < music / 2, $"paused at {paused}, music at {music}");
+        Assert.True(Level(mix, 100, 110) > 2 * paused);
+    }
+
     [Fact]
     public void A_file_that_cannot_be_written_fails_the_run_naming_it()
     {
