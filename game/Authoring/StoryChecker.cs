@@ -21,6 +21,12 @@ public static class StoryChecker
         foreach (var model in content.Stories)
         {
             CheckTimers(model, findings);
+            if (model.Sentences.Get("0") is null)
+            {
+                // Play cannot begin: already a fault, and every path check would only repeat it.
+                continue;
+            }
+
             var exploration = StoryExplorer.Explore(model, limit);
             if (!exploration.Complete)
             {
