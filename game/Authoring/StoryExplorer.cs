@@ -225,14 +225,14 @@ public static class StoryExplorer
         /// <summary>Whether a branch still reachable from <paramref name="s"/> (by a tap, an answer on screen or a running timer) tests <paramref name="id"/>.</summary>
         private bool Live(StoryState s, string id)
         {
-            if (model.LiveFrom(s.Current).Contains(id))
+            if (model.IsLive(s.Current, id))
             {
                 return true;
             }
 
             foreach (var answer in s.AnswersShown)
             {
-                if (answer is not null && model.LiveFrom(answer).Contains(id))
+                if (answer is not null && model.IsLive(answer, id))
                 {
                     return true;
                 }
@@ -240,7 +240,7 @@ public static class StoryExplorer
 
             foreach (var timer in s.Timers)
             {
-                if (model.LiveFrom(timer.Target).Contains(id))
+                if (model.IsLive(timer.Target, id))
                 {
                     return true;
                 }

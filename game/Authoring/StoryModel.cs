@@ -11,11 +11,18 @@ namespace Cadrel.Authoring;
 public sealed class StoryModel
 {
     // Past this many set entries the per-sentence sets cost more than they save: every condition counts everywhere.
-    private const int LiveBudget = 4_000_000;
+    private const int LiveBudget = 1_000_000;
 
     private static readonly HashSet<string> s_none = new(StringComparer.Ordinal);
     private readonly Dictionary<SentenceData, StoryMessage[]> _messages = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, HashSet<string>>? _live;
+    // Tarjan numbers each strongly connected part after every part it reaches, so a path only ever goes to lower or equal numbers.
+    private readonly Dictionary<string, int> _part = new(StringComparer.Ordinal);
+
+    // Condition id to the lowest part number among the sentences whose branches test it.
+    private readonly Dictionary<string, int> _lowestTest = new(StringComparer.Ordinal);
+
+    // Per sentence, the conditions of the branches it reaches; null when over budget.
+    private Dictionary<string, HashSet<string>>? _live;
 
     public StoryModel(StoryData story, string file, IReadOnlyList<EndingData>? endings = null)
     {
@@ -42,7 +49,10 @@ public sealed class StoryModel
         }
 
         BranchConditions = conditions;
-        _live = conditions.Count == 0 ? null : LiveConditions();
+        if (conditions.Count > 0)
+        {
+            LiveConditions();
+        }
     }
 
     public StoryData Story { get; }
@@ -60,11 +70,19 @@ public sealed class StoryModel
     public IReadOnlySet<string> BranchConditions { get; }
 
     /// <summary>
-    /// The branch conditions a path from sentence <paramref name="id"/> can still test: what else
-    /// was visited cannot change what happens from there on.
+    /// Whether a path from sentence <paramref name="from"/> can still reach a branch that tests
+    /// <paramref name="condition"/>: if not, whether that sentence was visited cannot change what
+    /// happens from there on.
     /// </summary>
-    public IReadOnlySet<string> LiveFrom(string id) =>
-        _live is null ? s_none : _live.TryGetValue(id, out var live) ? live : BranchConditions.Count > 0 && _live.Count == 0 ? BranchConditions : s_none;
+    public bool IsLive(string from, string condition)
+    {
+        if (!_part.TryGetValue(from, out var part) || !_lowestTest.TryGetValue(condition, out var lowest) || part < lowest)
+        {
+            return false;
+        }
+
+        return _live is null || _live[from].Contains(condition);
+    }
 
     /// <summary>Sentences a message of <paramref name="sentence"/> can lead to, existing ones only.</summary>
     public IEnumerable<string> Targets(SentenceData sentence)
@@ -110,11 +128,12 @@ public sealed class StoryModel
     }
 
     /// <summary>
-    /// Per sentence, the conditions of the branches reachable from it, over the strongly connected
-    /// parts of the sentence graph so that each part is summed once. Empty when over budget
-    /// (<see cref="LiveFrom"/> then answers every condition).
+    /// Numbers the strongly connected parts of the sentence graph and, per sentence, gathers the
+    /// conditions of the branches reachable from it, summing each part once. Past the budget the
+    /// sets are dropped and <see cref="IsLive"/> answers by part numbers alone (never wrongly
+    /// "dead", only less often).
     /// </summary>
-    private Dictionary<string, HashSet<string>> LiveConditions()
+    private void LiveConditions()
     {
         var ids = new List<string>();
         var number = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -150,6 +169,7 @@ public sealed class StoryModel
         var partSets = new List<HashSet<string>>();
         var next = 0;
         var entries = 0L;
+        var overBudget = false;
         for (var root = 0; root < ids.Count; root++)
         {
             if (index[root] >= 0)
@@ -236,25 +256,28 @@ public sealed class StoryModel
                 }
 
                 var result = set ?? shared ?? s_none;
-                if (set is not null)
+                if (set is not null && overBudget is false)
                 {
                     entries += set.Count;
-                    if (entries > LiveBudget)
-                    {
-                        return [];
-                    }
+                    overBudget = entries > LiveBudget;
                 }
 
-                partSets.Add(result);
+                // Past the budget only the part numbers are kept; the sets stop growing.
+                partSets.Add(overBudget ? s_none : result);
             }
         }
 
-        var live = new Dictionary<string, HashSet<string>>(ids.Count, StringComparer.Ordinal);
+        var live = overBudget ? null : new Dictionary<string, HashSet<string>>(ids.Count, StringComparer.Ordinal);
         for (var i = 0; i < ids.Count; i++)
         {
-            live[ids[i]] = partSets[part[i]];
+            _part[ids[i]] = part[i];
+            live?.Add(ids[i], partSets[part[i]]);
+            foreach (var condition in own[i] ?? [])
+            {
+                _lowestTest[condition] = Math.Min(part[i], _lowestTest.GetValueOrDefault(condition, int.MaxValue));
+            }
         }
 
-        return live;
+        _live = live;
     }
 }
