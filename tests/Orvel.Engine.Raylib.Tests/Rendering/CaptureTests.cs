@@ -42,4 +42,37 @@ public class CaptureTests
             Assert.Null(RenderTexture.active);
         });
     }
+
+    [SkippableFact]
+    public void A_screen_camera_draws_its_line_renderers_in_the_window()
+    {
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open(100, 100);
+            using var engine = Engine.Create(window.Backend);
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.orthographic = true;
+            camera.orthographicSize = 5f;
+            camera.transform.position = new Vector3(0f, 0f, -10f);
+            var line = new GameObject("Line").AddComponent<LineRenderer>();
+            line.SetPositions([new Vector3(-4f, 0f, 0f), new Vector3(4f, 0f, 0f)]);
+            line.startColor = line.endColor = Color.green;
+            engine.Step();
+            var path = Path.Combine(Path.GetTempPath(), "orvel-line-" + Guid.NewGuid().ToString("N") + ".png");
+
+            try
+            {
+                Assert.True(window.Backend.SaveScreenshot(path));
+                var shot = Texture2D.Decode(File.ReadAllBytes(path), "shot");
+                Assert.Equal(Color.green, shot.GetPixel(50, 50));
+                Assert.Equal(Color.green, shot.GetPixel(12, 47));
+                Assert.NotEqual(Color.green, shot.GetPixel(8, 50));
+                Assert.NotEqual(Color.green, shot.GetPixel(50, 42));
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        });
+    }
 }
