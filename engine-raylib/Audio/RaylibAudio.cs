@@ -19,11 +19,9 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private const int QueueFrames = HalfFrames * 4;
 
-    private readonly float[] _queue = new float[QueueFrames * 2];
+    private readonly FrameQueue _queue = new(QueueFrames * 2);
     private readonly float[] _half = new float[HalfFrames * 2];
     private AudioStream _stream;
-    private int _head;
-    private int _count;
     private bool _disposed;
 
     public RaylibAudio()
@@ -37,9 +35,6 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public int SampleRate => Rate;
 
-    /// <summary>Frames waiting for the device.</summary>
-    internal int Queued => _count / 2;
-
     public void Write(ReadOnlySpan<float> frames)
     {
         if (_disposed)
@@ -47,7 +42,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
 
-        Enqueue(frames);
+        _queue.Write(frames);
         Refill();
     }
 
@@ -64,44 +59,13 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         _stream = default;
     }
 
-    private void Enqueue(ReadOnlySpan<float> frames)
-    {
-        var capacity = _queue.Length;
-        if (frames.Length > capacity)
-        {
-            frames = frames[^capacity..];
-        }
-
-        var overflow = _count + frames.Length - capacity;
-        if (overflow > 0)
-        {
-            _head = (_head + overflow) % capacity;
-            _count -= overflow;
-        }
-
-        var tail = (_head + _count) % capacity;
-        var first = Math.Min(frames.Length, capacity - tail);
-        frames[..first].CopyTo(_queue.AsSpan(tail));
-        frames[first..].CopyTo(_queue);
-        _count += frames.Length;
-    }
-
     private unsafe void Refill()
     {
         while (Rl.IsAudioStreamProcessed(_stream))
         {
-            var half = _half.AsSpan();
-            if (_count >= half.Length)
+            if (!_queue.TryRead(_half))
             {
-                var first = Math.Min(half.Length, _queue.Length - _head);
-                _queue.AsSpan(_head, first).CopyTo(half);
-                _queue.AsSpan(0, half.Length - first).CopyTo(half[first..]);
-                _head = (_head + half.Length) % _queue.Length;
-                _count -= half.Length;
-            }
-            else
-            {
-                half.Clear();
+                Array.Clear(_half);
             }
 
             fixed (float* data = _half)
