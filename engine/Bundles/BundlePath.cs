@@ -31,12 +31,23 @@ public static class BundlePath
             }
         }
 
-        foreach (var part in relative.Split('/'))
+        // Part by part without splitting: the asset map checks every entry, 100 a frame.
+        var rest = relative.AsSpan();
+        while (true)
         {
-            if (part.Length == 0 || part is "." or ".." || part.EndsWith('.') || part.EndsWith(' '))
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            if (part.IsEmpty || part is "." or ".." || part[^1] is '.' or ' ')
             {
                 return false;
             }
+
+            if (slash < 0)
+            {
+                break;
+            }
+
+            rest = rest[(slash + 1)..];
         }
 
         return true;

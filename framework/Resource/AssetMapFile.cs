@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 using System.Text;
-using Orvel.Engine;
+using System.Text.Json;
 
 namespace Orvel.Framework.Resource;
 
@@ -9,7 +9,7 @@ namespace Orvel.Framework.Resource;
 /// (another root, more records, a stream over the size limit, a truncated one) is refused with a
 /// reason, never a crash; the reader loads no types.
 /// </summary>
-internal static class AssetMapFile
+public static class AssetMapFile
 {
     /// <summary>A map larger than this is refused before it is decoded.</summary>
     public const long MaxBytes = 64L * 1024 * 1024;
@@ -54,26 +54,129 @@ internal static class AssetMapFile
         }
     }
 
-    /// <summary>The asset list of the payload's UTF-8 JSON, or null with the reason.</summary>
+    /// <summary>
+    /// The asset list of the payload's UTF-8 JSON, or null with the reason. Members are matched by
+    /// exact name and unknown ones skipped, as the engine's JSON reader does; the list is read in
+    /// one forward pass over the bytes, since a large map is parsed within one frame.
+    /// </summary>
     public static AssetsInfo? ReadList(byte[] payload, out string reason)
     {
+        ArgumentNullException.ThrowIfNull(payload);
         try
         {
-            var info = JsonUtility.FromJson<AssetsInfo>(Encoding.UTF8.GetString(payload));
-            if (info is null)
+            var json = payload.AsSpan();
+            if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             {
-                reason = "the text is empty";
+                json = json[3..];
+            }
+
+            var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 16 });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                reason = "the text is not a JSON object";
                 return null;
             }
 
-            info.list ??= [];
+            var info = new AssetsInfo();
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                if (reader.ValueTextEquals("list"u8))
+                {
+                    reader.Read();
+                    info.list = ReadEntries(ref reader);
+                }
+                else
+                {
+                    reader.Read();
+                    reader.Skip();
+                }
+            }
+
+            if (reader.Read())
+            {
+                reason = "text follows the JSON object";
+                return null;
+            }
+
             reason = string.Empty;
             return info;
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
             reason = e.Message;
             return null;
         }
+    }
+
+    private static List<AssetInfo> ReadEntries(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return [];
+        }
+
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            throw new InvalidDataException("'list' is not an array");
+        }
+
+        var list = new List<AssetInfo>();
+        string? lastBundle = null;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.Null:
+                    // Kept, so that the entry is refused by its position when it is entered.
+                    list.Add(null!);
+                    break;
+                case JsonTokenType.StartObject:
+                    list.Add(ReadEntry(ref reader, list.Count, ref lastBundle));
+                    break;
+                default:
+                    throw new InvalidDataException($"entry {list.Count} of 'list' is not an object");
+            }
+        }
+
+        return list;
+    }
+
+    // The bundle name of the entry before: maps list a bundle's assets together, so most entries
+    // share the string instead of each allocating its own.
+    private static AssetInfo ReadEntry(ref Utf8JsonReader reader, int index, ref string? lastBundle)
+    {
+        var entry = new AssetInfo();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var member = reader.ValueTextEquals("path"u8) ? 1 : reader.ValueTextEquals("abName"u8) ? 2 : -1;
+            reader.Read();
+            if (member < 0)
+            {
+                // "name" among them: it is replaced by the file name of the path.
+                reader.Skip();
+                continue;
+            }
+
+            if (reader.TokenType is not (JsonTokenType.String or JsonTokenType.Null))
+            {
+                throw new InvalidDataException($"entry {index} of 'list' has a member that is not text");
+            }
+
+            if (member == 1)
+            {
+                entry.path = reader.GetString()!;
+            }
+            else if (lastBundle is not null && reader.TokenType == JsonTokenType.String && !reader.ValueIsEscaped && reader.ValueTextEquals(lastBundle))
+            {
+                entry.abName = lastBundle;
+            }
+            else
+            {
+                entry.abName = lastBundle = reader.GetString()!;
+            }
+        }
+
+        entry.name = entry.path is null ? string.Empty : Path.GetFileNameWithoutExtension(entry.path);
+        return entry;
     }
 }

@@ -30,7 +30,7 @@ public partial class ResourceComponent
         try
         {
             File.WriteAllBytes(file, request.downloadHandler?.data ?? []);
-            using var stream = File.OpenRead(file);
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             var payload = AssetMapFile.ReadPayload(stream, out reason);
             info = payload is { Length: > 0 } ? AssetMapFile.ReadList(payload, out reason) : null;
             if (payload is { Length: 0 })
@@ -53,7 +53,7 @@ public partial class ResourceComponent
             yield break;
         }
 
-        map = new Dictionary<string, AssetInfo>(StringComparer.Ordinal);
+        map = new Dictionary<string, AssetInfo>(info.list.Count, StringComparer.Ordinal);
         for (var i = 0; i < info.list.Count; i++)
         {
             Enter(info.list[i], file, i);
@@ -218,7 +218,7 @@ public partial class ResourceComponent
             return;
         }
 
-        entry.name = Path.GetFileNameWithoutExtension(entry.path);
+        // The name was taken from the path as the list was read, whatever the file said.
         if (!map.TryAdd(entry.path, entry))
         {
             // The first entry wins: a later repeat cannot move an asset that requests may already be loading.

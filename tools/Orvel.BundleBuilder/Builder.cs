@@ -18,6 +18,17 @@ public static class Builder
             throw new InvalidDataException($"manifest name '{recipe.Manifest}' is not a safe file name");
         }
 
+        // The dependency table is checked first, so a bad one writes nothing.
+        AssetBundleManifest manifest;
+        try
+        {
+            manifest = AssetBundleManifest.Create([.. recipe.Bundles.Select(b => (b.Name, b.Dependencies))]);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+
         Directory.CreateDirectory(outputFolder);
         var written = new List<string>();
         var map = new List<(string Path, string BundleName)>();
@@ -62,16 +73,6 @@ public static class Builder
             }
 
             written.Add(WriteFile(outputFolder, bundle.Name, writer.ToBytes()));
-        }
-
-        AssetBundleManifest manifest;
-        try
-        {
-            manifest = AssetBundleManifest.Create([.. recipe.Bundles.Select(b => (b.Name, b.Dependencies))]);
-        }
-        catch (ArgumentException e)
-        {
-            throw new InvalidDataException(e.Message, e);
         }
 
         var manifestWriter = new AssetBundleWriter(recipe.Manifest);
