@@ -11,6 +11,8 @@ internal static class AppHost
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
+    private static bool s_reportBoot;
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         AppOptions options;
@@ -50,6 +52,7 @@ internal static class AppHost
         try
         {
             backend = options.Headless ? new HeadlessBackend(WindowWidth, WindowHeight) : new RaylibBackend("Cadrel", WindowWidth, WindowHeight);
+            BootMarks.Mark("window");
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -85,6 +88,7 @@ internal static class AppHost
         }
 
         GameSetup.Configure(options);
+        BootMarks.Mark("configured");
 
         var scene = options.Scene ?? "Start";
         try
@@ -97,6 +101,7 @@ internal static class AppHost
             return 1;
         }
 
+        BootMarks.Mark("scene");
         ReportHub(scene);
         UseAssetAddress(options.AssetUrl);
         if (options.Debugger is { } working && Main.Debugger is { } debugger)
@@ -105,6 +110,7 @@ internal static class AppHost
             debugger.OverrideWorkingType(working);
         }
 
+        s_reportBoot = options.Trace is not null;
         engine.FrameEnded += ReportFirstFrame;
         foreach (var (frame, file) in options.Screenshots)
         {
@@ -189,6 +195,11 @@ internal static class AppHost
         Engine.Current!.FrameEnded -= ReportFirstFrame;
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         Debug.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
+        if (s_reportBoot)
+        {
+            BootMarks.Mark("first frame");
+            Debug.Log(BootMarks.Report());
+        }
     }
 
     /// <summary>Before the first frame, when the resource component has not yet asked for its map.</summary>

@@ -1,19 +1,17 @@
 namespace Orvel.Engine.Raylib.Text;
 
-/// <summary>The characters every face is rasterised with up front; others are added when first drawn.</summary>
+/// <summary>
+/// The characters every face is rasterised with up front: English text and its punctuation, so
+/// the first screen builds small atlases. Others are added when first drawn (one rebuild each).
+/// </summary>
 internal static class GlyphRanges
 {
     private static readonly (int First, int Last)[] s_ranges =
     [
         (0x0020, 0x007E), // Basic Latin
-        (0x00A0, 0x00FF), // Latin-1 Supplement
-        (0x0100, 0x017F), // Latin Extended-A
         (0x2000, 0x206F), // General Punctuation: curly quotes, dashes, ellipsis
         (0x20AC, 0x20AC), // euro sign
         (0x2122, 0x2122), // trade mark sign
-        (0x2190, 0x21FF), // Arrows
-        (0x2500, 0x257F), // Box Drawing
-        (0x25A0, 0x25FF), // Geometric Shapes: bullets and triangles of lists and buttons
         (0xFFFD, 0xFFFD), // replacement character, drawn for malformed text
     ];
 

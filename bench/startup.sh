@@ -1,0 +1,34 @@
+#!/bin/sh
+# Startup against a bare window: runs the app (to its first menu frame) and a bare Raylib-cs
+# window (one line of text) alternately, RUNS times each on the current display (under xvfb-run
+# when there is none), and prints each one's median time to the first frame and the ratio.
+# Usage: bench/startup.sh [RUNS]   (default 9)
+set -eu
+cd "$(dirname "$0")/.."
+runs=${1:-9}
+save=$(mktemp -d)
+trap 'rm -rf "$save"' EXIT
+# Both are published the way the game ships: ReadyToRun for this machine's runtime identifier.
+rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)
+dotnet publish app -c Release -r "$rid" --self-contained false -o "$save/app-bin" -v q -nologo >/dev/null
+dotnet publish bench/BareWindow -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$save/bare-bin" -v q -nologo >/dev/null
+app=$save/app-bin/Cadrel.App
+bare=$save/bare-bin/BareWindow
+wrap=""
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+    wrap="xvfb-run -a"
+fi
+first_frame() { sed -n 's/.*First frame drawn \([0-9]*\) ms.*/\1/p' | head -n 1; }
+median() { sort -n | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+: >"$save/app" && : >"$save/bare"
+i=0
+while [ "$i" -lt "$runs" ]; do
+    $wrap "$app" --frames 2 --save "$save/save.db" 2>&1 | first_frame >>"$save/app"
+    $wrap "$bare" 2>&1 | first_frame >>"$save/bare"
+    i=$((i + 1))
+done
+a=$(median <"$save/app")
+b=$(median <"$save/bare")
+echo "app first frame:  median $a ms over $runs runs"
+echo "bare window:      median $b ms over $runs runs"
+awk -v a="$a" -v b="$b" 'BEGIN { printf "ratio:            %.2f\n", a / b }'
