@@ -111,10 +111,10 @@ def settings():
         {"type": "VerticalLayoutGroup", "fields": {"spacing": 16, "childControlWidth": True, "childControlHeight": True,
                                                    "childForceExpandWidth": True, "childForceExpandHeight": False}},
     ], [row])
-    hint = node("Hint", [rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 200), (800, 50)),
-                         text("Up/Down to choose, Left/Right or Enter to change, Esc to close", 28, MUTED, "MiddleCenter")])
+    hint = node("Hint", [rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 196), (820, 50)),
+                         text("Up/Down to choose, Left/Right to change, Esc to close", 28, MUTED, "MiddleCenter")])
     back = button("BtnBack", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 56), (600, 120)), "Back")
-    return view("UISettings", "Cadrel.UI.UISettings", [dim(True), card(920, 1480, "Settings", [rows, hint, back])])
+    return view("UISettings", "Cadrel.UI.UISettings", [dim(True), card(920, 1360, "Settings", [rows, hint, back])])
 
 
 def history():

@@ -29,6 +29,9 @@ public class UIHistory : UIView
     private GameObject? _empty;
     private int _shownVersion = -1;
 
+    // Frames left in which to hold the list at its newest end: its size is known only once laid out.
+    private int _scrollToEnd;
+
     /// <summary>The lines shown, oldest first (the first <see cref="ShownCount"/> of the pooled labels).</summary>
     public IReadOnlyList<Text> Lines => _lines;
 
@@ -45,10 +48,7 @@ public class UIHistory : UIView
     {
         base.OnOpen(instant, data);
         Fill();
-        if (scroll is not null)
-        {
-            scroll.verticalNormalizedPosition = 0f;
-        }
+        _scrollToEnd = 2;
     }
 
     protected override void Awake()
@@ -64,6 +64,12 @@ public class UIHistory : UIView
 
     protected override void Update()
     {
+        if (_scrollToEnd > 0 && scroll is not null)
+        {
+            _scrollToEnd--;
+            scroll.verticalNormalizedPosition = 0f;
+        }
+
         if (!UIMain.IsFrontmost(this))
         {
             return;

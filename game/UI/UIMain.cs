@@ -5,8 +5,9 @@ using Orvel.Framework.UI;
 namespace Cadrel.UI;
 
 /// <summary>
-/// The main menu: starts the story, lists the chapters, quits. Enter or Space presses the
-/// chapter button and Escape closes the chapter list, while the menu is the screen on top.
+/// The main menu: starts the story, continues or loads a saved one, lists the chapters, opens the
+/// settings, quits. Enter or Space presses the chapter button, C continues, L loads, O opens the
+/// settings, and Escape closes the chapter list, while the menu is the screen on top.
 /// </summary>
 public class UIMain : UIView
 {
@@ -86,6 +87,18 @@ public class UIMain : UIView
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space))
         {
             PressFromKey(ChaoterBtn);
+        }
+        else if (Input.GetKeyDown(KeyCode.C))
+        {
+            PressFromKey(ContinueBtn);
+        }
+        else if (Input.GetKeyDown(KeyCode.L))
+        {
+            PressFromKey(LoadBtn);
+        }
+        else if (Input.GetKeyDown(KeyCode.O))
+        {
+            PressFromKey(SettingsBtn);
         }
     }
 

@@ -186,5 +186,16 @@ public class UISave : UIView
             ? at.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)
             : savedAt;
 
-    private static string Shorten(string text) => text.Length <= 90 ? text : string.Concat(text.AsSpan(0, 88), "\u2026");
+    // One line of the slot holds about thirty characters: cut at a word and mark the cut.
+    private static string Shorten(string text)
+    {
+        const int Room = 30;
+        if (text.Length <= Room)
+        {
+            return text;
+        }
+
+        var cut = text.LastIndexOf(' ', Room - 1);
+        return string.Concat(text.AsSpan(0, cut > Room / 2 ? cut : Room - 1).TrimEnd(",;:".AsSpan()), "\u2026");
+    }
 }
