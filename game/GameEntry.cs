@@ -14,7 +14,7 @@ public sealed class GameEntry : Behaviour
 
     private SettingsStore? _settings;
 
-    /// <summary>Applies the settings that are not any one screen's: motion of every view, the effects volume.</summary>
+    /// <summary>Applies the settings that are not any one screen's: motion of every view, the effects group's volume.</summary>
     public static void ApplyGameWide(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -23,9 +23,17 @@ public sealed class GameEntry : Behaviour
             ui.InstantAnimations = settings.ReduceMotion;
         }
 
+        // The click plays through the effects group, where a volume reaches every effect at once.
         if (AudioManager.Instance?.SFX is { } effects && effects.IsAlive())
         {
-            effects.volume = settings.EffectsVolume;
+            if (effects.outputAudioMixerGroup is { } group)
+            {
+                group.volume = settings.EffectsVolume;
+            }
+            else
+            {
+                effects.volume = settings.EffectsVolume;
+            }
         }
     }
 

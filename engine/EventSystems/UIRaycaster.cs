@@ -4,8 +4,8 @@ using Orvel.Engine.UI;
 namespace Orvel.Engine.EventSystems;
 
 /// <summary>
-/// Finds the graphics under a screen point, top-most first: canvas layers from the last drawn to
-/// the first, and inside a layer the reverse of hierarchy drawing order (later siblings and
+/// Finds the graphics under a screen point, top-most first: canvas layers (<see cref="CanvasOrder"/>)
+/// from the last drawn to the first, and inside a layer the reverse of hierarchy drawing order (later siblings and
 /// children above their parents). A graphic is hit when it is enabled, a raycast target, not
 /// under a canvas group that lets raycasts through, and its own <see cref="Graphic.Raycast"/>
 /// (its quad and the masks above it) accepts the point.
@@ -55,7 +55,7 @@ public static class UIRaycaster
         }
 
         s_point = screenPoint;
-        CollectLayers(runtime.Canvases);
+        CanvasOrder.CollectLayers(runtime.Canvases, s_layers);
         try
         {
             for (var i = s_layers.Count - 1; i >= 0; i--)
@@ -77,39 +77,6 @@ public static class UIRaycaster
         }
     }
 
-    private static void CollectLayers(List<Canvas> canvases)
-    {
-        s_layers.Clear();
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            if (c.isActiveAndEnabled && c.rectTransform.HasLayout && (c.overrideSorting || c.isRootCanvas))
-            {
-                s_layers.Add(c);
-            }
-        }
-
-        // The same stable order the draw pass uses: sorting order, then creation.
-        for (var i = 1; i < s_layers.Count; i++)
-        {
-            var item = s_layers[i];
-            var j = i - 1;
-            while (j >= 0 && Compare(s_layers[j], item) > 0)
-            {
-                s_layers[j + 1] = s_layers[j];
-                j--;
-            }
-
-            s_layers[j + 1] = item;
-        }
-    }
-
-    private static int Compare(Canvas a, Canvas b)
-    {
-        var order = a.sortingOrder.CompareTo(b.sortingOrder);
-        return order != 0 ? order : a.InstanceId.CompareTo(b.InstanceId);
-    }
-
     /// <summary>True when the walk is done (a top-most hit was found and not all hits are wanted).</summary>
     private static bool Visit(Transform t, bool blocks)
     {
@@ -123,7 +90,7 @@ public static class UIRaycaster
         {
             switch (components[i])
             {
-                case Canvas c when c.enabled && c.overrideSorting && !ReferenceEquals(c, s_layer):
+                case Canvas c when CanvasOrder.StartsOtherLayer(c, s_layer!):
                     return false;
                 case CanvasGroup g when g.isActiveAndEnabled:
                     blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;

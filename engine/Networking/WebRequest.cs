@@ -241,9 +241,6 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    /// <summary>The transfer's task, for benchmarks that wait for the network without stepping frames.</summary>
-    internal Task? TransferTask => _transfer?.Task;
-
     /// <summary>Main thread, once a frame: takes over progress and, from the frame after the send, the outcome. True when the service may forget it.</summary>
     internal bool Poll(int frame)
     {

@@ -48,8 +48,6 @@ internal sealed class WebTransfer
         _sizeLimit = sizeLimit;
     }
 
-    public Task Task { get; private set; } = Task.CompletedTask;
-
     public bool IsFinished => _finished;
 
     public long Received => Interlocked.Read(ref _received);
@@ -69,7 +67,7 @@ internal sealed class WebTransfer
         var target = WebAddress.Parse(_url);
         // The client is made on the main thread, where the service lives.
         var client = target.Http is not null ? _service.Client : null;
-        Task = Task.Run(() => RunAsync(target, client));
+        _ = Task.Run(() => RunAsync(target, client));
     }
 
     public void Abort()

@@ -3,7 +3,7 @@ using Orvel.Engine.Rendering;
 namespace Orvel.Engine.UI;
 
 /// <summary>
-/// Builds the frame's UI commands: canvas layers in sorting order, and in each layer the graphics
+/// Builds the frame's UI commands: canvas layers in <see cref="CanvasOrder"/>, and in each layer the graphics
 /// in hierarchy order, depth first, under the clip rectangles of their masks.
 /// </summary>
 internal sealed class DrawPass
@@ -18,46 +18,13 @@ internal sealed class DrawPass
     {
         _list = list;
         _screenHeight = screenHeight;
-        CollectLayers(canvases);
+        CanvasOrder.CollectLayers(canvases, _layers);
         for (var i = 0; i < _layers.Count; i++)
         {
             DrawLayer(_layers[i]);
         }
 
         _layers.Clear();
-    }
-
-    private void CollectLayers(List<Canvas> canvases)
-    {
-        _layers.Clear();
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            if (c.isActiveAndEnabled && c.rectTransform.HasLayout && (c.overrideSorting || c.isRootCanvas))
-            {
-                _layers.Add(c);
-            }
-        }
-
-        // Insertion sort: stable, allocation-free, and the list is short and mostly sorted.
-        for (var i = 1; i < _layers.Count; i++)
-        {
-            var item = _layers[i];
-            var j = i - 1;
-            while (j >= 0 && Compare(_layers[j], item) > 0)
-            {
-                _layers[j + 1] = _layers[j];
-                j--;
-            }
-
-            _layers[j + 1] = item;
-        }
-    }
-
-    private static int Compare(Canvas a, Canvas b)
-    {
-        var order = a.sortingOrder.CompareTo(b.sortingOrder);
-        return order != 0 ? order : a.InstanceId.CompareTo(b.InstanceId);
     }
 
     private void DrawLayer(Canvas layer)
@@ -105,7 +72,7 @@ internal sealed class DrawPass
         {
             switch (components[i])
             {
-                case Canvas c when c.enabled && c.overrideSorting && !ReferenceEquals(c, _layer):
+                case Canvas c when CanvasOrder.StartsOtherLayer(c, _layer):
                     return;
                 case CanvasGroup g when g.enabled:
                     alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;

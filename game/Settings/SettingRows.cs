@@ -57,7 +57,7 @@ public static class SettingRows
         var position = s.AutoAdvance ? Math.Max(0, Array.IndexOf(delays, s.AutoAdvanceDelay)) + 1 : 0;
         var count = delays.Length + 1;
         position = ((position + delta) % count + count) % count;
-        return position == 0 ? s with { AutoAdvance = false } : s with { AutoAdvance = true, AutoAdvanceDelay = delays[position - 1] };
+        return position == 0 ? s with { AutoAdvance = false, AutoAdvanceDelay = new GameSettings().AutoAdvanceDelay } : s with { AutoAdvance = true, AutoAdvanceDelay = delays[position - 1] };
     }
 
     // A press (+1) past full volume wraps to silence, so the row cycles like the others.

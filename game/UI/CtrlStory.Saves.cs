@@ -176,6 +176,7 @@ public partial class CtrlStory
         }
 
         _sentenceStart = State.Copy();
+        History.ReadingHistory.Instance.AddSentence(sentence.content);
         SentenceBegun?.Invoke(this);
     }
 

@@ -188,7 +188,15 @@ public partial class CtrlStory
     }
 
     /// <summary>An answer press: cancels a running timer and goes to <paramref name="id"/>.</summary>
-    public void OnClickAnswerBtn(string id) => _runtime.Answer(id);
+    public void OnClickAnswerBtn(string id)
+    {
+        if (curstoryData?.Get(id) is { } chosen)
+        {
+            History.ReadingHistory.Instance.AddAnswer(chosen.buttonContent);
+        }
+
+        _runtime.Answer(id);
+    }
 
     public void OnBtnSaveClick(int indx) => Debug.Log("OnBtnSaveClick:" + indx.ToString(CultureInfo.InvariantCulture));
 

@@ -2,7 +2,7 @@ namespace Orvel.Engine;
 
 /// <summary>
 /// How a canvas is meant to reach the screen. The engine draws no 3-D scene, so every canvas is
-/// drawn over the screen in screen pixels whatever its mode; the mode is kept and reported.
+/// drawn over the screen in screen pixels whatever its mode; overlay canvases go above the others.
 /// </summary>
 public enum RenderMode
 {

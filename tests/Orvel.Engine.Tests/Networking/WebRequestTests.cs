@@ -87,6 +87,7 @@ public sealed class WebRequestTests : IDisposable
         form.AddField("name", "Ada Lovelace");
         form.AddField("count", 42);
         form.AddField("unicode", "héllo ✓");
+        form.AddField("q\"\r\nX-Forged: 1", "kept in its name");
         form.AddBinaryData("picture", [1, 2, 3, 0], "a.png", "image/png");
         form.AddBinaryData("blob", [9]);
         using var request = Run(WebRequest.Post(_server.Url("/form"), form));
@@ -94,7 +95,9 @@ public sealed class WebRequestTests : IDisposable
         var seen = _server.Next();
         Assert.Equal("POST", seen.Method);
         Assert.StartsWith("multipart/form-data; boundary=", seen.Header("Content-Type"), StringComparison.Ordinal);
-        Assert.Equal(new Dictionary<string, string> { ["name"] = "Ada Lovelace", ["count"] = "42", ["unicode"] = "héllo ✓" }, seen.Fields);
+        Assert.Equal(
+            new Dictionary<string, string> { ["name"] = "Ada Lovelace", ["count"] = "42", ["unicode"] = "héllo ✓", ["q%22%0D%0AX-Forged: 1"] = "kept in its name" },
+            seen.Fields);
         Assert.Equal(
             [("picture", "a.png", "image/png", "1,2,3,0"), ("blob", "file.dat", "application/octet-stream", "9")],
             seen.Files.Select(f => (f.Field, f.FileName, f.ContentType, string.Join(',', f.Content))));
