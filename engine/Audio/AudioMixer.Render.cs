@@ -8,11 +8,6 @@ public sealed partial class AudioMixer
     private void MixBlock(Span<float> block)
     {
         block.Clear();
-        if (pause)
-        {
-            return;
-        }
-
         var frames = block.Length / 2;
         var (ears, facing) = Ears();
         var anyEnded = false;
@@ -20,8 +15,9 @@ public sealed partial class AudioMixer
         {
             var voice = _voices[i];
             var source = voice.Source;
-            if (source.IsPausedForMix)
+            if (pause || source.IsPausedForMix)
             {
+                FadeOutHeld(voice, block, frames);
                 continue;
             }
 
@@ -57,6 +53,23 @@ public sealed partial class AudioMixer
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A voice just paused still sounds for one block, ramping down to silence, so the pause does
+    /// not click; its position is put back, so it resumes where it was paused.
+    /// </summary>
+    private void FadeOutHeld(Voice voice, Span<float> block, int frames)
+    {
+        if (voice.LeftGain == 0f && voice.RightGain == 0f)
+        {
+            return;
+        }
+
+        var position = voice.Position;
+        voice.Fresh = false;
+        Render(voice, block, frames, 0f, 0f);
+        voice.Position = position;
     }
 
     private (float Left, float Right) Gains(Voice voice, Vector3 ears, Quaternion facing)

@@ -167,9 +167,6 @@ public sealed class AudioSource : Behaviour
         }
 
         _paused = true;
-
-        // Coming back fades in over a block instead of jumping to full.
-        _main.LeftGain = _main.RightGain = 0f;
     }
 
     public void UnPause() => _paused = false;

@@ -195,6 +195,36 @@ public sealed class AudioMixTests : IDisposable
         Assert.Equal(0f, Mix.Peak(0, 100));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_ramps_out_over_one_block_without_moving_on_and_resumes_where_it_was(bool listener)
+    {
+        var source = Play(Tone.Constant(1f, Rate * 4, Rate));
+        _engine.Step();
+        if (listener)
+        {
+            AudioListener.pause = true;
+        }
+        else
+        {
+            source.Pause();
+        }
+
+        _engine.Step();
+        var start = Rate / 4;
+        Assert.InRange(Mix.Left(start), 0.99f, 1f);
+        Assert.InRange(Mix.Left(start + AudioMixer.BlockFrames / 2), 0.4f, 0.6f);
+        Assert.Equal(0f, Mix.Peak(0, start + AudioMixer.BlockFrames, start * 2));
+        Assert.Equal(0.25f, source.time, 4);
+
+        AudioListener.pause = false;
+        source.UnPause();
+        _engine.Step();
+        Assert.Equal(0.5f, source.time, 4);
+        Assert.InRange(Mix.Left(start * 3 - 1), 0.99f, 1f);
+    }
+
     [Fact]
     public void A_clip_of_no_samples_ends_in_silence()
     {
