@@ -15,7 +15,7 @@ internal sealed class AppOptions
           --save PATH                the save-store file
           --input FILE               scripted player input (one action a line)
           --trace FILE               game events as JSON lines
-          --screenshot FRAME:FILE    write a PNG of that frame from the window
+          --screenshot FRAME:FILE    write a PNG of that frame (headless: drawn in software)
           --audio-out FILE           write the whole mix of the run to FILE as a 16-bit stereo WAV
           --asset-url URL            the scene's resource component fetches bundles from URL (REALITY mode)
           --check-content DIR        check a story content folder (the one holding stories/): faults and what
@@ -118,11 +118,6 @@ internal sealed class AppOptions
                 default:
                     throw new UsageException($"unknown option '{arg}'");
             }
-        }
-
-        if (o.Headless && o.Screenshots.Count > 0)
-        {
-            throw new UsageException("--screenshot needs a window: run without --headless (under xvfb-run where there is no screen)");
         }
 
         return o;

@@ -12,7 +12,6 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "x:shot.png")]
     [InlineData("--content", "no/such/folder")]
     [InlineData("--scene", "no/such/scene.json")]
-    [InlineData("--headless", "--screenshot", "5:shot.png")]
     [InlineData("--asset-url", "ftp://host/bundles")]
     [InlineData("--asset-url", "not an address")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)

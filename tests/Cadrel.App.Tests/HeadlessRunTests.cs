@@ -26,6 +26,18 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_writes_a_screenshot_of_the_menu_drawn_in_software()
+    {
+        var shot = Path.Combine(_dir.FullName, "menu.png");
+        var run = AppRun.Start("--headless", "--frames", "200", "--save", Path.Combine(_dir.FullName, "save.db"), "--screenshot", "190:" + shot);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        var png = File.ReadAllBytes(shot);
+        Assert.True(png.AsSpan(0, 8).SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }));
+        Assert.True(png.Length > 2000, "the picture is empty");
+    }
+
+    [Fact]
     public void A_scene_that_cannot_be_read_is_reported_and_exits_1()
     {
         var scene = Path.Combine(_dir.FullName, "broken.json");
