@@ -15,13 +15,17 @@ public static class AssetMapFile
     public const long MaxBytes = 64L * 1024 * 1024;
 
     /// <summary>The bytes of the root array, or null with the reason it was refused.</summary>
-    public static byte[]? ReadPayload(Stream stream, out string reason)
+    public static byte[]? ReadPayload(Stream stream, out string reason) => ReadPayload(stream, MaxBytes, out reason);
+
+    /// <summary>As <see cref="ReadPayload(Stream, out string)"/>, refusing a stream longer than <paramref name="maxBytes"/>.</summary>
+    public static byte[]? ReadPayload(Stream stream, long maxBytes, out string reason)
     {
+        ArgumentNullException.ThrowIfNull(stream);
         try
         {
-            if (stream.CanSeek && stream.Length > MaxBytes)
+            if (stream.CanSeek && stream.Length > maxBytes)
             {
-                reason = $"{stream.Length} bytes is more than {MaxBytes}";
+                reason = $"{stream.Length} bytes is more than {maxBytes}";
                 return null;
             }
 

@@ -48,6 +48,30 @@ public sealed class AssetBundleTests : IDisposable
         Assert.True(bundle.isStreamedSceneAssetBundle);
     }
 
+    [Fact]
+    public void A_font_is_written_out_once_under_the_user_data_folder_and_opened_from_there()
+    {
+        var folder = Directory.CreateTempSubdirectory("orvel-font-").FullName;
+        Application.persistentDataPath = folder;
+        try
+        {
+            var ttf = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Fonts", "DejaVuSans.ttf"));
+            var writer = new AssetBundleWriter("fonts");
+            writer.Add("Bundles/Fonts/Body.ttf", AssetKind.Font, ttf);
+
+            var font = AssetBundle.LoadFromMemory(writer.ToBytes())!.LoadAsset<Font>("Body")!;
+
+            Assert.Equal("Body", font.name);
+            Assert.StartsWith(folder, font.FilePath, StringComparison.Ordinal);
+            Assert.Equal(ttf, File.ReadAllBytes(font.FilePath!));
+        }
+        finally
+        {
+            Application.persistentDataPath = null!;
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

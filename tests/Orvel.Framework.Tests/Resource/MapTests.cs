@@ -99,6 +99,16 @@ public sealed class MapTests
     }
 
     [Fact]
+    public void A_map_over_the_size_limit_is_refused_before_it_is_decoded()
+    {
+        using var stream = new MemoryStream(MapFile.Write([("Assets/A.png", "a")]));
+
+        Assert.Null(AssetMapFile.ReadPayload(stream, 16, out var reason));
+        Assert.Contains("more than 16", reason, StringComparison.Ordinal);
+        Assert.Equal(0, stream.Position);
+    }
+
+    [Fact]
     public void A_missing_map_logs_the_url_and_the_error_and_ends_waiting_scene_loads()
     {
         using var host = new ResourceHost(build: false);
