@@ -39,13 +39,40 @@ public sealed class SettingsPlayTests : IDisposable
         Assert.True(times[3] - times[0] < 1.0, $"three read sentences took {times[3] - times[0]} s to pass");
     }
 
-    private Trace Play(IEnumerable<string> actions)
+    [Fact]
+    public void The_effects_volume_scales_the_click()
+    {
+        var full = ClickPeak([]);
+
+        // Up from the first row wraps to the last, the effects volume; four steps left give 60 %.
+        var lowered = ClickPeak(["wait 3", "settings", "wait 0.5", "key UpArrow", "key LeftArrow", "key LeftArrow", "key LeftArrow", "key LeftArrow", "key Escape", "wait 0.5"]);
+
+        Assert.True(full > 0f, "no click was heard");
+        Assert.Equal(0.6f, lowered / full, 2);
+    }
+
+    // The loudest sample of a run that sets the volume as given, then presses the menu's begin button.
+    private float ClickPeak(string[] setVolume)
+    {
+        var wav = Path.Combine(_dir.FullName, $"mix{_runs}.wav");
+        Play([.. setVolume, "wait 3", "chapter", .. Route.Wait(1)], "--audio-out", wav);
+        var mix = Orvel.Engine.WavFile.Read(File.ReadAllBytes(wav), "mix");
+        var peak = 0f;
+        foreach (var sample in mix.Samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(sample));
+        }
+
+        return peak;
+    }
+
+    private Trace Play(IEnumerable<string> actions, params string[] more)
     {
         var n = ++_runs;
         var script = Path.Combine(_dir.FullName, $"input{n}.txt");
         var trace = Path.Combine(_dir.FullName, $"trace{n}.jsonl");
         File.WriteAllText(script, Route.Script(actions));
-        var run = AppRun.Start("--headless", "--frames", "20000", "--input", script, "--trace", trace, "--save", Path.Combine(_dir.FullName, "save.db"));
+        var run = AppRun.Start(["--headless", "--frames", "20000", "--input", script, "--trace", trace, "--save", Path.Combine(_dir.FullName, "save.db"), .. more]);
         Assert.True(run.ExitCode == 0, run.Error);
         var result = Trace.Read(trace);
         Assert.Empty(result.Errors);
