@@ -13,7 +13,7 @@ public sealed class ScriptedActionRegistry
 
     public IReadOnlyCollection<string> Names => _actions.Keys;
 
-    /// <summary>A registry holding <c>press</c>, <c>key</c> and <c>quit</c>.</summary>
+    /// <summary>A registry holding <c>press</c>, <c>key</c>, <c>quit</c>, <c>click</c> and <c>type</c>.</summary>
     public static ScriptedActionRegistry CreateDefault()
     {
         var registry = new ScriptedActionRegistry();

@@ -35,7 +35,7 @@ public sealed class ScriptedInputTests : IDisposable
     [InlineData("tap", "run.txt:2: expected 'FRAME ACTION [ARG]', got 'tap'")]
     [InlineData("x quit", "run.txt:2: frame 'x' is not a whole number of zero or more")]
     [InlineData("-3 quit", "run.txt:2: frame '-3' is not a whole number")]
-    [InlineData("5 fly", "run.txt:2: unknown action 'fly' (known: key, press, quit)")]
+    [InlineData("5 fly", "run.txt:2: unknown action 'fly' (known: click, key, press, quit, type)")]
     [InlineData("5 press", "run.txt:2: 'press' needs an argument")]
     [InlineData("5 quit now", "run.txt:2: 'quit' takes no argument, got 'now'")]
     [InlineData("5 key Banana", "run.txt:2: 'key Banana': unknown key 'Banana'")]
