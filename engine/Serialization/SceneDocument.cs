@@ -83,14 +83,16 @@ public static class SceneDocument
                 throw new DocumentException($"{_where}: {(parentPath.Length == 0 ? "a root" : parentPath)}: an object node must be a JSON object, got {node.ValueKind}.");
             }
 
-            var name = node.TryGetProperty("name", out var n) ? n.GetString() ?? "GameObject" : "GameObject";
+            var name = node.TryGetProperty("name", out var n)
+                ? Text(n, $"{_where}: {(parentPath.Length == 0 ? "a root" : "a child of " + parentPath)}", "name") ?? "GameObject"
+                : "GameObject";
             var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
             var here = $"{_where}: {path}";
 
             GameObject go;
             if (node.TryGetProperty("template", out var template))
             {
-                var templatePath = template.GetString() ?? string.Empty;
+                var templatePath = Text(template, here, "template") ?? string.Empty;
                 var source = Resources.Load<GameObject>(templatePath)
                     ?? throw new DocumentException($"{here}: template '{templatePath}' not found.");
                 go = Cloner.CloneTemplate(source);
@@ -116,15 +118,13 @@ public static class SceneDocument
                     case "children":
                         break;
                     case "active":
-                        go.SetActiveSelfRaw(prop.Value.GetBoolean());
+                        go.SetActiveSelfRaw(Flag(prop.Value, here, "active"));
                         break;
                     case "layer":
-                        go.layer = prop.Value.ValueKind == JsonValueKind.String
-                            ? LayerMask.NameToLayer(prop.Value.GetString()!) is var l and >= 0 ? l : throw new DocumentException($"{here}: unknown layer '{prop.Value.GetString()}'.")
-                            : prop.Value.GetInt32();
+                        go.layer = Layer(prop.Value, here);
                         break;
                     case "tag":
-                        go.tag = prop.Value.GetString() ?? "Untagged";
+                        go.tag = Text(prop.Value, here, "tag") ?? "Untagged";
                         break;
                     case "position":
                     case "rotation":
@@ -138,7 +138,7 @@ public static class SceneDocument
 
             if (node.TryGetProperty("components", out var components))
             {
-                foreach (var c in components.EnumerateArray())
+                foreach (var c in List(components, here, "components"))
                 {
                     ReadComponent(go, c, here);
                 }
@@ -146,7 +146,7 @@ public static class SceneDocument
 
             if (node.TryGetProperty("children", out var children))
             {
-                foreach (var child in children.EnumerateArray())
+                foreach (var child in List(children, here, "children"))
                 {
                     ReadNode(child, go, path);
                 }
@@ -169,7 +169,12 @@ public static class SceneDocument
 
         private void ReadComponent(GameObject go, JsonElement c, string here)
         {
-            if (!c.TryGetProperty("type", out var typeElement) || typeElement.GetString() is not { Length: > 0 } typeName)
+            if (c.ValueKind != JsonValueKind.Object)
+            {
+                throw KindError(here, "components", "an array of objects", c);
+            }
+
+            if (!c.TryGetProperty("type", out var typeElement) || Text(typeElement, here, "type") is not { Length: > 0 } typeName)
             {
                 throw new DocumentException($"{here}: a component entry has no \"type\".");
             }
@@ -196,13 +201,49 @@ public static class SceneDocument
                     throw new DocumentException($"{componentWhere}: only behaviours have \"enabled\".");
                 }
 
-                behaviour.enabled = enabled.GetBoolean();
+                behaviour.enabled = Flag(enabled, componentWhere, "enabled");
             }
 
             if (c.TryGetProperty("fields", out var fields))
             {
                 _bindings.Add((component, fields, componentWhere));
             }
+        }
+
+        private static string? Text(JsonElement value, string here, string key) => value.ValueKind switch
+        {
+            JsonValueKind.String => value.GetString(),
+            JsonValueKind.Null => null,
+            _ => throw KindError(here, key, "a string", value),
+        };
+
+        private static bool Flag(JsonElement value, string here, string key) => value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw KindError(here, key, "true or false", value),
+        };
+
+        private static JsonElement.ArrayEnumerator List(JsonElement value, string here, string key) =>
+            value.ValueKind == JsonValueKind.Array ? value.EnumerateArray() : throw KindError(here, key, "an array", value);
+
+        private static int Layer(JsonElement value, string here)
+        {
+            if (value.ValueKind == JsonValueKind.String)
+            {
+                var name = value.GetString()!;
+                return LayerMask.NameToLayer(name) is var named and >= 0 ? named : throw new DocumentException($"{here}: unknown layer '{name}'.");
+            }
+
+            return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var layer) && layer is >= 0 and < 32
+                ? layer
+                : throw KindError(here, "layer", "a layer name or a whole number from 0 to 31", value);
+        }
+
+        private static DocumentException KindError(string here, string key, string expected, JsonElement value)
+        {
+            var raw = value.GetRawText();
+            return new DocumentException($"{here}: '{key}' must be {expected}, got {value.ValueKind.ToString().ToLowerInvariant()} {(raw.Length > 40 ? raw[..40] + "..." : raw)}.");
         }
 
         public void BindAll()

@@ -25,9 +25,6 @@ public partial class UIComponent : Behaviour, IUIComponent
     /// <summary>Every loaded view by its exact name.</summary>
     protected readonly Dictionary<string, IUIView> viewDic = new(StringComparer.Ordinal);
 
-    // Reused by CloseAllView: a view's close may load or unload others while the registry is walked.
-    private readonly List<IUIView> _closing = [];
-
     /// <summary>The canvas on the manager's object, fetched when the object is created.</summary>
     public Canvas Canvas { get; set; } = null!;
 
@@ -213,25 +210,27 @@ public partial class UIComponent : Behaviour, IUIComponent
 
     public void CloseAllView(bool unload)
     {
-        _closing.Clear();
-        _closing.AddRange(viewDic.Values);
-        foreach (var view in _closing)
+        // A copy, since a view's close may load or unload others: one unloaded meanwhile is passed
+        // over, and one loaded meanwhile stays registered.
+        foreach (var (name, view) in viewDic.ToArray())
         {
+            if (!IsRegistered(name, view))
+            {
+                continue;
+            }
+
             view.OnClose(true);
-            if (unload)
+            if (unload && IsRegistered(name, view))
             {
                 view.OnUnload();
                 DestroyRoot(view);
+                viewDic.Remove(name);
                 ViewTrace.Write(view.Name, ViewTrace.Unloaded);
             }
         }
-
-        _closing.Clear();
-        if (unload)
-        {
-            viewDic.Clear();
-        }
     }
+
+    private bool IsRegistered(string name, IUIView view) => viewDic.TryGetValue(name, out var current) && ReferenceEquals(current, view);
 
     /// <summary>
     /// Instantiates a template as the last view of a layer, names it and initialises it. The

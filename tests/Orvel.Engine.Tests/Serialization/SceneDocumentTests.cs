@@ -48,11 +48,37 @@ public sealed class SceneDocumentTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "fields": { "peer": { "ref": "Nobody" } } } ] } ] }""", "refers to 'Nobody'")]
     [InlineData("""{ "objects": [ { "name": "A", "colour": 1 } ] }""", "A: unknown key 'colour'")]
     [InlineData("""{ "objects": [ { "name": "A", "template": "UI/Missing" } ] }""", "template 'UI/Missing' not found")]
+    [InlineData("""{ "objects": [ { "name": "A", "active": "yes" } ] }""", "bad.json: A: 'active' must be true or false, got string \"yes\"")]
+    [InlineData("""{ "objects": [ { "name": 5 } ] }""", "bad.json: a root: 'name' must be a string, got number 5")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": [] } ] } ] }""", "bad.json: a child of A: 'name' must be a string")]
+    [InlineData("""{ "objects": [ { "name": "A", "tag": 5 } ] }""", "bad.json: A: 'tag' must be a string, got number 5")]
+    [InlineData("""{ "objects": [ { "name": "A", "layer": {} } ] }""", "bad.json: A: 'layer' must be a layer name or a whole number from 0 to 31, got object {}")]
+    [InlineData("""{ "objects": [ { "name": "A", "layer": 1.5 } ] }""", "bad.json: A: 'layer' must be a layer name or a whole number from 0 to 31, got number 1.5")]
+    [InlineData("""{ "objects": [ { "name": "A", "layer": 32 } ] }""", "bad.json: A: 'layer' must be a layer name or a whole number from 0 to 31, got number 32")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": {} } ] }""", "bad.json: A: 'components' must be an array, got object {}")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ 7 ] } ] }""", "bad.json: A: 'components' must be an array of objects, got number 7")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": 5 } ] }""", "bad.json: A: 'children' must be an array, got number 5")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "active": 1 } ] } ] }""", "bad.json: A/B: 'active' must be true or false, got number 1")]
+    [InlineData("""{ "objects": [ { "name": "A", "template": 3 } ] }""", "bad.json: A: 'template' must be a string, got number 3")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": 3 } ] } ] }""", "bad.json: A: 'type' must be a string, got number 3")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "enabled": "no" } ] } ] }""", "bad.json: A: Probe: 'enabled' must be true or false, got string \"no\"")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "fields": [] } ] } ] }""", "A: Probe: 'Probe' expects an object of fields, got Array")]
     public void Bad_documents_name_the_file_and_the_fault(string json, string expected)
     {
         var e = Assert.Throws<DocumentException>(() => SceneDocument.ReadScene(json, "bad.json"));
         Assert.StartsWith("bad.json", e.Message, StringComparison.Ordinal);
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [] }""", 0)]
+    [InlineData("""{ "objects": [ { "name": "A" }, { "name": "B" } ] }""", 2)]
+    public void A_template_has_exactly_one_root(string json, int found)
+    {
+        var e = Assert.Throws<DocumentException>(() => SceneDocument.ReadTemplate(json, "UI/Two.json"));
+
+        Assert.Equal($"UI/Two.json: a template has exactly one root object, found {found}.", e.Message);
+        Assert.Equal("A", SceneDocument.ReadTemplate("""{ "objects": [ { "name": "A" } ] }""", "UI/One.json").name);
     }
 
     [Fact]

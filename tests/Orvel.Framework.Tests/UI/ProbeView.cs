@@ -17,6 +17,9 @@ public class ProbeView : UIView
 
     public object? LastData { get; private set; }
 
+    /// <summary>Runs inside <see cref="OnClose"/>, as a view's own close handler would.</summary>
+    public Action? Closing { get; set; }
+
     public override void OnInit(object? data)
     {
         base.OnInit(data);
@@ -35,6 +38,7 @@ public class ProbeView : UIView
     {
         base.OnClose(instant);
         Closes++;
+        Closing?.Invoke();
     }
 
     public override void OnUnload()

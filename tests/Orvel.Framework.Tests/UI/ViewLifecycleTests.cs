@@ -242,4 +242,45 @@ public class ViewLifecycleTests
         Assert.All(views, v => Assert.Equal(!unload, v.IsAlive()));
         Assert.All(views.Where(v => v.IsAlive()), v => Assert.False(v.IsOpened));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_close_handler_may_load_or_unload_another_view_while_all_close(bool unload, bool handlerUnloads)
+    {
+        using var host = new ViewHost();
+        host.Template("UI/Probe");
+        var views = ViewNames.Select(n => host.UI.OpenView<ProbeView>(n, "UI/Probe", ViewLevel.COMMON, true, null)!).ToArray();
+        host.Step(3);
+        ProbeView? late = null;
+        views[0].Closing = () =>
+        {
+            if (handlerUnloads)
+            {
+                host.UI.UnloadView("B");
+            }
+            else
+            {
+                late ??= host.UI.LoadView<ProbeView>("D", "UI/Probe", ViewLevel.COMMON, null);
+            }
+        };
+
+        host.UI.CloseAllView(unload);
+        host.Step(2);
+
+        var walked = handlerUnloads ? views.Where(v => v.Name != "B") : views;
+        Assert.All(walked, v => Assert.Equal((1, unload ? 1 : 0), (v.Closes, v.Unloads)));
+        if (handlerUnloads)
+        {
+            Assert.Equal((0, 1, false), (views[1].Closes, views[1].Unloads, host.UI.HasView("B")));
+            Assert.Equal(unload ? 0 : 2, host.UI.Count);
+        }
+        else
+        {
+            Assert.Equal((0, true, true), (late!.Closes, late.IsAlive(), host.UI.HasView("D")));
+            Assert.Equal(unload ? 1 : 4, host.UI.Count);
+        }
+    }
 }
