@@ -75,19 +75,19 @@ internal sealed class AppOptions
                     o.Content = Directory.Exists(dir) ? dir : throw new UsageException($"--content: no folder '{dir}'");
                     break;
                 case "--save":
-                    o.Save = Value();
+                    o.Save = OutputPath.File(arg, Value());
                     break;
                 case "--input":
                     o.InputFile = ExistingFile(arg, Value());
                     break;
                 case "--trace":
-                    o.Trace = Value();
+                    o.Trace = OutputPath.File(arg, Value());
                     break;
                 case "--screenshot":
                     o.Screenshots.Add(Screenshot(Value()));
                     break;
                 case "--audio-out":
-                    o.AudioOut = Value();
+                    o.AudioOut = OutputPath.File(arg, Value());
                     break;
                 case "--check-content":
                     var check = Value();
@@ -100,14 +100,14 @@ internal sealed class AppOptions
                     o.Explore = Folder(arg, Value());
                     break;
                 case "--scripts":
-                    o.Scripts = Value();
+                    o.Scripts = OutputPath.Folder(arg, Value());
                     break;
                 case "--explore-limit":
                     o.ExploreLimit = PositiveInt(arg, Value());
                     break;
                 case "--graph":
                     var graphFolder = Folder(arg, Value());
-                    o.Graph = (graphFolder, Value());
+                    o.Graph = (graphFolder, OutputPath.File(arg, Value()));
                     break;
                 case "--debugger":
                     o.Debugger = WorkingType(Value());
@@ -160,6 +160,6 @@ internal sealed class AppOptions
             throw new UsageException($"--screenshot: '{value}' is not FRAME:FILE");
         }
 
-        return (PositiveInt("--screenshot", value[..colon]), value[(colon + 1)..]);
+        return (PositiveInt("--screenshot", value[..colon]), OutputPath.File("--screenshot", value[(colon + 1)..]));
     }
 }

@@ -21,6 +21,40 @@ public sealed class CommandLineTests
         Assert.Contains("usage:", run.Error + run.Output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--trace", "{dir}", "is a folder")]
+    [InlineData("--save", "{dir}", "is a folder")]
+    [InlineData("--audio-out", "{dir}", "is a folder")]
+    [InlineData("--screenshot", "5:{dir}", "is a folder")]
+    [InlineData("--trace", "{file}/trace.jsonl", "is a file, not a folder")]
+    [InlineData("--save", "{file}/deeper/save.db", "is a file, not a folder")]
+    [InlineData("--scripts", "{file}", "is a file; give a folder")]
+    public void Output_paths_that_cannot_be_written_are_refused_before_the_run(string option, string value, string expected)
+    {
+        var root = Directory.CreateTempSubdirectory("cadrel-out-");
+        try
+        {
+            var file = Path.Combine(root.FullName, "plain.txt");
+            File.WriteAllText(file, "keep");
+            var fresh = Path.Combine(root.FullName, "fresh", "save.db");
+            var path = value.Replace("{dir}", root.FullName, StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal);
+            string[] args = option == "--save" ? ["--headless", "--frames", "1", option, path] : ["--frames", "1", "--save", fresh, option, path];
+
+            var run = AppRun.Start(args);
+
+            Assert.Equal(2, run.ExitCode);
+            Assert.StartsWith($"error: {option}: ", run.Error, StringComparison.Ordinal);
+            Assert.Contains(expected, run.Error, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(Path.GetDirectoryName(fresh)), "the run started");
+            Assert.Equal(["plain.txt"], root.GetFileSystemInfos().Select(f => f.Name));
+            Assert.Equal("keep", File.ReadAllText(file));
+        }
+        finally
+        {
+            root.Delete(true);
+        }
+    }
+
     [Fact]
     public void Options_are_read_with_their_values()
     {
