@@ -27,9 +27,11 @@ internal sealed class ContentLibrary
     public List<ContentFault> Faults { get; } = [];
 
     /// <summary>Reads and checks a folder. Never throws for bad content: every problem becomes a fault.</summary>
-    public static ContentLibrary Read(string folder)
+    /// <param name="folder">The content folder, the one holding stories/.</param>
+    /// <param name="maxFileBytes">The largest content file read; a larger one is skipped as a fault.</param>
+    public static ContentLibrary Read(string folder, long maxFileBytes = ContentText.DefaultMaxBytes)
     {
-        var library = ContentReader.Read(folder);
+        var library = ContentReader.Read(folder, maxFileBytes);
         ContentValidator.CheckMessages(library);
         return library;
     }

@@ -12,7 +12,7 @@ internal static class ContentReader
     public const string StoriesFolder = "stories";
     public const string IllustrationsFolder = "cg";
 
-    public static ContentLibrary Read(string folder)
+    public static ContentLibrary Read(string folder, long maxFileBytes = ContentText.DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(folder);
         var library = new ContentLibrary(Path.GetFullPath(folder));
@@ -24,7 +24,7 @@ internal static class ContentReader
 
         foreach (var (path, name) in JsonFiles(library, StoriesFolder))
         {
-            if (Parse(library, path, name, ContentJsonContext.Default.StoryFile) is { } file)
+            if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is { } file)
             {
                 AddStory(library, name, file);
             }
@@ -32,7 +32,7 @@ internal static class ContentReader
 
         foreach (var (path, name) in JsonFiles(library, IllustrationsFolder))
         {
-            if (Parse(library, path, name, ContentJsonContext.Default.CGFile) is { } file)
+            if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is { } file)
             {
                 AddIllustration(library, name, file);
             }
@@ -67,12 +67,18 @@ internal static class ContentReader
         return result;
     }
 
-    private static T? Parse<T>(ContentLibrary library, string path, string name, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
+    private static T? Parse<T>(ContentLibrary library, string path, string name, long maxFileBytes, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
         where T : class
     {
+        if (!ContentText.TryRead(path, maxFileBytes, out var text, out var problem))
+        {
+            library.Faults.Add(new ContentFault(name, null, null, problem));
+            return null;
+        }
+
         try
         {
-            var result = JsonSerializer.Deserialize(File.ReadAllText(path), info);
+            var result = JsonSerializer.Deserialize(text, info);
             if (result is null)
             {
                 library.Faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped"));
@@ -83,10 +89,6 @@ internal static class ContentReader
         catch (JsonException e)
         {
             library.Faults.Add(new ContentFault(name, null, null, "is not valid content JSON (" + e.Message + "); the file is skipped"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            library.Faults.Add(new ContentFault(name, null, null, "cannot be read (" + e.Message + "); the file is skipped"));
         }
 
         return null;

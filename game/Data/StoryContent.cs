@@ -22,11 +22,15 @@ public static class StoryContent
         set => s_folder = value;
     }
 
-    /// <summary>Forgets every folder read and restores <see cref="DefaultFolder"/>, so the next holder reads and logs afresh.</summary>
+    /// <summary>The largest story or illustration file read (64 MiB unless set); a larger one is skipped as a fault.</summary>
+    public static long MaxFileBytes { get; set; } = ContentText.DefaultMaxBytes;
+
+    /// <summary>Forgets every folder read and restores <see cref="DefaultFolder"/> and the file limit, so the next holder reads and logs afresh.</summary>
     public static void Reset()
     {
         s_cache.Clear();
         s_folder = null;
+        MaxFileBytes = ContentText.DefaultMaxBytes;
     }
 
     internal static ContentLibrary Load() => Load(Folder);
@@ -36,7 +40,7 @@ public static class StoryContent
         var key = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         if (!s_cache.TryGetValue(key, out var library))
         {
-            library = ContentLibrary.Read(key);
+            library = ContentLibrary.Read(key, MaxFileBytes);
             foreach (var fault in library.Faults)
             {
                 Debug.LogError(fault.ToString());

@@ -100,6 +100,35 @@ public sealed class ContentLoadingTests : IDisposable
             line => Assert.StartsWith("cg/2.json: is not valid content JSON (", line, StringComparison.Ordinal));
     }
 
+    [SkippableFact]
+    public void Files_that_are_not_plain_text_of_a_sane_size_are_skipped_with_a_fault()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "devices and pipes as Linux has them");
+        using var content = new TempContent()
+            .Write("stories/0.json", GoodStory)
+            .Write("linked.json", GoodStory.Replace("\"id\": \"0\"", "\"id\": \"5\"", StringComparison.Ordinal))
+            .Write("stories/4.json", GoodStory.Replace("\"id\": \"0\"", "\"id\": \"4\"", StringComparison.Ordinal) + new string(' ', 100));
+        var stories = Path.Combine(content.Folder, "stories");
+        File.CreateSymbolicLink(Path.Combine(stories, "1.json"), "/dev/zero");
+        Assert.Equal(0, MakePipe(Path.Combine(stories, "2.json"), 0x180));
+        var prefix = "{ \"id\": \"3\", \"sentences\": [ { \"sentenceId\": \"0\", \"content\": \"caf"u8.ToArray();
+        File.WriteAllBytes(Path.Combine(stories, "3.json"), [.. prefix, 0xC3, 0x28, .. "\" } ] }"u8]);
+        File.CreateSymbolicLink(Path.Combine(stories, "5.json"), Path.Combine(content.Folder, "linked.json"));
+        StoryContent.MaxFileBytes = System.Text.Encoding.UTF8.GetByteCount(GoodStory) + 50;
+
+        var data = ContentScene.Build(content.Folder);
+
+        Assert.Equal(["0", "5"], data.CreateStory!.WriteStoryDataDic.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(
+            [
+                "stories/1.json: is a device, pipe or socket, not a regular file; the file is skipped",
+                "stories/2.json: is a device, pipe or socket, not a regular file; the file is skipped",
+                $"stories/3.json: is not valid UTF-8 at byte {prefix.Length}; the file is skipped",
+                $"stories/4.json: is larger than the {StoryContent.MaxFileBytes:N0}-byte limit for a content file; the file is skipped",
+            ],
+            _errors.Lines);
+    }
+
     [Fact]
     public void Without_a_folder_setting_the_built_in_content_is_read()
     {
@@ -123,4 +152,10 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Empty(data.CreateCG!.WriteStoryDataDic);
         Assert.Equal([missing + ": is not a folder"], _errors.Lines);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    [System.Runtime.InteropServices.DefaultDllImportSearchPaths(System.Runtime.InteropServices.DllImportSearchPath.SafeDirectories)]
+    private static extern int MakePipe(byte[] path, int mode);
+
+    private static int MakePipe(string path, int mode) => MakePipe(System.Text.Encoding.UTF8.GetBytes(path + "\0"), mode);
 }
