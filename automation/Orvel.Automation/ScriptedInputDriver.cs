@@ -204,7 +204,7 @@ public sealed class ScriptedInputDriver
 
     private void Fail(ScriptedInputLine line, string why)
     {
-        Failure = $"{_script.Source}:{line.LineNumber}: '{line.Text}' (frame {line.Frame}) {why}";
+        Failure = $"{_script.Source}:{line.LineNumber}: '{ScriptedInputScript.Quote(line.Text)}' (frame {line.Frame}) {why}";
         Debug.LogError($"Scripted input failed: {Failure}");
         _engine.RequestQuit();
     }

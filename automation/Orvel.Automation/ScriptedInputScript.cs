@@ -21,6 +21,11 @@ public sealed class ScriptedInputScript
 
     public IReadOnlyList<ScriptedInputLine> Lines { get; }
 
+    /// <summary>The most characters of a script line an error message quotes.</summary>
+    public const int MaxQuoted = 200;
+
+    private const int MaxReportedErrors = 20;
+
     public static ScriptedInputScript Load(string path, ScriptedActionRegistry registry) =>
         Parse(File.ReadAllText(path), Path.GetFileName(path), registry);
 
@@ -54,7 +59,14 @@ public sealed class ScriptedInputScript
 
         if (errors.Count > 0)
         {
-            throw new ScriptedInputException(string.Join(Environment.NewLine, errors));
+            // A file of garbage is told by its first lines; the rest would only bury them.
+            var shown = errors.Take(MaxReportedErrors).ToList();
+            if (errors.Count > MaxReportedErrors)
+            {
+                shown.Add($"{source}: and {errors.Count - MaxReportedErrors} more bad lines");
+            }
+
+            throw new ScriptedInputException(string.Join(Environment.NewLine, shown));
         }
 
         return new ScriptedInputScript(source, lines);
@@ -86,17 +98,17 @@ public sealed class ScriptedInputScript
         var (action, argument) = NextWord(rest);
         if (action.Length == 0)
         {
-            return $"expected 'FRAME ACTION [ARG]', got '{content}'";
+            return $"expected 'FRAME ACTION [ARG]', got '{Quote(content)}'";
         }
 
         if (!int.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
         {
-            return $"frame '{frameText}' is not a whole number of zero or more";
+            return $"frame '{Quote(frameText)}' is not a whole number of zero or more";
         }
 
         if (!registry.TryGet(action, out var known))
         {
-            return $"unknown action '{action}' (known: {string.Join(", ", registry.Names.Order(StringComparer.Ordinal))})";
+            return $"unknown action '{Quote(action)}' (known: {string.Join(", ", registry.Names.Order(StringComparer.Ordinal))})";
         }
 
         if (known.TakesArgument && argument.Length == 0)
@@ -106,17 +118,21 @@ public sealed class ScriptedInputScript
 
         if (!known.TakesArgument && argument.Length > 0)
         {
-            return $"'{action}' takes no argument, got '{argument}'";
+            return $"'{action}' takes no argument, got '{Quote(argument)}'";
         }
 
         if (argument.Length > 0 && known.Validate(argument) is { } fault)
         {
-            return $"'{action} {argument}': {fault}";
+            return $"'{action} {Quote(argument)}': {Quote(fault)}";
         }
 
         line = new ScriptedInputLine(number, frame, action, argument.Length > 0 ? argument : null);
         return null;
     }
+
+    /// <summary>At most <see cref="MaxQuoted"/> characters of a piece of the script, for a message.</summary>
+    internal static string Quote(string text) =>
+        text.Length <= MaxQuoted ? text : string.Create(CultureInfo.InvariantCulture, $"{text[..MaxQuoted]}... ({text.Length:N0} characters)");
 
     private static (string Word, string Remainder) NextWord(string text)
     {

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Unicode;
 using Orvel.Engine;
@@ -29,7 +30,7 @@ internal static class ContentText
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (stream.Length > maxBytes || !ReadAtMost(stream, maxBytes, out bytes))
             {
-                problem = $"is larger than the {maxBytes:N0}-byte limit for a content file; the file is skipped";
+                problem = string.Create(CultureInfo.InvariantCulture, $"is larger than the {maxBytes:N0}-byte limit for a content file; the file is skipped");
                 return false;
             }
         }

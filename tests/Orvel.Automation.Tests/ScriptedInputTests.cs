@@ -47,6 +47,33 @@ public sealed class ScriptedInputTests : IDisposable
         Assert.StartsWith(expected, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("", "expected 'FRAME ACTION [ARG]', got 'xxx")]
+    [InlineData("1 ", "unknown action 'xxx")]
+    [InlineData("1 quit ", "'quit' takes no argument, got 'xxx")]
+    [InlineData("1 key ", "'key xxx")]
+    public void A_huge_line_is_quoted_by_its_first_200_characters(string start, string expected)
+    {
+        var huge = start + new string('x', 10_000_000);
+
+        var e = Assert.Throws<ScriptedInputException>(() => Parse(huge));
+
+        Assert.StartsWith("run.txt:1: " + expected, e.Message, StringComparison.Ordinal);
+        Assert.Contains("x... (10,000,000 characters)", e.Message, StringComparison.Ordinal);
+        Assert.InRange(e.Message.Length, 1, 800);
+    }
+
+    [Fact]
+    public void A_file_of_bad_lines_reports_the_first_twenty()
+    {
+        var e = Assert.Throws<ScriptedInputException>(() => Parse(string.Concat(Enumerable.Repeat("1 fly\n", 30))));
+
+        var lines = e.Message.Split(Environment.NewLine);
+        Assert.Equal(21, lines.Length);
+        Assert.StartsWith("run.txt:20: unknown action 'fly'", lines[19], StringComparison.Ordinal);
+        Assert.Equal("run.txt: and 10 more bad lines", lines[20]);
+    }
+
     [Fact]
     public void Every_bad_line_is_reported_at_once()
     {

@@ -124,7 +124,7 @@ public sealed class ContentLoadingTests : IDisposable
                 "stories/1.json: is a device, pipe or socket, not a regular file; the file is skipped",
                 "stories/2.json: is a device, pipe or socket, not a regular file; the file is skipped",
                 $"stories/3.json: is not valid UTF-8 at byte {prefix.Length}; the file is skipped",
-                $"stories/4.json: is larger than the {StoryContent.MaxFileBytes:N0}-byte limit for a content file; the file is skipped",
+                $"stories/4.json: is larger than the {StoryContent.MaxFileBytes}-byte limit for a content file; the file is skipped",
             ],
             _errors.Lines);
     }
