@@ -33,6 +33,27 @@ internal static class AppHost
             return 0;
         }
 
+        try
+        {
+            return RunParsed(options, output, error);
+        }
+        catch (Exception e)
+        {
+            // Last resort: a fault escaped the boot or the frame loop. The engine, and with it the save
+            // store, is closed by now; the player gets one line, the stack trace goes where asked.
+            var where = options.Verbose ? string.Empty : options.Trace is not null ? " (stack trace in the trace file)" : " (--verbose shows where)";
+            error.WriteLine($"error: the game stopped on an internal fault: {e.GetType().Name}: {OneLine(e.Message)}{where}");
+            if (options.Verbose)
+            {
+                error.WriteLine(e.ToString());
+            }
+
+            return 1;
+        }
+    }
+
+    private static int RunParsed(AppOptions options, TextWriter output, TextWriter error)
+    {
         if (options.CheckContent is not null)
         {
             return ContentCheck.Run(options.CheckContent, output, options.ExploreLimit);
@@ -64,13 +85,24 @@ internal static class AppHost
         {
             using var engine = Engine.Create(backend);
             Debug.EchoToStandardError = true;
+            Debug.EchoInfo = options.Verbose;
             Application.productName = "Cadrel";
-            return Play(engine, options, error);
+            try
+            {
+                return Play(engine, options, error);
+            }
+            catch (Exception e)
+            {
+                // Written while the trace is still open; the engine closes on the way out.
+                EventTrace.Write("fault", ("type", e.GetType().FullName), ("message", e.Message), ("stack", e.ToString()));
+                throw;
+            }
         }
         finally
         {
             EventTrace.Close();
             Debug.EchoToStandardError = false;
+            Debug.EchoInfo = true;
             if (backend is RaylibBackend)
             {
                 // The window outlives its backend so that tests can open one after another; the app closes it once.
@@ -78,6 +110,8 @@ internal static class AppHost
             }
         }
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private static int Play(Engine engine, AppOptions options, TextWriter error)
     {

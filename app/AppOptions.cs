@@ -27,6 +27,7 @@ internal sealed class AppOptions
           --graph DIR OUT            each story as a Graphviz DOT file OUT, and SVG beside it when dot is installed
           --debugger TYPE            the debugger overlay's working type for this run: AlwaysOpen,
                                      OnlyOpenWhenDevelopmentBuild, OnlyOpenInEditor or AlwaysClose
+          --verbose                  also print info lines (the trace keeps them all), and a fault's stack trace
           --help                     this text
         """;
 
@@ -40,6 +41,7 @@ internal sealed class AppOptions
     public List<(int Frame, string File)> Screenshots { get; } = [];
     public string? AudioOut { get; private set; }
     public bool Help { get; private set; }
+    public bool Verbose { get; private set; }
     public string? CheckContent { get; private set; }
     public string? Explore { get; private set; }
     public string Scripts { get; private set; } = "explore-scripts";
@@ -111,6 +113,9 @@ internal sealed class AppOptions
                     break;
                 case "--debugger":
                     o.Debugger = WorkingType(Value());
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

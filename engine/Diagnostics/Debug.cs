@@ -9,6 +9,9 @@ public static class Debug
     /// <summary>Whether lines are echoed to standard error; the app turns it on, tests leave it off.</summary>
     public static bool EchoToStandardError { get; set; }
 
+    /// <summary>Whether the echo includes plain info lines, or only warnings and errors; listeners get every line either way.</summary>
+    public static bool EchoInfo { get; set; } = true;
+
     public static void Log(object? message) => Write(LogType.Log, ToText(message));
 
     public static void LogFormat(string format, params object?[] args) => Write(LogType.Log, string.Format(CultureInfo.InvariantCulture, format, args));
@@ -54,7 +57,7 @@ public static class Debug
             Application.RaiseLog(message, stackTrace ?? new StackTrace(2, false).ToString(), type);
         }
 
-        if (EchoToStandardError)
+        if (EchoToStandardError && (EchoInfo || type != LogType.Log))
         {
             Console.Error.WriteLine(Prefix(type) + message);
         }

@@ -96,12 +96,13 @@ public sealed class AudioOutTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_cannot_be_written_fails_the_run_naming_it()
+    public void A_file_that_cannot_be_written_is_refused_before_the_run_naming_it()
     {
         File.WriteAllText(PathOf("taken"), "a file where a folder should be");
         var run = AppRun.Start("--headless", "--frames", "2", "--audio-out", Path.Combine(PathOf("taken"), "mix.wav"));
 
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("--audio-out: cannot write", run.Error, StringComparison.Ordinal);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--audio-out: '", run.Error, StringComparison.Ordinal);
+        Assert.Contains("cannot be written", run.Error, StringComparison.Ordinal);
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Cadrel.App.Tests;
 
-/// <summary>The app in a real window, as its own process, so that what native code prints is seen too.</summary>
+/// <summary>The app in a real window, as its own process, so that what native code prints is seen too: only the game's warnings and errors.</summary>
 public sealed class WindowRunTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cadrel-window-");
@@ -30,7 +30,7 @@ public sealed class WindowRunTests : IDisposable
         var lines = error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(0, app.ExitCode);
         Assert.Equal(string.Empty, output.Result);
-        Assert.All(lines, l => Assert.Matches("^(info|warning|error): ", l));
+        Assert.All(lines, l => Assert.Matches("^(warning|error): ", l));
         Assert.True(lines.Count(l => l.StartsWith("warning: ", StringComparison.Ordinal)) <= 1, error.Result);
     }
 }
