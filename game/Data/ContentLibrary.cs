@@ -1,7 +1,7 @@
 namespace Cadrel.Data;
 
 /// <summary>Everything read from one content folder, with the faults found on the way.</summary>
-internal sealed class ContentLibrary
+public sealed class ContentLibrary
 {
     public ContentLibrary(string folder) => Folder = folder;
 
