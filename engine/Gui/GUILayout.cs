@@ -104,6 +104,7 @@ public static class GUILayout
     {
         var g = GuiSystem.Current;
         g.EndLayoutGroup();
+        var view = g.EndLayoutScroll();
         if (g.IsLayoutPass)
         {
             g.PopScroll();
@@ -111,6 +112,7 @@ public static class GUILayout
         }
 
         GUI.EndScroll(g);
+        g.LastRect = view;
     }
 
     /// <summary>A window laid out automatically inside; see <see cref="GUI.Window(int, Rect, GUI.WindowFunction, string, GUIStyle)"/>.</summary>

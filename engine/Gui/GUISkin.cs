@@ -96,6 +96,7 @@ public sealed class GUISkin
         skin.textField = new GUIStyle
         {
             name = "textfield",
+            richText = false,
             normal = new GUIStyleState(text, new Color(0.06f, 0.06f, 0.07f, 0.95f)),
             hover = new GUIStyleState(Color.white, new Color(0.09f, 0.09f, 0.11f, 0.95f)),
             active = new GUIStyleState(Color.white, new Color(0.02f, 0.02f, 0.03f, 1f)),

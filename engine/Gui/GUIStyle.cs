@@ -34,6 +34,7 @@ public sealed class GUIStyle
         stretchWidth = other.stretchWidth;
         stretchHeight = other.stretchHeight;
         clipping = other.clipping;
+        richText = other.richText;
     }
 
     public string name { get; set; } = string.Empty;
@@ -74,6 +75,9 @@ public sealed class GUIStyle
 
     /// <summary>Whether content is cut at the control's edges.</summary>
     public bool clipping { get; set; } = true;
+
+    /// <summary>Whether &lt;b&gt;, &lt;i&gt;, &lt;color&gt; and &lt;size&gt; tags in the text style it instead of showing.</summary>
+    public bool richText { get; set; } = true;
 
     /// <summary>The style that draws nothing.</summary>
     public static GUIStyle none { get; } = new() { name = "none" };

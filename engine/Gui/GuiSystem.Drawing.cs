@@ -10,6 +10,7 @@ public sealed partial class GuiSystem
     private const int MeasureCacheLimit = 4096;
 
     private readonly Dictionary<MeasureKey, float> _widths = new(256, MeasureKeyComparer.Instance);
+    private readonly Dictionary<string, RichText> _rich = new(64, ReferenceEqualityComparer.Instance);
 
     private IFontMetrics Metrics => _engine!.Backend.Fonts;
 
@@ -30,9 +31,38 @@ public sealed partial class GuiSystem
         }
 
         width = 0f;
-        foreach (var line in text.AsSpan().EnumerateLines())
+        if (Rich(style, text) is { } rich)
         {
-            width = MathF.Max(width, Metrics.MeasureWidth(FontOf(style), style.fontSize, style.fontStyle, line));
+            var spans = rich.Spans;
+            var lineWidth = 0f;
+            var visible = rich.VisibleText;
+            foreach (var span in spans)
+            {
+                var start = span.Start;
+                while (start < span.End)
+                {
+                    var newline = visible.IndexOf('\n', start, span.End - start);
+                    var end = newline < 0 ? span.End : newline;
+                    lineWidth += Metrics.MeasureWidth(FontOf(style), SizeOf(style, span), style.fontStyle | span.Style, visible.AsSpan(start, end - start));
+                    if (newline < 0)
+                    {
+                        break;
+                    }
+
+                    width = MathF.Max(width, lineWidth);
+                    lineWidth = 0f;
+                    start = newline + 1;
+                }
+            }
+
+            width = MathF.Max(width, lineWidth);
+        }
+        else
+        {
+            foreach (var line in text.AsSpan().EnumerateLines())
+            {
+                width = MathF.Max(width, Metrics.MeasureWidth(FontOf(style), style.fontSize, style.fontStyle, line));
+            }
         }
 
         if (_widths.Count >= MeasureCacheLimit)
@@ -43,6 +73,30 @@ public sealed partial class GuiSystem
         _widths[key] = width;
         return width;
     }
+
+    /// <summary>The parsed form of a text with tags in a rich style (cached per string instance), else null.</summary>
+    private RichText? Rich(GUIStyle style, string text)
+    {
+        if (!style.richText || !text.Contains('<', StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        if (!_rich.TryGetValue(text, out var rich))
+        {
+            if (_rich.Count >= MeasureCacheLimit)
+            {
+                _rich.Clear();
+            }
+
+            rich = RichText.Parse(text);
+            _rich.Add(text, rich);
+        }
+
+        return rich.VisibleText.Length == text.Length ? null : rich;
+    }
+
+    private static float SizeOf(GUIStyle style, in StyleSpan span) => span.Size > 0f ? span.Size : style.fontSize;
 
     internal float MeasureSpan(GUIStyle style, ReadOnlySpan<char> text) =>
         text.IsEmpty ? 0f : Metrics.MeasureWidth(FontOf(style), style.fontSize, style.fontStyle, text);
@@ -104,6 +158,17 @@ public sealed partial class GuiSystem
         }
 
         var color = Disable(textColor * ContentTint * Tint);
+        if (Rich(style, text) is { } rich)
+        {
+            DrawRich(inner, rich, style, color, height);
+            if (clip)
+            {
+                PopClip();
+            }
+
+            return;
+        }
+
         var lineHeight = LineHeight(style);
         var (hAlign, vAlign) = Split(style.alignment);
         var y = vAlign switch
@@ -147,6 +212,75 @@ public sealed partial class GuiSystem
         if (clip)
         {
             PopClip();
+        }
+    }
+
+    /// <summary>Rich text: each styled span of each line as its own run, in its colour (the span's own, tinted as the rest) and face.</summary>
+    private void DrawRich(Rect inner, RichText rich, GUIStyle style, Color color, float height)
+    {
+        var (hAlign, vAlign) = Split(style.alignment);
+        var lineHeight = LineHeight(style);
+        var y = vAlign switch
+        {
+            0 => inner.y,
+            1 => inner.y + (inner.height - height) * 0.5f,
+            _ => inner.yMax - height,
+        };
+        var visible = rich.VisibleText;
+        var spans = rich.Spans;
+        var spanIndex = 0;
+        var lineStart = 0;
+        while (lineStart <= visible.Length)
+        {
+            var lineEnd = visible.IndexOf('\n', lineStart);
+            if (lineEnd < 0)
+            {
+                lineEnd = visible.Length;
+            }
+
+            var lineWidth = 0f;
+            if (hAlign != 0)
+            {
+                for (var k = spanIndex; k < spans.Length && spans[k].Start < lineEnd; k++)
+                {
+                    var (s0, s1) = (Math.Max(spans[k].Start, lineStart), Math.Min(spans[k].End, lineEnd));
+                    if (s1 > s0)
+                    {
+                        lineWidth += Metrics.MeasureWidth(FontOf(style), SizeOf(style, spans[k]), style.fontStyle | spans[k].Style, visible.AsSpan(s0, s1 - s0));
+                    }
+                }
+            }
+
+            var x = hAlign switch
+            {
+                0 => inner.x,
+                1 => inner.x + (inner.width - lineWidth) * 0.5f,
+                _ => inner.xMax - lineWidth,
+            };
+            while (spanIndex < spans.Length && spans[spanIndex].Start < lineEnd)
+            {
+                var span = spans[spanIndex];
+                var (s0, s1) = (Math.Max(span.Start, lineStart), Math.Min(span.End, lineEnd));
+                if (s1 > s0)
+                {
+                    var size = SizeOf(style, span);
+                    var face = style.fontStyle | span.Style;
+                    var runColor = span.Color is { } own ? Disable(own * ContentTint * Tint) : color;
+                    var p = new Vector2(MathF.Floor(x + Translation.X + 0.5f), MathF.Floor(y + Translation.Y + 0.5f));
+                    Draw.AddText(p, visible, s0, s1 - s0, FontOf(style), size, face, runColor);
+                    x += Metrics.MeasureWidth(FontOf(style), size, face, visible.AsSpan(s0, s1 - s0));
+                }
+
+                if (span.End > lineEnd)
+                {
+                    break;
+                }
+
+                spanIndex++;
+            }
+
+            y += lineHeight;
+            lineStart = lineEnd + 1;
         }
     }
 

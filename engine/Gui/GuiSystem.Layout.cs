@@ -17,6 +17,7 @@ public sealed partial class GuiSystem
     {
         _layoutPass = layout;
         _stack.Clear();
+        _scrollViews.Clear();
         if (layout)
         {
             _poolUsed = 0;
@@ -74,6 +75,7 @@ public sealed partial class GuiSystem
             {
                 parent.Cursor++;
                 e.Cursor = 0;
+                LastRect = e.Rect;
                 return e;
             }
         }
@@ -149,9 +151,13 @@ public sealed partial class GuiSystem
     {
         if (_stack.Count > 1)
         {
+            LastRect = _stack[^1].Rect;
             _stack.RemoveAt(_stack.Count - 1);
         }
     }
+
+    /// <summary>The rectangle of the last control or group laid out (outside the layout pass).</summary>
+    internal Rect LastRect { get; set; }
 
     /// <summary>Opens a scroll view entry and its content group; returns the view entry.</summary>
     internal GuiLayoutEntry BeginLayoutScroll(GUIStyle style, ReadOnlySpan<GUILayoutOption> options)
@@ -170,7 +176,23 @@ public sealed partial class GuiSystem
         var inner = e.Children[0];
         inner.Cursor = 0;
         _stack.Add(inner);
+        _scrollViews.Add(e);
         return e;
+    }
+
+    private readonly List<GuiLayoutEntry> _scrollViews = new(8);
+
+    /// <summary>Closes the innermost scroll view entry; returns its rectangle.</summary>
+    internal Rect EndLayoutScroll()
+    {
+        if (_scrollViews.Count == 0)
+        {
+            return default;
+        }
+
+        var e = _scrollViews[^1];
+        _scrollViews.RemoveAt(_scrollViews.Count - 1);
+        return e.Rect;
     }
 
     /// <summary>Makes <paramref name="id"/>'s window layout the current root; returns the root.</summary>

@@ -39,12 +39,15 @@ public sealed class InspectorWindowTests
         Assert.IsType<TransformInspector>(editors[typeof(Transform).FullName!]);
         Assert.IsType<RectTransfromInspector>(editors[typeof(RectTransform).FullName!]);
 
-        var plain = new GameObject("Plain", typeof(Probe));
+        var plain = new GameObject("Plain", typeof(UnservedProbe), typeof(DerivedBox));
         rig.Inspect(plain);
         Assert.True(rig.Shows("Position"));
         Assert.False(rig.Shows("Size Delta"));
-        rig.PressText("Probe");
+        rig.PressText("UnservedProbe");
         Assert.True(rig.Shows(InspectorWindow.NotSupportedNotice));
+        rig.PressText("DerivedBox");
+        Assert.True(rig.Shows(InspectorWindow.NotSupportedNotice));
+        Assert.False(rig.Shows("Is Trigger"));
 
         var widget = new GameObject("Widget", typeof(RectTransform));
         rig.Inspect(widget);
@@ -64,7 +67,11 @@ public sealed class InspectorWindowTests
         Assert.False(target.activeSelf);
     }
 
-    private sealed class Probe : Behaviour
+    private sealed class UnservedProbe : Behaviour
+    {
+    }
+
+    private sealed class DerivedBox : BoxCollider
     {
     }
 }
