@@ -23,7 +23,7 @@ median() { sort -n | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]
 : >"$save/app" && : >"$save/bare"
 i=0
 while [ "$i" -lt "$runs" ]; do
-    $wrap "$app" --frames 2 --save "$save/save.db" 2>&1 | first_frame >>"$save/app"
+    $wrap "$app" --frames 2 --verbose --save "$save/save.db" 2>&1 | first_frame >>"$save/app"
     $wrap "$bare" 2>&1 | first_frame >>"$save/bare"
     i=$((i + 1))
 done
