@@ -22,6 +22,8 @@ public partial class CtrlStory
     // Time left of timers brought back by a resume, by timer number; used once, when each starts.
     private readonly Dictionary<int, float> _resumedTimeLeft = [];
 
+    private readonly Dictionary<string, bool> _movesOnByTap = new(StringComparer.Ordinal);
+
     // Timers that "no time limit" holds until a tap, latest last.
     private readonly List<PendingTimer> _heldTimers = [];
 
@@ -221,8 +223,17 @@ public partial class CtrlStory
         return true;
     }
 
-    private void NoteMessage(StoryMessage message) =>
-        _tapGoesOn |= message is GotoMessage or BranchMessage or EndingMessage;
+    // Cached by message text, so typing a sentence again parses nothing.
+    private void NoteMessage(string text)
+    {
+        if (!_movesOnByTap.TryGetValue(text, out var movesOn))
+        {
+            movesOn = StoryMessage.Parse(text) is GotoMessage or BranchMessage or EndingMessage;
+            _movesOnByTap.Add(text, movesOn);
+        }
+
+        _tapGoesOn |= movesOn;
+    }
 
     private void StopAllTimers()
     {

@@ -211,7 +211,7 @@ public partial class CtrlStory
     public void Typewriter_onEvent(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        NoteMessage(StoryMessage.Parse(message));
+        NoteMessage(message);
         _runtime.Message(message);
     }
 
