@@ -5,6 +5,7 @@ using Orvel.Engine.UI;
 namespace Orvel.Engine.Tests.Gui;
 
 /// <summary>The immediate-mode GUI driven through the frame's input, as a mouse and keyboard would.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class GuiTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless(800, 600);
