@@ -30,11 +30,11 @@ public sealed class AuthoringContent
     /// <summary>Reads <paramref name="folder"/>, the content folder that holds <c>stories/</c>.</summary>
     public static AuthoringContent Read(string folder)
     {
-        var library = ContentLibrary.Read(Path.GetFullPath(folder));
+        var library = ContentLibrary.Read(Path.GetFullPath(folder), keepMessages: true);
         var stories = new List<StoryModel>();
         foreach (var (id, file) in library.StoryFiles)
         {
-            stories.Add(new StoryModel(library.Stories[id], file, library.Endings[id]));
+            stories.Add(new StoryModel(library.Stories[id], file, library.Endings[id], library.Messages));
         }
 
         return new AuthoringContent(library.Folder, stories, library.Illustrations, library.IllustrationFiles, library.Faults);

@@ -26,7 +26,7 @@ public static class StoryExplorer
     {
         private readonly Exploration _result = new(model) { Limit = limit };
         private readonly Dictionary<string, int> _seen = new(StringComparer.Ordinal);
-        private readonly Probe _probe = new();
+        private readonly ExplorerProbe _probe = new();
         private readonly StringBuilder _key = new();
         private StoryRuntime _runtime = null!;
 
@@ -336,83 +336,6 @@ public static class StoryExplorer
             }
 
             _result.LongestPath.Reverse();
-        }
-    }
-
-    /// <summary>The runtime's screen while exploring: it only notes what was typed, opened or shown.</summary>
-    private sealed class Probe : IStoryOutput
-    {
-        private string? _picture;
-
-        public SentenceData? Typed { get; set; }
-
-        public string? Opened { get; set; }
-
-        public int AnswerSlots => StoryMessages.MaxAnswers;
-
-        public string? TakePicture()
-        {
-            var picture = _picture;
-            _picture = null;
-            return picture;
-        }
-
-        public void Log(string line)
-        {
-        }
-
-        public void LogWarning(string line)
-        {
-        }
-
-        public void LogError(string line)
-        {
-        }
-
-        public void ShowContinue(bool shown)
-        {
-        }
-
-        public void HideAnswers()
-        {
-        }
-
-        public void ShowAnswers(IReadOnlyList<SentenceData?> answers)
-        {
-        }
-
-        public void Type(SentenceData sentence) => Typed = sentence;
-
-        public void FinishTyping()
-        {
-        }
-
-        public void SetClock(string text)
-        {
-        }
-
-        public void StartTimer(PendingTimer timer)
-        {
-        }
-
-        public void CancelTimer(PendingTimer timer)
-        {
-        }
-
-        public void SaveEndings(IReadOnlyList<string> endings)
-        {
-        }
-
-        public void EndingReached(string id, int count, bool isNew)
-        {
-        }
-
-        public void OpenEnding(string endingId) => Opened = endingId;
-
-        public void ShowPicture(string illustrationId) => _picture = illustrationId;
-
-        public void RevealRule(string ruleId)
-        {
         }
     }
 }

@@ -24,7 +24,11 @@ public sealed class StoryModel
     // Per sentence, the conditions of the branches it reaches; null when over budget.
     private Dictionary<string, HashSet<string>>? _live;
 
-    public StoryModel(StoryData story, string file, IReadOnlyList<EndingData>? endings = null)
+    /// <param name="story">The story.</param>
+    /// <param name="file">Its file, relative to the content folder.</param>
+    /// <param name="endings">Its endings.</param>
+    /// <param name="parsed">Messages already parsed, by sentence; the others are parsed here.</param>
+    public StoryModel(StoryData story, string file, IReadOnlyList<EndingData>? endings = null, IReadOnlyDictionary<SentenceData, StoryMessage[]>? parsed = null)
     {
         ArgumentNullException.ThrowIfNull(story);
         Story = story;
@@ -34,18 +38,25 @@ public sealed class StoryModel
         var conditions = new HashSet<string>(StringComparer.Ordinal);
         foreach (var sentence in story.sentenceDataList)
         {
-            var found = RichText.Parse(sentence.content).Messages;
-            var parsed = new StoryMessage[found.Length];
-            for (var i = 0; i < found.Length; i++)
+            if (parsed?.GetValueOrDefault(sentence) is not { } messages)
             {
-                parsed[i] = StoryMessage.Parse(found[i].Text);
-                if (parsed[i] is BranchMessage { IsWellFormed: true } branch)
+                var found = RichText.Parse(sentence.content).Messages;
+                messages = new StoryMessage[found.Length];
+                for (var i = 0; i < found.Length; i++)
+                {
+                    messages[i] = StoryMessage.Parse(found[i].Text);
+                }
+            }
+
+            foreach (var message in messages)
+            {
+                if (message is BranchMessage { IsWellFormed: true } branch)
                 {
                     conditions.UnionWith(branch.Conditions);
                 }
             }
 
-            _messages.TryAdd(sentence, parsed);
+            _messages.TryAdd(sentence, messages);
         }
 
         BranchConditions = conditions;

@@ -26,12 +26,19 @@ public sealed class ContentLibrary
 
     public List<ContentFault> Faults { get; } = [];
 
+    public bool KeepMessages { get; private set; }
+
+    /// <summary>Each sentence's messages in text order, as the check parsed them; kept only when asked for (the tools), not for play.</summary>
+    public Dictionary<SentenceData, Cadrel.Story.StoryMessage[]> Messages { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Reads and checks a folder. Never throws for bad content: every problem becomes a fault.</summary>
     /// <param name="folder">The content folder, the one holding stories/.</param>
     /// <param name="maxFileBytes">The largest content file read; a larger one is skipped as a fault.</param>
-    public static ContentLibrary Read(string folder, long maxFileBytes = ContentText.DefaultMaxBytes)
+    /// <param name="keepMessages">Keep each sentence's parsed messages in <see cref="Messages"/>.</param>
+    public static ContentLibrary Read(string folder, long maxFileBytes = ContentText.DefaultMaxBytes, bool keepMessages = false)
     {
         var library = ContentReader.Read(folder, maxFileBytes);
+        library.KeepMessages = keepMessages;
         ContentValidator.CheckMessages(library);
         return library;
     }

@@ -51,9 +51,15 @@ public static class ContentValidator
         {
             var text = RichText.Parse(sentence.content);
             var leadsOn = false;
-            foreach (var m in text.Messages)
+            var messages = new StoryMessage[text.Messages.Length];
+            if (library.KeepMessages)
             {
-                var message = StoryMessage.Parse(m.Text);
+                library.Messages.TryAdd(sentence, messages);
+            }
+
+            for (var i = 0; i < messages.Length; i++)
+            {
+                var message = messages[i] = StoryMessage.Parse(text.Messages[i].Text);
                 Check(message);
                 leadsOn |= message.Kind is StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Branch
                     or StoryMessageKind.Timer or StoryMessageKind.Ending;
