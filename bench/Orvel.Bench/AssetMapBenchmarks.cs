@@ -26,6 +26,7 @@ public class AssetMapBenchmarks
 
     private string _folder = null!;
     private byte[] _map = null!;
+    private byte[] _payload = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -33,6 +34,7 @@ public class AssetMapBenchmarks
         _folder = Directory.CreateTempSubdirectory("orvel-map-bench-").FullName;
         _map = MapFile.Write(Enumerable.Range(0, Entries).Select(i => ($"Assets/Art/Set{i / 1000}/Hero{i}.png", $"art{i / 5000}")));
         File.WriteAllBytes(Path.Combine(_folder, "map.dat"), _map);
+        _payload = _map[27..^1];
     }
 
     [GlobalCleanup]
@@ -52,6 +54,30 @@ public class AssetMapBenchmarks
         using var stream = new MemoryStream(_map, writable: false);
         var payload = AssetMapFile.ReadPayload(stream, out _)!;
         return AssetMapFile.ReadList(payload, out _)!.list.Count;
+    }
+
+    [Benchmark]
+    public int DecodeOnly()
+    {
+        using var stream = new MemoryStream(_map, writable: false);
+        return AssetMapFile.ReadPayload(stream, out _)!.Length;
+    }
+
+    [Benchmark]
+    public int ParseOnly() => AssetMapFile.ReadList(_payload, out _)!.list.Count;
+
+    /// <summary>What the frame that reads the map does with the text: one checking pass, then 100 entries.</summary>
+    [Benchmark]
+    public int CheckAndFirstHundred()
+    {
+        var cursor = AssetMapCursor.Open(_payload, out _)!;
+        var n = 0;
+        while (n < 100 && cursor.TryRead(out _))
+        {
+            n++;
+        }
+
+        return cursor.Count;
     }
 
     [Benchmark]

@@ -147,7 +147,7 @@ public static class AssetMapFile
 
     // The bundle name of the entry before: maps list a bundle's assets together, so most entries
     // share the string instead of each allocating its own.
-    private static AssetInfo ReadEntry(ref Utf8JsonReader reader, int index, ref string? lastBundle)
+    internal static AssetInfo ReadEntry(ref Utf8JsonReader reader, int index, ref string? lastBundle)
     {
         var entry = new AssetInfo();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)

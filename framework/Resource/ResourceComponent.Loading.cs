@@ -25,14 +25,14 @@ public partial class ResourceComponent
         }
 
         var file = Path.Combine(Application.persistentDataPath, "map.dat");
-        AssetsInfo? info;
+        AssetMapCursor? entries;
         string reason;
         try
         {
             File.WriteAllBytes(file, request.downloadHandler?.data ?? []);
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             var payload = AssetMapFile.ReadPayload(stream, out reason);
-            info = payload is { Length: > 0 } ? AssetMapFile.ReadList(payload, out reason) : null;
+            entries = payload is { Length: > 0 } ? AssetMapCursor.Open(payload, out reason) : null;
             if (payload is { Length: 0 })
             {
                 reason = "the byte array is empty";
@@ -40,12 +40,12 @@ public partial class ResourceComponent
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            info = null;
+            entries = null;
             reason = e.Message;
         }
 
         request.Dispose();
-        if (info is null)
+        if (entries is null)
         {
             // A map that is not ours is only ignored by the steps above; say so once.
             ResourceLog.Warning("资源信息文件无效：{0} {1}", file, reason);
@@ -53,10 +53,11 @@ public partial class ResourceComponent
             yield break;
         }
 
-        map = new Dictionary<string, AssetInfo>(info.list.Count, StringComparer.Ordinal);
-        for (var i = 0; i < info.list.Count; i++)
+        // The whole text was checked when the cursor opened; entries are made as they are entered.
+        map = new Dictionary<string, AssetInfo>(entries.Count, StringComparer.Ordinal);
+        for (var i = 0; entries.TryRead(out var entry); i++)
         {
-            Enter(info.list[i], file, i);
+            Enter(entry, file, i);
             if ((i + 1) % MapEntriesPerFrame == 0)
             {
                 yield return null;

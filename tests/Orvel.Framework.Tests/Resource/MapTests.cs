@@ -78,6 +78,9 @@ public sealed class MapTests
             { "an empty array", MapFile.Wrap([]) },
             { "bytes that are not JSON", MapFile.Wrap(Encoding.UTF8.GetBytes("<html>")) },
             { "bytes after the end", [.. good, 0, 0] },
+            // Found by the checking pass before the first entry is entered.
+            { "a bad entry late in the list", MapFile.Wrap(Encoding.UTF8.GetBytes(
+                "{ \"list\": [" + string.Concat(Enumerable.Range(0, 150).Select(i => $"{{ \"path\": \"Assets/A{i}.png\", \"abName\": \"a\" }}, ")) + "{ \"path\": 5 } ] }")) },
         };
     }
 
@@ -96,6 +99,7 @@ public sealed class MapTests
         Assert.False(outcome, what);
         Assert.Single(host.Warnings, w => w.Contains("map.dat", StringComparison.Ordinal));
         Assert.False(host.Resource.IsMapLoaded);
+        Assert.Null(host.Resource.GetAssetInfo("Assets/A0.png"));
     }
 
     [Fact]
