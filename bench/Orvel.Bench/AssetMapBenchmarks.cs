@@ -23,6 +23,7 @@ public class AssetMapBenchmarks
     private static readonly List<double> s_parseFrames = [];
     private static readonly List<double> s_laterFrames = [];
     private static int s_runs;
+    private static List<double> s_lastLater = [];
 
     private string _folder = null!;
     private byte[] _map = null!;
@@ -42,7 +43,7 @@ public class AssetMapBenchmarks
     {
         if (s_runs > 0)
         {
-            Console.WriteLine($"// map of {Entries} entries ({_map.Length} bytes), {s_runs} loads: parse frame median {Median(s_parseFrames):F2} ms, longest later frame median {Median(s_laterFrames):F3} ms, worst {s_laterFrames.Max():F3} ms");
+            Console.WriteLine($"// map of {Entries} entries ({_map.Length} bytes), {s_runs} loads: parse frame median {Median(s_parseFrames):F2} ms, longest later frame median {Median(s_laterFrames):F3} ms, worst {s_laterFrames.Max():F3} ms; later frames of the last load: median {Median(s_lastLater):F3} ms, {s_lastLater.Count(f => f > 1.0)} of {s_lastLater.Count} over 1 ms");
         }
 
         Directory.Delete(_folder, true);
@@ -98,6 +99,7 @@ public class AssetMapBenchmarks
         var clock = new Stopwatch();
         var parseFrame = 0.0;
         var longestLater = 0.0;
+        var later = new List<double>(1100);
         var frames = 0;
         var parsed = false;
         while (!resource.IsMapLoaded && !resource.IsMapFailed && frames < 100_000)
@@ -115,6 +117,7 @@ public class AssetMapBenchmarks
             else if (parsed)
             {
                 longestLater = Math.Max(longestLater, ms);
+                later.Add(ms);
             }
             else
             {
@@ -126,6 +129,7 @@ public class AssetMapBenchmarks
         s_parseFrames.Add(parseFrame);
         s_laterFrames.Add(longestLater);
         s_runs++;
+        s_lastLater = later;
         return frames;
     }
 
