@@ -7,7 +7,7 @@ namespace Cadrel.Authoring;
 /// <summary>
 /// Plays every distinct path of a story through <see cref="StoryRuntime"/>, without the engine:
 /// from each situation every tap that advances, every answer on screen and every running timer
-/// running out. A sentence's messages all arrive before the player's next move, as when a tap
+/// that can run out next (not one that an older timer of no longer a delay must precede). A sentence's messages all arrive before the player's next move, as when a tap
 /// finishes the typing. Situations that differ only in what cannot change play (the clock, the
 /// return sentence, visited sentences no branch still reachable asks about) are one.
 /// </summary>
@@ -93,9 +93,20 @@ public static class StoryExplorer
                 }
             }
 
-            foreach (var timer in state.Timers)
+            var timers = state.Timers;
+            for (var i = 0; i < timers.Count; i++)
             {
-                moves.Add(new Move(MoveKind.Timer, 0, timer.Seconds, timer.Target));
+                // An older timer with no longer a delay always runs out first, however fast the player is.
+                var first = true;
+                for (var j = 0; j < i && first; j++)
+                {
+                    first = timers[j].Seconds > timers[i].Seconds;
+                }
+
+                if (first)
+                {
+                    moves.Add(new Move(MoveKind.Timer, 0, timers[i].Seconds, timers[i].Target));
+                }
             }
 
             return moves;

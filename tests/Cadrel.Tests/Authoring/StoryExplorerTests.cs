@@ -71,4 +71,28 @@ public sealed class StoryExplorerTests
 
         Assert.Equal(States(10) - States(5), States(15) - States(10));
     }
+
+    [Theory]
+    // Started together: the 5 s timer runs out before the 8 s one, never after.
+    [InlineData("<msg=EVT:0-1><msg=EVT:1-2>", "1")]
+    // The newer timer is the shorter: either may run out first, as the player is quick or slow.
+    [InlineData("<msg=EVT:1-1><msg=EVT:0-2>", "1,2")]
+    public void Only_a_timer_that_can_run_out_next_is_fired(string timers, string firstTargets)
+    {
+        var story = new StoryData
+        {
+            id = "0",
+            sentenceDataList =
+            [
+                new SentenceData { sentenceId = "0", content = timers + "<msg=S:3>" },
+                new SentenceData { sentenceId = "1", content = "<msg=END:1>" },
+                new SentenceData { sentenceId = "2", content = "<msg=END:2>" },
+                new SentenceData { sentenceId = "3", content = "<msg=END:3>", buttonContent = "go" },
+            ],
+        };
+
+        var start = StoryExplorer.Explore(new StoryModel(story, "stories/0.json")).States[0];
+
+        Assert.Equal(firstTargets, string.Join(",", start.Moves.Where(m => m.Move.Kind == MoveKind.Timer).Select(m => m.Move.Target)));
+    }
 }
