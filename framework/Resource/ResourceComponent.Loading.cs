@@ -80,34 +80,49 @@ public partial class ResourceComponent
         }
 
         var request = WebRequestAssetBundle.GetAssetBundle(url);
-        yield return request.SendWebRequest();
-        var succeeded = request.result == WebRequestResult.Success;
-        if (succeeded && DownloadHandlerAssetBundle.GetContent(request) is { } bundle)
+
+        // Also when the routine is stopped (its object deactivated): the request is cancelled and the
+        // loading flag cleared, so that a later request loads the manifest instead of waiting for it.
+        var finished = false;
+        try
         {
-            assetBundleManifest = bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.ObjectName);
-            if (assetBundleManifest is null)
+            yield return request.SendWebRequest();
+            var succeeded = request.result == WebRequestResult.Success;
+            if (succeeded && DownloadHandlerAssetBundle.GetContent(request) is { } bundle)
+            {
+                assetBundleManifest = bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.ObjectName);
+                if (assetBundleManifest is null)
+                {
+                    ResourceLog.Error("下载AssetBundleManifest失败：{0}", url);
+                    bundle.Unload(true);
+                    FailManifest();
+                }
+                else
+                {
+                    isAssetBundleManifestLoading = false;
+                }
+            }
+            else if (succeeded)
             {
                 ResourceLog.Error("下载AssetBundleManifest失败：{0}", url);
-                bundle.Unload(true);
                 FailManifest();
             }
             else
             {
+                ResourceLog.Error("请求下载AssetBundleManifest失败：{0} {1}", url, request.error);
+                FailManifest();
+            }
+
+            finished = true;
+        }
+        finally
+        {
+            request.Dispose();
+            if (!finished && !assetBundleManifest.IsAlive())
+            {
                 isAssetBundleManifestLoading = false;
             }
         }
-        else if (succeeded)
-        {
-            ResourceLog.Error("下载AssetBundleManifest失败：{0}", url);
-            FailManifest();
-        }
-        else
-        {
-            ResourceLog.Error("请求下载AssetBundleManifest失败：{0} {1}", url, request.error);
-            FailManifest();
-        }
-
-        request.Dispose();
     }
 
     /// <summary>Loads one bundle into the loaded set, or waits for the download of it already under way.</summary>
@@ -140,33 +155,46 @@ public partial class ResourceComponent
 
         var request = WebRequestAssetBundle.GetAssetBundle(url);
         loadingDic.Add(assetBundleName, request);
-        var clock = Stopwatch.StartNew();
-        yield return request.SendWebRequest();
-        var succeeded = request.result == WebRequestResult.Success;
-        if (succeeded && DownloadHandlerAssetBundle.GetContent(request) is { } bundle)
-        {
-            assetBundlesDic[assetBundleName] = bundle;
-            var elapsed = clock.Elapsed;
-            ResourceLog.Info(
-                "于{0}发起下载AssetBundle请求 {1} 于{2}下载完成 耗时{3}毫秒（{4}秒）",
-                begin.ToString("T", CultureInfo.CurrentCulture),
-                url,
-                DateTime.Now.ToString("T", CultureInfo.CurrentCulture),
-                elapsed.TotalMilliseconds,
-                elapsed.TotalSeconds);
-        }
-        else if (succeeded)
-        {
-            ResourceLog.Error("下载AssetBundle失败：{0}", url);
-        }
-        else
-        {
-            ResourceLog.Error("请求下载AssetBundle失败：{0} {1}", url, request.error);
-        }
 
-        yield return null;
-        loadingDic.Remove(assetBundleName);
-        request.Dispose();
+        // Also when the routine is stopped: a name left in the in-flight table would keep later
+        // requesters waiting for a download that no longer runs.
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            yield return request.SendWebRequest();
+            var succeeded = request.result == WebRequestResult.Success;
+            if (succeeded && DownloadHandlerAssetBundle.GetContent(request) is { } bundle)
+            {
+                assetBundlesDic[assetBundleName] = bundle;
+                var elapsed = clock.Elapsed;
+                ResourceLog.Info(
+                    "于{0}发起下载AssetBundle请求 {1} 于{2}下载完成 耗时{3}毫秒（{4}秒）",
+                    begin.ToString("T", CultureInfo.CurrentCulture),
+                    url,
+                    DateTime.Now.ToString("T", CultureInfo.CurrentCulture),
+                    elapsed.TotalMilliseconds,
+                    elapsed.TotalSeconds);
+            }
+            else if (succeeded)
+            {
+                ResourceLog.Error("下载AssetBundle失败：{0}", url);
+            }
+            else
+            {
+                ResourceLog.Error("请求下载AssetBundle失败：{0} {1}", url, request.error);
+            }
+
+            yield return null;
+        }
+        finally
+        {
+            if (loadingDic.TryGetValue(assetBundleName, out var listed) && ReferenceEquals(listed, request))
+            {
+                loadingDic.Remove(assetBundleName);
+            }
+
+            request.Dispose();
+        }
     }
 
     /// <summary>Loads, one after another, every bundle the manifest says <paramref name="assetBundleName"/> needs.</summary>

@@ -51,6 +51,29 @@ public sealed class RealityModeTests : IDisposable
     }
 
     [Fact]
+    public void A_download_stopped_with_its_object_leaves_nothing_in_flight_and_a_later_request_loads_again()
+    {
+        using var server = new BundleServer(_host.Streaming) { Held = "/views" };
+        Serve(server);
+        var called = false;
+        _host.Resource.LoadAssetAsync<GameObject>(ResourceHost.Probe, (_, _) => called = true, null);
+        _host.StepUntil(() => _host.Resource.loadingDic.ContainsKey("views"));
+
+        _host.Resource.gameObject.SetActive(false);
+        _host.Step();
+        _host.Resource.gameObject.SetActive(true);
+        server.Release();
+        server.Release();
+        bool? again = null;
+        _host.Resource.LoadAssetAsync<GameObject>(ResourceHost.Probe, (ok, _) => again = ok, null);
+        _host.StepUntil(() => again is not null);
+
+        Assert.False(called);
+        Assert.True(again);
+        Assert.Empty(_host.Resource.loadingDic);
+    }
+
+    [Fact]
     public void Against_a_server_failing_every_second_request_failures_are_logged_and_later_requests_recover()
     {
         // map.dat succeeds, the manifest fails, the retried manifest succeeds, "common" fails,
