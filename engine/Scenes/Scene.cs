@@ -3,7 +3,13 @@ namespace Orvel.Engine;
 /// <summary>A loaded set of root objects.</summary>
 public sealed class Scene
 {
+    // The roots in order, with a hole where one was removed, and each root's place: adding,
+    // finding and removing a root cost the same however many there are. Holes are closed up when
+    // they are half the list or when the order is read.
+    private readonly List<GameObject?> _slots = [];
+    private readonly Dictionary<GameObject, int> _places = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _roots = [];
+    private int _holes;
 
     internal Scene(string name, string path, int buildIndex)
     {
@@ -22,32 +28,99 @@ public sealed class Scene
 
     public bool isLoaded { get; internal set; } = true;
 
-    public int rootCount => _roots.Count;
+    public int rootCount => _places.Count;
 
     public bool IsValid() => isLoaded;
 
-    public GameObject[] GetRootGameObjects() => [.. _roots];
+    public GameObject[] GetRootGameObjects() => [.. Roots];
 
-    internal List<GameObject> Roots => _roots;
-
-    internal void AddRoot(GameObject go)
+    /// <summary>The roots in order; valid until the next change.</summary>
+    internal List<GameObject> Roots
     {
-        if (!_roots.Contains(go))
+        get
         {
-            _roots.Add(go);
+            Compact();
+            return _roots;
         }
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void AddRoot(GameObject go)
+    {
+        if (_places.TryAdd(go, _slots.Count))
+        {
+            _slots.Add(go);
+        }
+    }
 
-    internal int IndexOfRoot(GameObject go) => _roots.IndexOf(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!_places.Remove(go, out var place))
+        {
+            return;
+        }
+
+        _slots[place] = null;
+        _holes++;
+        if (_holes > 16 && _holes * 2 > _slots.Count)
+        {
+            Compact();
+        }
+    }
+
+    internal int IndexOfRoot(GameObject go)
+    {
+        Compact();
+        return _places.TryGetValue(go, out var place) ? place : -1;
+    }
 
     internal void MoveRoot(GameObject go, int index)
     {
-        if (_roots.Remove(go))
+        Compact();
+        if (!_places.TryGetValue(go, out var from))
         {
-            _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+            return;
         }
+
+        var to = Math.Clamp(index, 0, _slots.Count - 1);
+        _slots.RemoveAt(from);
+        _slots.Insert(to, go);
+        for (var i = Math.Min(from, to); i <= Math.Max(from, to); i++)
+        {
+            _places[_slots[i]!] = i;
+        }
+
+        _roots.Clear();
+        _roots.AddRange(_slots!);
+    }
+
+    private void Compact()
+    {
+        if (_holes == 0)
+        {
+            // Only additions since the last read: the order so far still stands.
+            for (var i = _roots.Count; i < _slots.Count; i++)
+            {
+                _roots.Add(_slots[i]!);
+            }
+
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _slots.Count; i++)
+        {
+            if (_slots[i] is { } root)
+            {
+                _slots[kept] = root;
+                _places[root] = kept;
+                kept++;
+            }
+        }
+
+        _slots.RemoveRange(kept, _slots.Count - kept);
+        _holes = 0;
+        _roots.Clear();
+        _roots.AddRange(_slots!);
     }
 
     public override string ToString() => name;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Orvel.Engine;
@@ -68,6 +69,7 @@ public static class SceneDocument
     {
         private readonly string _where;
         private readonly List<(object Target, JsonElement Fields, string Where)> _bindings = [];
+        private Dictionary<string, List<GameObject>>? _byName;
 
         public Reader(string where)
         {
@@ -259,12 +261,25 @@ public static class SceneDocument
         {
             var slash = path.IndexOf('/', StringComparison.Ordinal);
             var rootName = slash < 0 ? path : path[..slash];
-            foreach (var root in Roots)
+
+            // Roots by name, so that a reference costs the same however many roots there are.
+            if (_byName is null)
             {
-                if (root.name != rootName)
+                _byName = new Dictionary<string, List<GameObject>>(StringComparer.Ordinal);
+                foreach (var root in Roots)
                 {
-                    continue;
+                    ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(_byName, root.name, out _);
+                    (list ??= []).Add(root);
                 }
+            }
+
+            if (!_byName.TryGetValue(rootName, out var named))
+            {
+                return null;
+            }
+
+            foreach (var root in named)
+            {
 
                 var t = slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
                 if (t is null)

@@ -37,6 +37,45 @@ public sealed class HierarchyTests : IDisposable
     }
 
     [Fact]
+    public void Roots_keep_their_order_through_removals_moves_and_reparenting()
+    {
+        var scene = SceneManager.GetActiveScene();
+        var roots = Enumerable.Range(0, 60).Select(i => new GameObject("R" + i)).ToList();
+        var expected = roots.ToList();
+
+        // More than half removed, so the order is closed up at least once on the way.
+        for (var i = 0; i < 60; i += 3)
+        {
+            EngineObject.DestroyImmediate(roots[i]);
+            EngineObject.DestroyImmediate(roots[i + 1]);
+            expected.Remove(roots[i]);
+            expected.Remove(roots[i + 1]);
+        }
+
+        Assert.Equal(expected.Select(g => g.name), scene.GetRootGameObjects().Select(g => g.name));
+        Assert.Equal(20, scene.rootCount);
+        Assert.Equal(Enumerable.Range(0, 20), expected.Select(g => g.transform.GetSiblingIndex()));
+
+        expected[15].transform.SetSiblingIndex(2);
+        expected.Insert(2, expected[15]);
+        expected.RemoveAt(16);
+        expected[0].transform.SetParent(expected[1].transform);
+        expected.RemoveAt(0);
+        var back = new GameObject("Back");
+        expected.Add(back);
+        expected[3].transform.SetAsFirstSibling();
+        expected.Insert(0, expected[3]);
+        expected.RemoveAt(4);
+        EngineObject.DestroyImmediate(expected[5]);
+        expected.RemoveAt(5);
+
+        Assert.Equal(expected.Select(g => g.name), scene.GetRootGameObjects().Select(g => g.name));
+        Assert.Equal(Enumerable.Range(0, expected.Count), expected.Select(g => g.transform.GetSiblingIndex()));
+        Assert.Equal(expected.Count, scene.rootCount);
+        Assert.Same(back, GameObject.Find("Back"));
+    }
+
+    [Fact]
     public void World_position_follows_parents_and_reparenting_keeps_it()
     {
         var parent = new GameObject("p");
