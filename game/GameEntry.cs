@@ -1,3 +1,5 @@
+using System.Collections;
+using Cadrel.Ads;
 using Cadrel.Settings;
 using Cadrel.UI;
 using Orvel.Engine;
@@ -11,6 +13,9 @@ public sealed class GameEntry : Behaviour
 {
     /// <summary>The main-menu view opened on the first frame.</summary>
     public UIMain? main;
+
+    // However the advertising layer fares, the menu is not held back longer than this.
+    private const float SplashWaitLimit = 10f;
 
     private SettingsStore? _settings;
 
@@ -43,7 +48,30 @@ public sealed class GameEntry : Behaviour
         _settings = SettingsStore.Instance;
         _settings.Changed += ApplyGameWide;
         ApplyGameWide(_settings.Current);
+        StartCoroutine(OpenMenu());
+    }
+
+    // The studio splash comes first, on its own background, and the menu once it has gone: no menu
+    // showing through it, and no key meant for the splash reaching the menu.
+    private IEnumerator OpenMenu()
+    {
+        for (var waited = 0f; SplashPending() && waited < SplashWaitLimit; waited += Time.unscaledDeltaTime)
+        {
+            yield return null;
+        }
+
         main = Main.UI.OpenView<UIMain>("UI/UIMain", ViewLevel.COMMON, false, null);
+    }
+
+    private static bool SplashPending()
+    {
+        var ads = SDKManager.Instance;
+        if (ads is null || !ads.isActiveAndEnabled || !ads.splashEnabled)
+        {
+            return false;
+        }
+
+        return !ads.IsInitialized || Main.UI.GetView<UIAdSplash>() is { IsOpened: true };
     }
 
     protected override void OnDestroy()

@@ -29,7 +29,7 @@ public sealed class PlaythroughTests : IDisposable
     public void The_menu_opens_the_story_at_its_first_sentence()
     {
         var trace = Play(["chapter", .. Route.T(1)]);
-        Assert.Equal(("UIMain", "open"), trace.Views[0]);
+        Assert.Equal(("UIMain", "open"), trace.Views.SkipWhile(v => v.Name == "UIAdSplash").First());
         Assert.Equal(["0", "1"], trace.Sentences);
     }
 
