@@ -21,7 +21,8 @@ public static class WavFile
         {
             var size = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(pos + 4));
             var body = pos + 8;
-            if (size < 0 || body + size > data.Length)
+            // In long arithmetic: a size near int.MaxValue would otherwise wrap round and pass.
+            if (size < 0 || (long)body + size > data.Length)
             {
                 throw new InvalidDataException($"{name}: chunk at byte {pos} runs past the end of the file.");
             }
@@ -148,7 +149,9 @@ public static class WavFile
                 var r = new float[pcm.Length / 4];
                 for (var i = 0; i < r.Length; i++)
                 {
-                    r[i] = BinaryPrimitives.ReadSingleLittleEndian(pcm[(i * 4)..]);
+                    // A NaN or infinity would spread through the whole mix: it is heard as silence.
+                    var v = BinaryPrimitives.ReadSingleLittleEndian(pcm[(i * 4)..]);
+                    r[i] = float.IsFinite(v) ? v : 0f;
                 }
 
                 return r;

@@ -48,6 +48,13 @@ public sealed class AudioFileTests : IDisposable
         return bytes[..^cut];
     }
 
+    /// <summary>The file with its data chunk claiming <paramref name="size"/> bytes.</summary>
+    private static byte[] Sized(byte[] wave, int size)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(wave.AsSpan(40), size);
+        return wave;
+    }
+
     private void Write(string name, byte[] bytes)
     {
         var path = Path.Combine(_folder.Root, "Audio", name);
@@ -79,6 +86,16 @@ public sealed class AudioFileTests : IDisposable
     }
 
     [Fact]
+    public void Float_samples_that_are_not_numbers_read_as_silence()
+    {
+        // One NaN or infinity would turn every voice mixed with it into noise.
+        Write("nan.wav", Wave(3, 32, 1, [0, 0, 0xC0, 0x7F, 0, 0, 0x80, 0xFF, 0, 0, 0, 0x3F]));
+        var clip = Resources.Load<AudioClip>("Audio/nan")!;
+
+        Assert.Equal([0f, 0f, 0.5f], clip.Samples);
+    }
+
+    [Fact]
     public void A_stereo_file_keeps_its_frames_interleaved()
     {
         Write("stereo.wav", Wave(1, 16, 2, [0x00, 0x40, 0x00, 0xC0, 0x00, 0x20, 0x00, 0xE0]));
@@ -96,6 +113,8 @@ public sealed class AudioFileTests : IDisposable
         { "empty.wav", [], "not a WAVE file" },
         { "foreign.wav", "\x89PNG\r\n\x1a\n...."u8.ToArray(), "not a WAVE file" },
         { "cut.wav", Wave(1, 16, 1, new byte[100], cut: 10), "runs past the end" },
+        // A length near int.MaxValue must not wrap round and pass the end check.
+        { "huge.wav", Sized(Wave(1, 16, 1, new byte[4]), int.MaxValue - 8), "runs past the end" },
         { "nodata.wav", Wave(1, 16, 1, [])[..36], "no data chunk" },
         { "surround.wav", Wave(1, 16, 3, new byte[12]), "3 channels" },
         { "alaw.wav", Wave(6, 8, 1, new byte[4]), "unsupported sample format 6" },
