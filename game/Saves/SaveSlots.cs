@@ -77,6 +77,12 @@ public static class SaveSlots
                 return Unreadable("no story id");
             }
 
+            // A null in a list would surface only when the save is resumed, on the story screen.
+            if (data.existId?.Contains(null!) == true || data.timersLeft?.Contains(null!) == true)
+            {
+                return Unreadable("a list holds a null where text belongs");
+            }
+
             data.existId ??= [];
             data.savedAt ??= string.Empty;
             data.sentenceId ??= string.Empty;

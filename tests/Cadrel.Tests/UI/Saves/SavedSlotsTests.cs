@@ -20,6 +20,10 @@ public sealed class SavedSlotsTests : IDisposable
     [InlineData("""{ "version": 2, "storyId": "0" }""", SlotStatus.Unreadable)] // from a newer build
     [InlineData("""{ "version": 1, "storyId": "" }""", SlotStatus.Unreadable)]
     [InlineData("""{ "storyId": "0", "existId": "0" }""", SlotStatus.Unreadable)]
+    [InlineData("""{ "storyId": "0", "existId": ["0", 3] }""", SlotStatus.Unreadable)] // a list of other than text
+    [InlineData("""{ "storyId": "0", "existId": {} }""", SlotStatus.Unreadable)]
+    [InlineData("""{ "storyId": "0", "existId": ["0", null] }""", SlotStatus.Unreadable)] // a null would break the resume
+    [InlineData("""{ "version": 1, "storyId": "0", "state": "{}", "timersLeft": [null] }""", SlotStatus.Unreadable)]
     [InlineData("""{ "storyId": "0" """, SlotStatus.Unreadable)]
     [InlineData("""[ "0" ]""", SlotStatus.Unreadable)]
     public void A_stored_save_reads_as_saved_or_unreadable(string text, SlotStatus status)
