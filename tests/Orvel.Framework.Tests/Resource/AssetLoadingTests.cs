@@ -184,12 +184,27 @@ public sealed class AssetLoadingTests : IDisposable
         Assert.Contains(_host.Errors, e => e.Contains(line + file, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_failed_manifest_ends_the_waiting_requests_and_the_next_request_tries_it_again()
+    [Theory]
+    [InlineData("missing", "请求下载AssetBundleManifest失败：")]
+    [InlineData("foreign", "下载AssetBundleManifest失败：")]
+    [InlineData("a bundle without the manifest object", "下载AssetBundleManifest失败：")]
+    public void A_failed_manifest_ends_the_waiting_requests_and_the_next_request_tries_it_again(string how, string line)
     {
         var manifest = Path.Combine(_host.Streaming, "AssetBundles");
         var saved = File.ReadAllBytes(manifest);
-        File.Delete(manifest);
+        switch (how)
+        {
+            case "missing":
+                File.Delete(manifest);
+                break;
+            case "foreign":
+                File.WriteAllBytes(manifest, saved[..(saved.Length / 2)]);
+                break;
+            default:
+                File.Copy(Path.Combine(_host.Streaming, "common"), manifest, overwrite: true);
+                break;
+        }
+
         var (first, _) = Load<GameObject>(ResourceHost.Probe);
         var (second, _) = Load<GameObject>(ResourceHost.Panel);
 
@@ -197,7 +212,7 @@ public sealed class AssetLoadingTests : IDisposable
 
         Assert.False(first());
         Assert.False(second());
-        Assert.Contains(_host.Errors, e => e.Contains("请求下载AssetBundleManifest失败：" + manifest, StringComparison.Ordinal));
+        Assert.Contains(_host.Errors, e => e.Contains(line + manifest, StringComparison.Ordinal));
         File.WriteAllBytes(manifest, saved);
         var (third, _) = Load<GameObject>(ResourceHost.Probe);
         _host.StepUntil(() => third() is not null);
