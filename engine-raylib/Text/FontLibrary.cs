@@ -31,7 +31,9 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
             LoadBundled(fontFolder, "DejaVuSans-Bold.ttf"),
             LoadBundled(fontFolder, "DejaVuSans-Oblique.ttf"),
             LoadBundled(fontFolder, "DejaVuSans-BoldOblique.ttf"));
-        _bundledCjk = File.Exists(Path.Combine(fontFolder, BundledCjkFile)) ? LoadFace(Path.Combine(fontFolder, BundledCjkFile), []) : null;
+        // It starts with the default (Latin) set although that is drawn by DejaVu: an atlas of only a
+        // few wide ideographs is sized too small by the rasteriser, which then drops the last glyphs.
+        _bundledCjk = File.Exists(Path.Combine(fontFolder, BundledCjkFile)) ? LoadFace(Path.Combine(fontFolder, BundledCjkFile), null) : null;
     }
 
     /// <summary>Overrides the system search (tests; null: no fallback at all).</summary>
