@@ -14,6 +14,8 @@ public sealed class CommandLineTests
     [InlineData("--scene", "no/such/scene.json")]
     [InlineData("--asset-url", "ftp://host/bundles")]
     [InlineData("--asset-url", "not an address")]
+    [InlineData("--debugger", "sometimes")]
+    [InlineData("--debugger")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
     {
         var run = AppRun.Start(args);

@@ -37,6 +37,28 @@ public sealed class ConsoleWindowTests
     }
 
     [Fact]
+    public void A_scene_document_sets_the_working_type_and_the_nested_console_settings()
+    {
+        using var engine = Orvel.Engine.Engine.CreateHeadless();
+        SceneManager.LoadSceneFromDocument("Debugger", """
+            {
+              "objects": [
+                { "name": "Main", "components": [ { "type": "Orvel.Framework.Main" } ],
+                  "children": [ { "name": "Debugger", "components": [ { "type": "Orvel.Framework.Debugger.DebuggerComponent",
+                    "fields": { "workingType": "AlwaysOpen", "consoleWindow": { "maxCacheCount": 2, "showTime": false, "showInfo": false } } } ] } ] }
+              ]
+            }
+            """, LoadSceneMode.Single);
+        engine.Step(2);
+        Debug.Log("one");
+        Debug.LogWarning("two");
+        Debug.LogWarning("three");
+        var console = Main.Debugger.Console!;
+        Assert.Equal(["two", "three"], console.Logs!.Select(l => l.message));
+        Assert.Equal(Orvel.Framework.Debugger.DebuggerComponent.WorkingType.AlwaysOpen, Main.Debugger.Working);
+    }
+
+    [Fact]
     public void The_search_ignores_case_and_skips_stack_traces()
     {
         using var rig = new DebuggerRig();
