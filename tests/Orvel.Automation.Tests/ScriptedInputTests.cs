@@ -40,6 +40,8 @@ public sealed class ScriptedInputTests : IDisposable
     [InlineData("5 quit now", "run.txt:2: 'quit' takes no argument, got 'now'")]
     [InlineData("5 key Banana", "run.txt:2: 'key Banana': unknown key 'Banana'")]
     [InlineData("5 key 7", "run.txt:2: 'key 7': unknown key '7'")]
+    [InlineData("5 click 10", "run.txt:2: 'click 10': '10' is not 'X Y' in screen pixels")]
+    [InlineData("5 click -1 4", "run.txt:2: 'click -1 4': '-1 4' is not 'X Y' in screen pixels")]
     public void A_bad_line_is_named_with_its_number(string line, string expected)
     {
         var e = Assert.Throws<ScriptedInputException>(() => Parse($"# header\n{line}\n9 quit"));
@@ -110,6 +112,25 @@ public sealed class ScriptedInputTests : IDisposable
         Assert.True(driver.IsFinished);
         Assert.False(driver.Failed);
         Assert.Equal(new System.Numerics.Vector2(150, 125), _rig.Events.PointerData(0).pressPosition);
+    }
+
+    [Fact]
+    public void A_scripted_click_presses_at_its_point_and_typing_reaches_the_frame()
+    {
+        var panel = WidgetRig.Box(_rig.Canvas, "Panel", 100, 100, 300, 300);
+        var button = WidgetRig.Button(panel, "OK", 0, 0, 100, 50);
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var typed = string.Empty;
+        _rig.Engine.FrameEnded += _ => typed += Input.inputString;
+        var driver = ScriptedInputDriver.Install(_rig.Engine, Parse("3 click 150 125\n3 click 10 10\n3 type 信 ok"), _registry);
+
+        _rig.Step(10);
+
+        Assert.Equal(1, clicks);
+        Assert.True(driver.IsFinished);
+        Assert.Equal(new System.Numerics.Vector2(10, 10), _rig.Events.PointerData(0).pressPosition);
+        Assert.Equal("信 ok", typed);
     }
 
     [Fact]
