@@ -72,7 +72,7 @@ internal static class AppHost
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend(WindowWidth, WindowHeight) : new RaylibBackend("Cadrel", WindowWidth, WindowHeight);
+            backend = options.Headless ? new HeadlessBackend(WindowWidth, WindowHeight) : new RaylibBackend("Cadrel", WindowWidth, WindowHeight) { DrawEveryFrame = options.DrawEveryFrame };
             BootMarks.Mark("window");
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
@@ -183,7 +183,8 @@ internal static class AppHost
         var firstFrame = Time.frameCount;
         engine.RunUntilQuit(options.Frames ?? -1);
         var frames = Time.frameCount - firstFrame;
-        Debug.Log($"{frames} frames in {clock.Elapsed.TotalSeconds:F2} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):F0} frames a second).");
+        var drawn = engine.Backend is RaylibBackend window ? $", {window.PresentedFrames} of them drawn" : string.Empty;
+        Debug.Log($"{frames} frames in {clock.Elapsed.TotalSeconds:F2} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):F0} frames a second{drawn}).");
         if (driver is not null && !engine.QuitRequested && options.Frames is { } limit && frames >= limit)
         {
             driver.FailWaiting($"had not run when --frames {limit} ran out");

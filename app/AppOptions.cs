@@ -17,6 +17,7 @@ internal sealed class AppOptions
           --trace FILE               game events as JSON lines
           --screenshot FRAME:FILE    write a PNG of that frame (headless: drawn in software)
           --audio-out FILE           write the whole mix of the run to FILE as a 16-bit stereo WAV
+          --vsync-every-frame        draw every frame in the window, even one that shows nothing new (measuring, recording)
           --asset-url URL            the scene's resource component fetches bundles from URL (REALITY mode)
           --check-content DIR        check a story content folder (the one holding stories/): faults and what
                                      cannot be played, one line each as error or warning; exit 1 on errors
@@ -40,6 +41,9 @@ internal sealed class AppOptions
     public string? Trace { get; private set; }
     public List<(int Frame, string File)> Screenshots { get; } = [];
     public string? AudioOut { get; private set; }
+
+    /// <summary>Whether the window draws every frame, not only those that show something new.</summary>
+    public bool DrawEveryFrame { get; private set; }
     public bool Help { get; private set; }
     public bool Verbose { get; private set; }
     public string? CheckContent { get; private set; }
@@ -90,6 +94,9 @@ internal sealed class AppOptions
                     break;
                 case "--audio-out":
                     o.AudioOut = OutputPath.File(arg, Value());
+                    break;
+                case "--vsync-every-frame":
+                    o.DrawEveryFrame = true;
                     break;
                 case "--check-content":
                     var check = Value();

@@ -65,7 +65,8 @@ internal static class NativeWindow
             }
         }
 
-        Rl.SetTargetFPS(60);
+        // The backend paces its frames by sleeping; the library's own limiter spins through the end of each frame.
+        Rl.SetTargetFPS(0);
         s_lent = true;
     }
 

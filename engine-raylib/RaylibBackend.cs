@@ -21,10 +21,17 @@ public sealed class RaylibBackend : IBackend
 {
     private const float FirstFrame = 1f / 60f;
 
+    /// <summary>Frames a second the loop runs at, drawn or not.</summary>
+    private const int FrameRate = 60;
+
     private readonly FontLibrary _fonts;
     private readonly FrameRenderer _renderer;
     private readonly Stopwatch _clock = new();
     private readonly List<RenderTexture> _targets = [];
+    private readonly FrameSnapshot _onScreen = new();
+    private readonly FramePacer _pacer = new(FrameRate);
+    private bool _focused = true;
+    private bool _minimized;
     private IAudioOutput? _audio;
     private RaylibAudio? _device;
     private bool _disposed;
@@ -64,6 +71,15 @@ public sealed class RaylibBackend : IBackend
 
     public bool IsHeadless => false;
 
+    /// <summary>
+    /// Draws every frame, even one that shows the same as the last (for measuring or recording);
+    /// by default a frame that would look the same is not drawn again.
+    /// </summary>
+    public bool DrawEveryFrame { get; set; }
+
+    /// <summary>Frames drawn and shown so far; a still screen adds none.</summary>
+    public int PresentedFrames { get; private set; }
+
     /// <summary>The window's current width in pixels; follows resizes.</summary>
     public int Width => _disposed ? 0 : Rl.GetScreenWidth();
 
@@ -102,32 +118,44 @@ public sealed class RaylibBackend : IBackend
         return step;
     }
 
-    /// <summary>Draws the list off screen, shows it, and waits out the rest of the frame at 60 frames a second.</summary>
+    /// <summary>
+    /// Draws the list and shows it, unless it would show what is already on screen; then waits out
+    /// the rest of the frame at 60 frames a second. A still frame costs the devices' poll and a sleep.
+    /// </summary>
     public void Present(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
         ObjectDisposedException.ThrowIf(_disposed, this);
         NativeWindow.CheckThread();
-        _renderer.Render(list, Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        Rl.BeginDrawing();
-        Rl.ClearBackground(Raylib_cs.Color.Black);
-        _renderer.Blit();
+        NoteWindowState();
+        var changed = _onScreen.Changed(list, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if ((changed || DrawEveryFrame) && !_minimized)
+        {
+            _renderer.DrawToScreen(_onScreen.Last);
 
-        // Ending the frame also swaps buffers, polls the devices and waits out the frame budget.
-        Rl.EndDrawing();
+            // Ending the frame also swaps buffers and polls the devices.
+            Rl.EndDrawing();
+            PresentedFrames++;
+        }
+        else
+        {
+            Rl.PollInputEvents();
+        }
+
         _renderer.EndFrame();
+        _pacer.Wait();
     }
 
     /// <summary>Writes the last presented frame as a PNG, creating the folder; false before the first frame or when the file cannot be written (logged).</summary>
     public bool SaveScreenshot(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (_disposed || !_renderer.HasFrame)
+        if (_disposed || !_onScreen.HasFrame)
         {
             return false;
         }
 
-        var pixels = _renderer.ReadPixels(out var width, out var height);
+        var pixels = ScreenPixels(out var width, out var height);
         try
         {
             var full = Path.GetFullPath(path);
@@ -164,9 +192,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>A target's pixels, or (null) the last presented frame; rows from the top.</summary>
     public bool ReadTarget(RenderTexture? target, out byte[] rgba, out int width, out int height)
     {
-        if (!_disposed && target is null && _renderer.HasFrame)
+        if (!_disposed && target is null && _onScreen.HasFrame)
         {
-            rgba = _renderer.ReadPixels(out width, out height);
+            rgba = ScreenPixels(out width, out height);
             return true;
         }
 
@@ -218,6 +246,26 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Closes the window and the sound device for good, after the last backend is disposed; on the window's thread.</summary>
     public static void ShutDown() => NativeWindow.ShutDown();
+
+    /// <summary>The frame on screen, drawn again off screen: the back buffer it was drawn in is gone after the swap.</summary>
+    private byte[] ScreenPixels(out int width, out int height)
+    {
+        (width, height) = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        return _renderer.ReadPixels(_onScreen.Last, width, height);
+    }
+
+    /// <summary>A window restored, refocused or resized may have lost its pixels: the next frame is drawn whatever it shows.</summary>
+    private void NoteWindowState()
+    {
+        var focused = Rl.IsWindowFocused();
+        var minimized = Rl.IsWindowMinimized();
+        if (focused != _focused || minimized != _minimized || Rl.IsWindowResized())
+        {
+            _onScreen.Invalidate();
+        }
+
+        (_focused, _minimized) = (focused, minimized);
+    }
 
     private IAudioOutput OpenAudio()
     {

@@ -7,8 +7,10 @@ using Rl = Raylib_cs.Raylib;
 namespace Orvel.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a frame's list into an off-screen target the size of the window, then shows it. The
-/// target is what screenshots read, so a screenshot is exactly the presented frame.
+/// Draws a frame's list straight into the window's back buffer, as the window library is used on
+/// its own. A frame drawn off screen and copied to the window cost a software rasteriser four to
+/// five times the frame itself; so the off-screen target is drawn only for a screenshot, from the
+/// copy of the frame on screen, which gives exactly the presented picture.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -24,65 +26,29 @@ internal sealed class FrameRenderer : IDisposable
         _text = new TextDrawer(fonts);
     }
 
-    /// <summary>Whether a frame has been drawn into the target.</summary>
-    public bool HasFrame { get; private set; }
-
-    public void Render(DrawList list, int width, int height)
+    /// <summary>Draws a list into the window's back buffer; the caller ends the drawing, which shows it.</summary>
+    public void DrawToScreen(DrawList list)
     {
-        EnsureTarget(Math.Max(width, 1), Math.Max(height, 1));
-        DrawInto(_target, list);
-        HasFrame = true;
+        Prepare(list);
+        Rl.BeginDrawing();
+        DrawCommands(list);
     }
 
     /// <summary>Draws a list into any off-screen target, cleared to the list's colour first.</summary>
     public void DrawInto(RenderTexture2D target, DrawList list)
     {
-        var commands = list.Commands;
-        foreach (ref readonly var command in commands)
-        {
-            if (command.Kind == DrawKind.Text)
-            {
-                _fonts.Prepare(_fonts.Family(command.Font), command.Style, command.TextSpan);
-            }
-        }
-
+        Prepare(list);
         Rl.BeginTextureMode(target);
-        Rl.ClearBackground(GpuQuads.ToNative(list.ClearColor));
-
-        // Mirrored quads wind the other way; nothing here is a back face.
-        Rlgl.DisableBackfaceCulling();
-
-        // Colour blends as usual; coverage accumulates, so an opaque background stays opaque
-        // under translucent drawing and the screenshot has no holes.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Rl.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (ref readonly var command in commands)
-        {
-            Draw(command);
-        }
-
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            Rl.EndScissorMode();
-        }
-
-        Rl.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
+        DrawCommands(list);
         Rl.EndTextureMode();
     }
 
-    /// <summary>Copies the target to the window (the target is stored bottom row first, so it is drawn flipped).</summary>
-    public void Blit()
+    /// <summary>The pixels of <paramref name="list"/> drawn at this size, as RGBA rows from the top.</summary>
+    public byte[] ReadPixels(DrawList list, int width, int height)
     {
-        var texture = _target.Texture;
-        Rl.DrawTexturePro(
-            texture,
-            new Rectangle(0, 0, texture.Width, -texture.Height),
-            new Rectangle(0, 0, texture.Width, texture.Height),
-            Vector2.Zero,
-            0f,
-            Raylib_cs.Color.White);
+        EnsureTarget(Math.Max(width, 1), Math.Max(height, 1));
+        DrawInto(_target, list);
+        return ReadPixels(_target, out _, out _);
     }
 
     /// <summary>Releases what the frame just shown no longer needs.</summary>
@@ -91,9 +57,6 @@ internal sealed class FrameRenderer : IDisposable
         _fonts.EndFrame();
         _textures.ReleaseDestroyed();
     }
-
-    /// <summary>The last drawn frame as RGBA rows from the top.</summary>
-    public byte[] ReadPixels(out int width, out int height) => ReadPixels(_target, out width, out height);
 
     /// <summary>A target's pixels as RGBA rows from the top (targets are stored bottom row first).</summary>
     public static unsafe byte[] ReadPixels(RenderTexture2D target, out int width, out int height)
@@ -129,6 +92,44 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
+    /// <summary>Puts every character of the frame into its atlas first, so an atlas grows at most once per frame.</summary>
+    private void Prepare(DrawList list)
+    {
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind == DrawKind.Text)
+            {
+                _fonts.Prepare(_fonts.Family(command.Font), command.Style, command.TextSpan);
+            }
+        }
+    }
+
+    private void DrawCommands(DrawList list)
+    {
+        Rl.ClearBackground(GpuQuads.ToNative(list.ClearColor));
+
+        // Mirrored quads wind the other way; nothing here is a back face.
+        Rlgl.DisableBackfaceCulling();
+
+        // Colour blends as usual; coverage accumulates, so an opaque background stays opaque
+        // under translucent drawing and the screenshot has no holes.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (ref readonly var command in list.Commands)
+        {
+            Draw(command);
+        }
+
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Rl.EndScissorMode();
+        }
+
+        Rl.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void EnsureTarget(int width, int height)
     {
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
@@ -143,7 +144,6 @@ internal sealed class FrameRenderer : IDisposable
 
         _target = Rl.LoadRenderTexture(width, height);
         Rl.SetTextureFilter(_target.Texture, TextureFilter.Point);
-        HasFrame = false;
     }
 
     private void Draw(in DrawCommand command)

@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Numerics;
+using Orvel.Engine.UI;
+using StbImageSharp;
+
+namespace Orvel.Engine.Raylib.Tests.Rendering;
+
+/// <summary>The window draws a frame only when it shows something new, and a screenshot is still the picture on screen.</summary>
+[Collection(EngineCollection.Name)]
+public class PresentTests
+{
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)] // drawing every frame, for measuring or recording
+    public void A_still_screen_is_drawn_once_until_a_timer_changes_it(bool everyFrame)
+    {
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open(120, 80);
+            window.Backend.DrawEveryFrame = everyFrame;
+            using var engine = Engine.Create(window.Backend);
+            var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+            var box = new GameObject("Box").AddComponent<RectTransform>();
+            box.SetParent(canvas.transform, false);
+            box.anchorMin = box.anchorMax = new Vector2(0.5f, 0.5f);
+            box.sizeDelta = new Vector2(40f, 40f);
+            var image = box.gameObject.AddComponent<Image>();
+            image.color = Color.red;
+            box.gameObject.AddComponent<Holder>().StartCoroutine(TurnGreen(image, 0.25f));
+
+            engine.Step(5);
+            var still = window.Backend.PresentedFrames;
+            var redShot = Read(window.Backend, "red.png");
+
+            // Real time passes in a window: the timer is due within a few frames of a quarter second.
+            for (var i = 0; i < 60 && image.color != Color.green; i++)
+            {
+                engine.Step();
+            }
+
+            engine.Step(5);
+
+            if (everyFrame)
+            {
+                Assert.Equal(Time.frameCount, window.Backend.PresentedFrames);
+            }
+            else
+            {
+                Assert.Equal(1, still);
+                Assert.Equal(2, window.Backend.PresentedFrames);
+            }
+
+            Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), redShot[60, 40]);
+            Assert.Equal(((byte)0, (byte)255, (byte)0, (byte)255), Read(window.Backend, "green.png")[60, 40]);
+        });
+    }
+
+    private static IEnumerator TurnGreen(Image image, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        image.color = Color.green;
+    }
+
+    private static Pixels Read(RaylibBackend backend, string name)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "orvel-present-tests", Guid.NewGuid().ToString("N"), name);
+        Assert.True(backend.SaveScreenshot(path));
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        Directory.Delete(Path.GetDirectoryName(path)!, true);
+        return new Pixels(image.Width, image.Height, image.Data);
+    }
+
+    private sealed class Holder : Behaviour
+    {
+    }
+}
