@@ -26,13 +26,17 @@ public class PresentTests
             box.sizeDelta = new Vector2(40f, 40f);
             var image = box.gameObject.AddComponent<Image>();
             image.color = Color.red;
-            box.gameObject.AddComponent<Holder>().StartCoroutine(TurnGreen(image, 0.25f));
+            box.gameObject.AddComponent<PresentTimer>().StartCoroutine(TurnGreen(image, 0.4f));
 
+            // A window shown again may be resized or refocused as it settles, and is then drawn again.
             engine.Step(5);
+            var settled = window.Backend.PresentedFrames;
+            engine.Step(10);
             var still = window.Backend.PresentedFrames;
             var redShot = Read(window.Backend, "red.png");
+            Assert.Equal(Color.red, image.color);
 
-            // Real time passes in a window: the timer is due within a few frames of a quarter second.
+            // Real time passes in a window: the timer is due within a few frames of its time.
             for (var i = 0; i < 60 && image.color != Color.green; i++)
             {
                 engine.Step();
@@ -46,8 +50,8 @@ public class PresentTests
             }
             else
             {
-                Assert.Equal(1, still);
-                Assert.Equal(2, window.Backend.PresentedFrames);
+                Assert.Equal(settled, still);
+                Assert.Equal(still + 1, window.Backend.PresentedFrames);
             }
 
             Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), redShot[60, 40]);
@@ -70,7 +74,7 @@ public class PresentTests
         return new Pixels(image.Width, image.Height, image.Data);
     }
 
-    private sealed class Holder : Behaviour
+    private sealed class PresentTimer : Behaviour
     {
     }
 }

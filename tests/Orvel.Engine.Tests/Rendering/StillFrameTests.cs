@@ -16,7 +16,7 @@ public class StillFrameTests
         WidgetRig.Button(rig.Canvas, "Button", 20f, 20f, 100f, 40f);
         var label = WidgetRig.Box(rig.Canvas, "Label", 20f, 100f, 160f, 30f).gameObject.AddComponent<Text>();
         label.text = "waiting";
-        label.gameObject.AddComponent<Probe>().StartCoroutine(ChangeAfter(label, 0.5f));
+        label.gameObject.AddComponent<StillScreenTimer>().StartCoroutine(ChangeAfter(label, 0.5f));
         var snapshot = new FrameSnapshot();
         var drawn = new List<int>();
         rig.Engine.FrameEnded += frame =>
@@ -54,7 +54,7 @@ public class StillFrameTests
         label.text = "done";
     }
 
-    private sealed class Probe : Behaviour
+    private sealed class StillScreenTimer : Behaviour
     {
     }
 }
