@@ -215,6 +215,15 @@ public sealed class WebRequest : IDisposable
         return _operation;
     }
 
+    /// <summary>Waits, up to <paramref name="limit"/>, for a request that reads a local file to end.</summary>
+    internal void WaitIfLocal(TimeSpan limit)
+    {
+        if (_transfer is { IsLocal: true, IsFinished: false } transfer && Time.frameCount > _sentFrame)
+        {
+            transfer.WaitFinished(limit);
+        }
+    }
+
     /// <summary>Ends a request under way as a connection error "Request aborted", on the next frame.</summary>
     public void Abort()
     {

@@ -13,6 +13,11 @@ public sealed class WebRequestService : IEngineService, IDisposable
     private readonly List<WebRequest?> _inFlight = [];
     private HttpClient? _client;
     private bool _disposed;
+    private bool _headless;
+
+    // A headless run depends on its input alone: a local file read is waited for (this long at
+    // most), so it is handed over on the frame after it was sent however busy the machine is.
+    private static readonly TimeSpan LocalReadWait = TimeSpan.FromSeconds(10);
 
     /// <summary>Stall time-out of requests that set none (see <see cref="WebRequest.timeout"/>).</summary>
     public TimeSpan Timeout
@@ -48,7 +53,11 @@ public sealed class WebRequestService : IEngineService, IDisposable
         }
     }
 
-    void IEngineService.Attach(Engine engine) => engine.AddFrameHandler(FramePhase.Input, Poll);
+    void IEngineService.Attach(Engine engine)
+    {
+        _headless = engine.Headless is not null;
+        engine.AddFrameHandler(FramePhase.Input, Poll);
+    }
 
     internal void Track(WebRequest request)
     {
@@ -74,6 +83,11 @@ public sealed class WebRequestService : IEngineService, IDisposable
             bool finished;
             try
             {
+                if (_headless)
+                {
+                    request.WaitIfLocal(LocalReadWait);
+                }
+
                 finished = request.Poll(frame);
             }
             catch (Exception e)

@@ -33,6 +33,7 @@ internal sealed class WebTransfer
     private IDisposable? _releaseDownload;
     private IDisposable? _releaseUpload;
     private bool _releaseOnFinish;
+    private Task? _run;
 
     public WebTransfer(WebRequestService service, string url, string method, List<KeyValuePair<string, string>> headers,
         UploadHandler? upload, DownloadHandler? handler, TimeSpan stallLimit, long sizeLimit)
@@ -62,13 +63,20 @@ internal sealed class WebTransfer
 
     public Dictionary<string, string>? ResponseHeaders { get; private set; }
 
+    /// <summary>True for a request that reads a local file rather than talking to a server.</summary>
+    public bool IsLocal { get; private set; }
+
     public void Start()
     {
         var target = WebAddress.Parse(_url);
         // The client is made on the main thread, where the service lives.
         var client = target.Http is not null ? _service.Client : null;
-        _ = Task.Run(() => RunAsync(target, client));
+        IsLocal = client is null;
+        _run = Task.Run(() => RunAsync(target, client));
     }
+
+    /// <summary>Waits up to <paramref name="limit"/> for the transfer to end; true when it has.</summary>
+    public bool WaitFinished(TimeSpan limit) => _finished || (_run?.Wait(limit) ?? false) || _finished;
 
     public void Abort()
     {

@@ -257,8 +257,12 @@ public sealed class WebRequestTests : IDisposable
         {
             foreach (var url in new[] { new Uri(path).AbsoluteUri, path })
             {
+                var sentOn = Time.frameCount;
                 using var request = Run(WebRequest.Get(url));
                 Assert.Equal((WebRequestResult.Success, LoopbackServer.Sample, 1f), (request.result, request.downloadHandler!.text, request.downloadProgress));
+
+                // Headless, a local read is waited for: handed over on the next frame however busy the machine.
+                Assert.Equal(sentOn + 1, Time.frameCount);
             }
         }
         finally
