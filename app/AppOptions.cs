@@ -156,8 +156,11 @@ internal sealed class AppOptions
     private static string Folder(string option, string path) =>
         Directory.Exists(path) ? path : throw new UsageException($"{option}: no folder '{path}'");
 
+    // A pipe would hang the read and a device never end it, so only a regular file (or a link to one) is taken.
     private static string ExistingFile(string option, string path) =>
-        File.Exists(path) ? path : throw new UsageException($"{option}: no file '{path}'");
+        !File.Exists(path) ? throw new UsageException($"{option}: no file '{path}'")
+        : Orvel.Engine.RegularFile.Problem(path) is { } problem ? throw new UsageException($"{option}: '{path}' {problem}")
+        : path;
 
     private static string AssetAddress(string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.IsFile)

@@ -12,6 +12,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "x:shot.png")]
     [InlineData("--content", "no/such/folder")]
     [InlineData("--scene", "no/such/scene.json")]
+    [InlineData("--scene", "/dev/zero")]
+    [InlineData("--input", "/dev/zero")]
     [InlineData("--asset-url", "ftp://host/bundles")]
     [InlineData("--asset-url", "not an address")]
     [InlineData("--debugger", "sometimes")]
