@@ -69,6 +69,7 @@ internal static class AppHost
             return GraphCommand.Run(graph.Folder, graph.Output, options.ExploreLimit, output);
         }
 
+        GameSetup.Prepare(options);
         IBackend backend;
         try
         {

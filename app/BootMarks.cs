@@ -29,7 +29,8 @@ internal static class BootMarks
             text.Append(CultureInfo.InvariantCulture, $" {name} {ms:F0},");
         }
 
-        text.Append(CultureInfo.InvariantCulture, $" {AppDomain.CurrentDomain.GetAssemblies().Length} assemblies loaded.");
+        text.Append(CultureInfo.InvariantCulture, $" {AppDomain.CurrentDomain.GetAssemblies().Length} assemblies loaded,");
+        text.Append(CultureInfo.InvariantCulture, $" {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms.");
         return text.ToString();
     }
 }

@@ -7,18 +7,32 @@ namespace Cadrel.App;
 /// <summary>Points the game's content and save store at the places the command line names.</summary>
 internal static class GameSetup
 {
-    /// <summary>Runs after the engine was created, since creating it resets both settings.</summary>
-    public static void Configure(AppOptions options)
+    private static Task? s_componentTypes;
+
+    /// <summary>
+    /// Runs before the window opens: the work that needs no window (reading the story content,
+    /// listing the component types documents may name) goes to worker threads, so it overlaps the
+    /// window's own start instead of following it.
+    /// </summary>
+    public static void Prepare(AppOptions options)
     {
-        // The compiler keeps no reference to an assembly whose types the app never names, so the
-        // sample scenes' components are registered by hand.
-        ComponentTypes.Register(Orvel.Samples.SampleAssembly.Assembly);
         StoryContent.Reset();
         if (options.Content is not null)
         {
             StoryContent.Folder = Path.GetFullPath(options.Content);
         }
 
+        StoryContent.ReadAhead();
+        s_componentTypes = Task.Run(RegisterComponentTypes);
+        _ = s_componentTypes.ContinueWith(_ => ComponentTypes.PrepareMembers(), TaskScheduler.Default);
+        _ = Task.Run(SaveStore.WarmUp);
+    }
+
+    /// <summary>Runs after the engine was created, since creating it resets the save store.</summary>
+    public static void Configure(AppOptions options)
+    {
+        s_componentTypes?.GetAwaiter().GetResult();
+        s_componentTypes = null;
         if (options.Save is not null)
         {
             SaveStore.UseFile(options.Save);
@@ -27,4 +41,17 @@ internal static class GameSetup
 
     /// <summary>Adds the game's scripted-input actions to the generic ones.</summary>
     public static void RegisterActions(ScriptedActionRegistry registry) => Cadrel.Automation.GameActions.Register(registry);
+
+    private static void RegisterComponentTypes()
+    {
+        // The program's own assemblies, named here so that no scan of every loaded assembly runs
+        // on the main thread; the samples' one must be named anyway, as the app uses none of its types.
+        ComponentTypes.Register(typeof(Component).Assembly);
+        ComponentTypes.Register(typeof(Orvel.Framework.Main).Assembly);
+        ComponentTypes.Register(typeof(StoryContent).Assembly);
+        ComponentTypes.Register(Orvel.Samples.SampleAssembly.Assembly);
+        ComponentTypes.Register(typeof(ScriptedInputDriver).Assembly);
+        ComponentTypes.Register(typeof(Orvel.Engine.Raylib.RaylibBackend).Assembly);
+        ComponentTypes.Register(typeof(GameSetup).Assembly);
+    }
 }

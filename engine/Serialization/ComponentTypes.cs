@@ -23,6 +23,41 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>
+    /// Reads ahead the members that documents set and instantiation copies, for every component
+    /// type in the table and the value types they hold, so that the first scene's reading finds the
+    /// reflection done. Any thread; the app runs it on a worker while its window opens.
+    /// </summary>
+    public static void PrepareMembers()
+    {
+        Type[] types;
+        lock (s_gate)
+        {
+            types = [.. s_byFullName.Values];
+        }
+
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>(types);
+        while (pending.Count > 0)
+        {
+            var type = pending.Pop();
+            if (!seen.Add(type))
+            {
+                continue;
+            }
+
+            SerializedMember.ForCopy(type);
+            foreach (var member in SerializedMember.For(type))
+            {
+                var held = member.Type.IsArray ? member.Type.GetElementType()! : member.Type.IsGenericType && member.Type.GetGenericTypeDefinition() == typeof(List<>) ? member.Type.GetGenericArguments()[0] : member.Type;
+                if (!held.IsPrimitive && !held.IsEnum && held != typeof(string) && !typeof(EngineObject).IsAssignableFrom(held))
+                {
+                    pending.Push(held);
+                }
+            }
+        }
+    }
+
     /// <summary>Finds a component type by full name, or by simple name when only one type has it.</summary>
     public static Type? Find(string name)
     {

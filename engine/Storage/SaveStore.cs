@@ -62,6 +62,13 @@ public sealed class SaveStore : IDisposable
     internal bool IsInMemory { get; }
 
     /// <summary>
+    /// Loads the database engine and lays out a throwaway store in memory, touching no file and no
+    /// engine state, so any thread may call it: the app does it on a worker while its window opens,
+    /// and the real store then opens without that first-use cost.
+    /// </summary>
+    public static void WarmUp() => SaveStoreFile.WarmUp();
+
+    /// <summary>
     /// Makes <see cref="Current"/> use <paramref name="path"/>; a current store on another file is closed.
     /// The choice belongs to the running engine, so call it after the engine has started.
     /// </summary>

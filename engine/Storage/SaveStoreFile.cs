@@ -64,6 +64,13 @@ internal static class SaveStoreFile
         return memory;
     }
 
+    /// <summary>Opens and lays out a store in memory and closes it again.</summary>
+    public static void WarmUp()
+    {
+        using var memory = Connect(MemoryPath);
+        Prepare(memory);
+    }
+
     /// <summary>The connection when the file is a store; else null, closed (so the file may move), with what is wrong.</summary>
     private static SqliteConnection? TryOpen(string path, out string? problem)
     {

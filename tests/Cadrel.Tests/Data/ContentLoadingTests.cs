@@ -82,6 +82,37 @@ public sealed class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_reading_ahead_is_what_the_holders_get_and_its_faults_are_logged_on_waking()
+    {
+        using var content = new TempContent().Write("stories/0.json", """
+            { "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:99>" } ] }
+            """);
+        StoryContent.Folder = content.Folder;
+
+        StoryContent.ReadAhead();
+        Assert.Empty(_errors.Lines);
+        var data = ContentScene.Build(content.Folder);
+        ContentScene.Build(content.Folder);
+
+        Assert.Equal(["0"], data.CreateStory!.WriteStoryDataDic.Keys);
+        Assert.Equal(["stories/0.json: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist"], _errors.Lines);
+    }
+
+    [Fact]
+    public void A_reading_ahead_under_another_file_limit_is_read_again()
+    {
+        using var content = new TempContent().Write("stories/0.json", GoodStory);
+        StoryContent.Folder = content.Folder;
+        StoryContent.ReadAhead();
+
+        StoryContent.MaxFileBytes = 10;
+        var data = ContentScene.Build(content.Folder);
+
+        Assert.Empty(data.CreateStory!.WriteStoryDataDic);
+        Assert.Equal(["stories/0.json: is larger than the 10-byte limit for a content file; the file is skipped"], _errors.Lines);
+    }
+
+    [Fact]
     public void A_malformed_file_is_skipped_and_the_rest_still_loads()
     {
         using var content = new TempContent()

@@ -39,6 +39,19 @@ public sealed class SceneDocumentTests : IDisposable
         Assert.False(roots[0].transform.Find("Off")!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public async Task Members_prepared_on_a_worker_for_every_listed_type_read_documents_the_same()
+    {
+        ComponentTypes.Register(typeof(Probe).Assembly);
+
+        await Task.Run(ComponentTypes.PrepareMembers);
+        var roots = SceneDocument.ReadScene($$"""{ "objects": [ { "name": "A", "components": [ { "type": "{{Probe}}", "fields": { "label": "warm", "ratio": 0.25 } } ] } ] }""", "warm.json");
+
+        var probe = roots[0].GetComponent<Probe>()!;
+        Assert.Equal("warm", probe.label);
+        Assert.Equal(0.25f, probe.ratio);
+    }
+
     [Theory]
     [InlineData("""{ "objects": [ { "name": "A", """, "malformed JSON at line")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "System.IO.File" } ] } ] }""", "unknown component type 'System.IO.File'")]

@@ -24,6 +24,19 @@ public sealed class SaveStoreCurrentTests : IDisposable
     }
 
     [Fact]
+    public async Task Warming_up_on_a_worker_touches_no_file_and_leaves_the_store_to_the_engine()
+    {
+        Application.persistentDataPath = _folder.Root;
+
+        await Task.Run(SaveStore.WarmUp);
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_folder.Root));
+        SaveStore.Current.SetString("after", "warm");
+        Assert.Equal("warm", SaveStore.Current.GetString("after"));
+        Assert.Equal(_folder.File("save.db"), SaveStore.Current.Path);
+    }
+
+    [Fact]
     public void Use_file_chooses_the_file_and_closes_a_store_on_another()
     {
         Application.persistentDataPath = _folder.Root;
