@@ -68,6 +68,14 @@ internal sealed class FaceAtlas
                 info.OffsetY - ascentPixels - padding);
         }
 
+        // The rasteriser keeps each glyph's bitmap beside the atlas it packed them into; drawing
+        // reads only the atlas, so the bitmaps go now (unloading the font later frees nothing twice).
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Rl.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+
         return new FaceAtlas(font, emSize, version, glyphs);
     }
 

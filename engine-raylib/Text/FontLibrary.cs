@@ -13,7 +13,9 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     private readonly Dictionary<string, FontFamily> _byPath = new(StringComparer.Ordinal);
     private readonly List<Font> _handled = [];
     private readonly List<FaceAtlas> _retired = [];
-    private readonly FontFace? _bundledCjk;
+    private readonly string _bundledCjkPath;
+    private FontFace? _bundledCjk;
+    private bool _bundledCjkLoaded;
     private FontFace? _fallback;
     private bool _fallbackSearched;
 
@@ -31,9 +33,7 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
             LoadBundled(fontFolder, "DejaVuSans-Bold.ttf"),
             LoadBundled(fontFolder, "DejaVuSans-Oblique.ttf"),
             LoadBundled(fontFolder, "DejaVuSans-BoldOblique.ttf"));
-        // It starts with the default (Latin) set although that is drawn by DejaVu: an atlas of only a
-        // few wide ideographs is sized too small by the rasteriser, which then drops the last glyphs.
-        _bundledCjk = File.Exists(Path.Combine(fontFolder, BundledCjkFile)) ? LoadFace(Path.Combine(fontFolder, BundledCjkFile), null) : null;
+        _bundledCjkPath = Path.Combine(fontFolder, BundledCjkFile);
     }
 
     /// <summary>Overrides the system search (tests; null: no fallback at all).</summary>
@@ -191,9 +191,9 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
             return Resolve(_default, style, codepoint, out choice);
         }
 
-        if (_bundledCjk is not null && _bundledCjk.HasGlyph(codepoint))
+        if (BundledCjk() is { } cjk && cjk.HasGlyph(codepoint))
         {
-            choice = new FaceChoice(_bundledCjk, bold, italic);
+            choice = new FaceChoice(cjk, bold, italic);
             return true;
         }
 
@@ -206,6 +206,24 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
 
         choice = default;
         return false;
+    }
+
+    /// <summary>
+    /// The bundled CJK face, read the first time a character the Latin faces lack is asked for: a
+    /// story in English never holds its megabytes.
+    /// </summary>
+    private FontFace? BundledCjk()
+    {
+        if (!_bundledCjkLoaded)
+        {
+            _bundledCjkLoaded = true;
+
+            // It starts with the default (Latin) set although that is drawn by DejaVu: an atlas of only a
+            // few wide ideographs is sized too small by the rasteriser, which then drops the last glyphs.
+            _bundledCjk = File.Exists(_bundledCjkPath) ? LoadFace(_bundledCjkPath, null) : null;
+        }
+
+        return _bundledCjk;
     }
 
     private FontFace? Fallback()
