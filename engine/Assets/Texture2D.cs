@@ -130,6 +130,11 @@ public sealed class Texture2D : EngineObject
     public bool LoadImage(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        if (ImageCheck.Problem(data) is not null)
+        {
+            return false;
+        }
+
         ImageResult image;
         try
         {
@@ -151,6 +156,12 @@ public sealed class Texture2D : EngineObject
     /// <summary>Decodes a PNG or JPEG image.</summary>
     public static Texture2D Decode(byte[] encoded, string name)
     {
+        ArgumentNullException.ThrowIfNull(encoded);
+        if (ImageCheck.Problem(encoded) is { } problem)
+        {
+            throw new InvalidDataException($"{name}: {problem}.");
+        }
+
         var image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
         return new Texture2D(image.Width, image.Height, image.Data) { name = name };
     }

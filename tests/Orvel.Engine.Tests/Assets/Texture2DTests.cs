@@ -59,6 +59,36 @@ public class Texture2DTests
         Assert.Equal(Color.red, texture.GetPixel(0, 0));
     }
 
+    // Cut-off segments the decoder would skip over used to hang it for ever.
+    public static TheoryData<string, byte[], string> NoImages => new()
+    {
+        { "bitmap", "BM\x3A\0\0\0\0\0\0\0\x36\0\0\0"u8.ToArray(), "not a PNG or JPEG image" },
+        { "cut in its first segment", [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, 0x4A, 0x46, 0x49, 0x46], "segment at byte 2 runs past the end" },
+        { "cut after a marker", [0xFF, 0xD8, 0xFF, 0xFE, 0x00, 0x04, 0x41, 0x42, 0xFF], "cut off before its image data" },
+        { "no scan", [0xFF, 0xD8, 0xFF, 0xD9], "ends at byte 2 before its image data" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoImages))]
+    public void Bytes_that_are_no_whole_image_are_refused_before_decoding(string what, byte[] bytes, string reason)
+    {
+        var texture = Sample(TextureFormat.RGBA32);
+
+        Assert.False(texture.LoadImage(bytes), what);
+        Assert.Equal((3, 2), (texture.width, texture.height));
+        var error = Assert.Throws<InvalidDataException>(() => Texture2D.Decode(bytes, "picture.jpg"));
+        Assert.StartsWith("picture.jpg: ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_jpeg_cut_inside_its_image_data_still_decodes_what_it_has()
+    {
+        var jpeg = Sample(TextureFormat.RGB24).EncodeToJPG();
+
+        Assert.True(new Texture2D(1, 1).LoadImage(jpeg[..^8]));
+    }
+
     [Fact]
     public void A_new_rgb_texture_is_opaque_black() =>
         Assert.Equal(Color.black, new Texture2D(2, 2, TextureFormat.RGB24, false).GetPixel(1, 1));
