@@ -22,6 +22,7 @@ public class BGMController : Behaviour, IBGMController
     private float volume = 1f;
     private bool isPaused;
     private bool isPausing;
+    private int fadeCount;
 
     /// <summary>The nominal volume. Setting a different value applies it at once unless a fade runs, which takes it up from its next step.</summary>
     public float Volume
@@ -199,31 +200,42 @@ public class BGMController : Behaviour, IBGMController
 
     private IEnumerator Fade(bool unpause)
     {
+        var fade = ++fadeCount;
         isPausing = true;
         isPaused = !unpause;
-        var begin = Engine.Time.time;
-        var s = Source;
-        if (!unpause)
+        try
         {
-            // The music goes on under the fade.
-            s.UnPause();
-        }
+            var begin = Engine.Time.time;
+            var s = Source;
+            if (!unpause)
+            {
+                // The music goes on under the fade.
+                s.UnPause();
+            }
 
-        while (Engine.Time.time - begin <= FadeSeconds)
+            while (Engine.Time.time - begin <= FadeSeconds)
+            {
+                var p = Math.Clamp((Engine.Time.time - begin) / FadeSeconds, 0f, 1f);
+                var (from, to) = unpause ? (0f, volume) : (volume, 0f);
+                s.volume = from + p * (to - from);
+                yield return null;
+            }
+
+            s.volume = unpause ? volume : 0f;
+            if (unpause)
+            {
+                s.UnPause();
+            }
+        }
+        finally
         {
-            var p = Math.Clamp((Engine.Time.time - begin) / FadeSeconds, 0f, 1f);
-            var (from, to) = unpause ? (0f, volume) : (volume, 0f);
-            s.volume = from + p * (to - from);
-            yield return null;
+            // Also when the routine is stopped (the object deactivated), so the volume is no longer
+            // held back; a fade that another has replaced leaves the state to the newer one.
+            if (fade == fadeCount)
+            {
+                pauseCoroutine = null;
+                isPausing = false;
+            }
         }
-
-        s.volume = unpause ? volume : 0f;
-        if (unpause)
-        {
-            s.UnPause();
-        }
-
-        pauseCoroutine = null;
-        isPausing = false;
     }
 }

@@ -106,6 +106,19 @@ public sealed class BGMControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_cut_short_by_deactivation_no_longer_holds_back_the_volume()
+    {
+        _bgm.Play(Clips.Level(10f));
+        _bgm.Pause();
+        _engine.Step(15);
+        _bgm.gameObject.SetActive(false);
+        _bgm.gameObject.SetActive(true);
+
+        _bgm.Volume = 0.3f;
+        Assert.Equal(0.3f, _source.volume);
+    }
+
+    [Fact]
     public void New_music_after_a_faded_pause_stays_silent_until_the_volume_is_raised()
     {
         _bgm.Play(Clips.Level(10f));
