@@ -8,6 +8,12 @@ public static class OggFile
     /// <summary>Clips longer than this are streamed rather than held decoded in memory.</summary>
     public const float StreamLongerThanSeconds = 10f;
 
+    /// <summary>
+    /// The fastest sample rate read. The rate and the length come from the file, and a clip of under
+    /// <see cref="StreamLongerThanSeconds"/> is decoded whole: this bounds what that may allocate.
+    /// </summary>
+    public const int MaxSampleRate = 384_000;
+
     public static AudioClip Read(string file, string name)
     {
         ArgumentNullException.ThrowIfNull(file);
@@ -19,6 +25,11 @@ public static class OggFile
             if (channels is < 1 or > 2 || rate <= 0)
             {
                 throw new InvalidDataException($"{name}: {channels} channels at {rate} Hz; only mono and stereo are played.");
+            }
+
+            if (rate > MaxSampleRate)
+            {
+                throw new InvalidDataException($"{name}: a sample rate of {rate} Hz; at most {MaxSampleRate} Hz is played.");
             }
 
             var frames = reader.TotalSamples;

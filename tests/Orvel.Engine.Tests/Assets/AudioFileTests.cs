@@ -55,6 +55,27 @@ public sealed class AudioFileTests : IDisposable
         return wave;
     }
 
+    /// <summary>The tone fixture with the sample rate of its first page changed, and that page's checksum to match.</summary>
+    private static byte[] OggAtRate(int rate)
+    {
+        var ogg = Fixture("tone.ogg");
+        BinaryPrimitives.WriteInt32LittleEndian(ogg.AsSpan(40), rate);
+        var page = ogg.AsSpan(0, 27 + ogg[26] + ogg[27]);
+        page[22..26].Clear();
+        uint crc = 0;
+        foreach (var b in page)
+        {
+            crc ^= (uint)b << 24;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 0x80000000) != 0 ? (crc << 1) ^ 0x04C11DB7 : crc << 1;
+            }
+        }
+
+        BinaryPrimitives.WriteUInt32LittleEndian(page[22..], crc);
+        return ogg;
+    }
+
     private void Write(string name, byte[] bytes)
     {
         var path = Path.Combine(_folder.Root, "Audio", name);
@@ -120,6 +141,8 @@ public sealed class AudioFileTests : IDisposable
         { "alaw.wav", Wave(6, 8, 1, new byte[4]), "unsupported sample format 6" },
         { "empty.ogg", [], "not a readable Ogg Vorbis file" },
         { "foreign.ogg", Wave(1, 16, 1, new byte[100]), "not a readable Ogg Vorbis file" },
+        // With a length to match, such a rate would have the whole clip decoded into gigabytes.
+        { "fast.ogg", OggAtRate(50_000_000), "50000000 Hz" },
     };
 
     [Theory]
