@@ -46,49 +46,25 @@ public class BGMController : Behaviour, IBGMController
     public int Priority
     {
         get => Source.priority;
-        set
-        {
-            if (Source.priority != value)
-            {
-                Source.priority = value;
-            }
-        }
+        set => Source.priority = value;
     }
 
     public float Pitch
     {
         get => Source.pitch;
-        set
-        {
-            if (Source.pitch != value)
-            {
-                Source.pitch = value;
-            }
-        }
+        set => Source.pitch = value;
     }
 
     public bool IsMuted
     {
         get => Source.mute;
-        set
-        {
-            if (Source.mute != value)
-            {
-                Source.mute = value;
-            }
-        }
+        set => Source.mute = value;
     }
 
     public bool IsLoop
     {
         get => Source.loop;
-        set
-        {
-            if (Source.loop != value)
-            {
-                Source.loop = value;
-            }
-        }
+        set => Source.loop = value;
     }
 
     public AudioMixerGroup? Output
