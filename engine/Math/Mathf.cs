@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orvel.Engine;
 
 /// <summary>Float helpers in the names engine code is written with.</summary>
@@ -22,4 +24,7 @@ public static class Mathf
     public static int RoundToInt(float f) => (int)MathF.Round(f);
     public static int FloorToInt(float f) => (int)MathF.Floor(f);
     public static int CeilToInt(float f) => (int)MathF.Ceiling(f);
+
+    /// <summary>The direction of <paramref name="v"/>, or zero when it is too short to have one (1e-5 or less).</summary>
+    internal static Vector3 NormalizeOrZero(Vector3 v) => v.Length() > 1e-5f ? Vector3.Normalize(v) : Vector3.Zero;
 }

@@ -13,8 +13,8 @@ public static class Rotation
     /// <summary>The shortest-arc rotation turning direction <paramref name="from"/> onto <paramref name="to"/> (identity when either is zero).</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
-        var a = from.Length() > 1e-5f ? Vector3.Normalize(from) : Vector3.Zero;
-        var b = to.Length() > 1e-5f ? Vector3.Normalize(to) : Vector3.Zero;
+        var a = Mathf.NormalizeOrZero(from);
+        var b = Mathf.NormalizeOrZero(to);
         var dot = Vector3.Dot(a, b);
         if (dot < -0.999999f)
         {

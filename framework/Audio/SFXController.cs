@@ -75,8 +75,7 @@ public class SFXController : Behaviour, ISFXController
     public IReadOnlyList<AudioHandler> Handlers => handlers;
 
     /// <summary>Equal within a millionth of the larger magnitude, or within eight of the smallest positive float near zero.</summary>
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1E-06f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+    public static bool Approximately(float a, float b) => Mathf.Approximately(a, b);
 
     /// <summary>A handler from the cache, under this object and listed as handed out.</summary>
     public AudioHandler GetHandler()

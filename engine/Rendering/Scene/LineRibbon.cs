@@ -131,11 +131,9 @@ internal static class LineRibbon
 
         var before = k > 0 ? points[k] - points[k - 1] : Vector3.Zero;
         var after = k < points.Length - 1 ? points[k + 1] - points[k] : Vector3.Zero;
-        var sum = SafeNormalize(before) + SafeNormalize(after);
-        return sum.Length() > 1e-5f ? Vector3.Normalize(sum) : SafeNormalize(after == Vector3.Zero ? before : after);
+        var sum = Mathf.NormalizeOrZero(before) + Mathf.NormalizeOrZero(after);
+        return sum.Length() > 1e-5f ? Vector3.Normalize(sum) : Mathf.NormalizeOrZero(after == Vector3.Zero ? before : after);
     }
-
-    private static Vector3 SafeNormalize(Vector3 v) => v.Length() > 1e-5f ? Vector3.Normalize(v) : Vector3.Zero;
 
     /// <summary>Cuts the part of a view-space segment in front of the near plane; false when none of it is.</summary>
     private static bool ClipToNear(ref Vector3 a, ref Vector3 b, ref float ta, ref float tb, float near)

@@ -65,8 +65,7 @@ public sealed class Mesh : EngineObject
 
         for (var i = 0; i < sums.Length; i++)
         {
-            var length = sums[i].Length();
-            sums[i] = length > 1e-5f ? sums[i] / length : Vector3.Zero;
+            sums[i] = Mathf.NormalizeOrZero(sums[i]);
         }
 
         normals = sums;
