@@ -1,8 +1,10 @@
 namespace Orvel.Engine.Networking;
 
-/// <summary>Keeps the whole body in memory, grown as it arrives (sized at once when the server announces the length).</summary>
+/// <summary>Keeps the whole body in memory, grown as it arrives (sized at once to an announced length of up to 4 MiB).</summary>
 public sealed class DownloadHandlerBuffer : DownloadHandler
 {
+    private const int MaxPresizeBytes = 4 * 1024 * 1024;
+
     private byte[] _buffer = [];
     private int _length;
     private byte[]? _data;
@@ -28,10 +30,11 @@ public sealed class DownloadHandlerBuffer : DownloadHandler
 
     protected override void ReceiveContentLength(long length)
     {
-        // The request refuses lengths over its limit before this; the cast is safe below 2 GiB.
-        if (length > 0 && length <= Array.MaxLength)
+        // Sized at once up to a few MiB only: past that the buffer grows as the bytes arrive, so a
+        // length announced but never sent reserves no memory.
+        if (length > 0)
         {
-            _buffer = new byte[length];
+            _buffer = new byte[Math.Min(length, MaxPresizeBytes)];
         }
     }
 
