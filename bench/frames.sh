@@ -6,6 +6,8 @@
 #
 #   bench/frames.sh [--runs R] [--frames N] [--no-build] [--every-frame]
 #
+# Also the story screen waiting for a tap after a short sentence (the player reading);
+# --every-frame runs the game with --vsync-every-frame.
 # Each case runs twice, for W and W + N frames, and the difference is taken, so start-up (loading,
 # the splash, the first atlases) is left out of the per-frame figures. Peak memory is that of the
 # longer run. Each figure is the median of R runs. Without a display the whole script runs under
@@ -13,6 +15,7 @@
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
+args=("$@")
 runs=3
 frames=600
 build=1
@@ -28,7 +31,7 @@ while [ $# -gt 0 ]; do
 done
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "${args[@]}"
 fi
 
 if [ ! -x /usr/bin/time ]; then
@@ -55,6 +58,14 @@ mkdir -p "$work/content/stories" "$work/content/cg"
 cat >"$work/content/stories/0.json" <<JSON
 { "id": "0",
   "sentences": [ { "sentenceId": "0", "content": "$sentence<msg=END:1>", "buttonContent": "" } ],
+  "endings": [ { "id": "1", "name": "End", "content": "The end." } ],
+  "rules": [] }
+JSON
+mkdir -p "$work/short/stories"
+cat >"$work/short/stories/0.json" <<JSON
+{ "id": "0",
+  "sentences": [ { "sentenceId": "0", "content": "A short one.<msg=G:1>", "buttonContent": "" },
+                 { "sentenceId": "1", "content": "The end.<msg=END:1>", "buttonContent": "" } ],
   "endings": [ { "id": "1", "name": "End", "content": "The end." } ],
   "rules": [] }
 JSON
@@ -94,6 +105,9 @@ save="$work/save.db"
   run_case menu 300 "$frames" "$app" --save "$save" "${every[@]}"
   # Typing starts under the splash, which is gone by frame 150; by frame 450 the sentence is still typing.
   run_case story-typing 150 300 "$app" --save "$save" --content "$work/content" --scene "$root/content/Resources/Scenes/Test.json" "${every[@]}"
+  # A short sentence typed, the splash gone and the continue indicator's pulses over by frame 400:
+  # the story screen waits for a tap while the player reads.
+  run_case story-reading 400 "$frames" "$app" --save "$save" --content "$work/short" --scene "$root/content/Resources/Scenes/Test.json" "${every[@]}"
 } >"$work/results"
 
 awk '
@@ -103,6 +117,7 @@ awk '
     for (i = 1; i <= NR; i++) printf "%-14s %12.3f %12.1f %10.1f\n", name[i], ms[name[i]], pc[name[i]], mb[name[i]]
     print ""
     printf "still menu:          %5.1f %% of one core (goal: under 5 %%)\n", pc["menu"]
+    printf "story, reading:      %5.1f %% of one core\n", pc["story-reading"]
     printf "typing / bare typing: %5.2f x CPU per frame (goal: at most 1.2)\n", ms["story-typing"] / ms["bare-typing"]
     printf "menu / bare:          %5.2f x CPU per frame\n", ms["menu"] / ms["bare"]
     peak = mb["menu"] > mb["story-typing"] ? mb["menu"] : mb["story-typing"]
