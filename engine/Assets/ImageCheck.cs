@@ -1,12 +1,19 @@
+using System.Buffers.Binary;
+
 namespace Orvel.Engine;
 
 /// <summary>
 /// What the image decoder may be handed: a PNG, or a JPEG whose header segments all lie inside the
 /// data. The decoder spins for ever on a JPEG cut off inside a segment it skips (an application
-/// or comment segment), so such a file is refused here, naming where it breaks off.
+/// or comment segment), so such a file is refused here, naming where it breaks off. An image whose
+/// header claims more than <see cref="MaxPixels"/> is refused too: a small compressed file can
+/// claim gigabytes of pixels.
 /// </summary>
 internal static class ImageCheck
 {
+    /// <summary>The most pixels an image may have (8192 x 8192, 256 MiB decoded).</summary>
+    public const long MaxPixels = 8192L * 8192;
+
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Why <paramref name="data"/> cannot be decoded, or null when it may be.</summary>
@@ -14,7 +21,10 @@ internal static class ImageCheck
     {
         if (data.StartsWith(PngSignature))
         {
-            return null;
+            // The header chunk comes first: width and height at bytes 16 and 20.
+            return data.Length >= 24
+                ? SizeProblem(BinaryPrimitives.ReadUInt32BigEndian(data[16..]), BinaryPrimitives.ReadUInt32BigEndian(data[20..]))
+                : null;
         }
 
         return data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF
@@ -66,7 +76,17 @@ internal static class ImageCheck
                 return null;
             }
 
+            // A frame header (SOF0..SOF15 but for DHT, JPG and DAC): precision, then height and width.
+            if (marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC) && length >= 7
+                && SizeProblem((uint)((data[at + 5] << 8) | data[at + 6]), (uint)((data[at + 3] << 8) | data[at + 4])) is { } tooLarge)
+            {
+                return tooLarge;
+            }
+
             at += length;
         }
     }
+
+    private static string? SizeProblem(uint width, uint height) =>
+        (ulong)width * height > MaxPixels ? $"an image of {width} x {height} pixels is over the limit of {MaxPixels} pixels" : null;
 }
