@@ -27,7 +27,7 @@ internal static class ImageCheck
                 : null;
         }
 
-        return data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF
+        return data.Length >= 2 && data[0] == 0xFF && data[1] == 0xD8
             ? JpegProblem(data)
             : "not a PNG or JPEG image";
     }

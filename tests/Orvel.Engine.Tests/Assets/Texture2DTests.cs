@@ -94,6 +94,16 @@ public class Texture2DTests
     }
 
     [Fact]
+    public void A_jpeg_with_stray_bytes_between_its_segments_still_decodes()
+    {
+        var jpeg = Sample(TextureFormat.RGB24).EncodeToJPG();
+
+        // After the first segment (the 16-byte JFIF header) the decoder passes over them; the check before it must too.
+        Assert.Equal(0xFF, jpeg[20]);
+        Assert.True(new Texture2D(1, 1).LoadImage([.. jpeg[..20], 0x00, 0x17, .. jpeg[20..]]));
+    }
+
+    [Fact]
     public void A_new_rgb_texture_is_opaque_black() =>
         Assert.Equal(Color.black, new Texture2D(2, 2, TextureFormat.RGB24, false).GetPixel(1, 1));
 }
