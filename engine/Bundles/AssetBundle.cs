@@ -33,14 +33,7 @@ public sealed class AssetBundle : EngineObject
         ArgumentNullException.ThrowIfNull(path);
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > BundleFormat.MaxBundleBytes)
-            {
-                Debug.LogError($"Bundle '{path}' cannot be loaded: {info.Length} bytes is more than {BundleFormat.MaxBundleBytes}.");
-                return null;
-            }
-
-            return LoadFromMemory(File.ReadAllBytes(path), path);
+            return LoadFromMemory(ReadFile(path), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,9 +62,21 @@ public sealed class AssetBundle : EngineObject
     {
         ArgumentNullException.ThrowIfNull(path);
         var request = new AssetBundleCreateRequest();
-        var read = Task.Run(() => File.ReadAllBytes(path));
+        var read = Task.Run(() => ReadFile(path));
         ServiceSlot<BundleRegistry>.Current.Track(read, request, path);
         return request;
+    }
+
+    // The size is checked before reading, so an oversized file costs no memory on either path.
+    private static byte[] ReadFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > BundleFormat.MaxBundleBytes)
+        {
+            throw new IOException($"{info.Length} bytes is more than {BundleFormat.MaxBundleBytes}.");
+        }
+
+        return File.ReadAllBytes(path);
     }
 
     /// <summary>Every bundle loaded now, manifest bundles included, in load order.</summary>
@@ -176,8 +181,7 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
 
-        var asset = _assets.FirstOrDefault(a => a.Kind == AssetKind.Scene && (a.Name == nameOrPath || a.Path == nameOrPath));
-        if (asset is null)
+        if (FindScene(nameOrPath) is not { } asset)
         {
             return null;
         }
@@ -293,6 +297,7 @@ public sealed class AssetBundle : EngineObject
         }
 
         var assets = new List<BundleAssetEntry>();
+        var names = new HashSet<(AssetKind, string)>();
         foreach (var item in list.EnumerateArray())
         {
             var at = $"asset {assets.Count}";
@@ -304,7 +309,8 @@ public sealed class AssetBundle : EngineObject
             }
 
             var assetName = Path.GetFileNameWithoutExtension(path!);
-            if (assets.Any(a => a.Kind == kind && a.Name == assetName))
+            // A set, not a scan of the list: an index may hold tens of thousands of assets.
+            if (!names.Add((kind, assetName)))
             {
                 throw new InvalidDataException($"{at} ('{path}') repeats the name '{assetName}'");
             }

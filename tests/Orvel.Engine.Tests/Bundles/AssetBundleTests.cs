@@ -136,6 +136,7 @@ public sealed class AssetBundleTests : IDisposable
             { "a foreign index", Zip(("index.json", """{ "format": "other", "version": 1 }""")) },
             { "a newer version", Zip(("index.json", """{ "format": "orvel.bundle", "version": 9, "name": "x", "assets": [] }""")) },
             { "an unsafe asset path", Zip(("index.json", """{ "format": "orvel.bundle", "version": 1, "name": "x", "assets": [ { "path": "../x.txt", "kind": "text", "entry": "a" } ] }"""), ("a", "x")) },
+            { "a repeated name", Zip(("index.json", """{ "format": "orvel.bundle", "version": 1, "name": "x", "assets": [ { "path": "a/x.txt", "kind": "text", "entry": "a" }, { "path": "b/x.md", "kind": "text", "entry": "a" } ] }"""), ("a", "x")) },
             { "a missing entry", Zip(("index.json", """{ "format": "orvel.bundle", "version": 1, "name": "x", "assets": [ { "path": "x.txt", "kind": "text", "entry": "gone" } ] }""")) },
             { "an unsafe bundle name", Zip(("index.json", """{ "format": "orvel.bundle", "version": 1, "name": "C:/x", "assets": [] }""")) },
         };
@@ -168,6 +169,36 @@ public sealed class AssetBundleTests : IDisposable
             }
 
             Assert.Equal("cards", request.assetBundle!.name);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_file_over_the_size_limit_is_refused_by_both_loads_before_it_is_read()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "orvel-bundle-" + Guid.NewGuid().ToString("N"));
+        using (var stream = File.Create(file))
+        {
+            // Sparse: the claimed size costs no disk.
+            stream.SetLength(BundleFormat.MaxBundleBytes + 1);
+        }
+
+        try
+        {
+            Assert.Null(AssetBundle.LoadFromFile(file));
+            var request = AssetBundle.LoadFromFileAsync(file);
+            for (var i = 0; i < 3000 && !request.isDone; i++)
+            {
+                _engine.Step();
+                Thread.Sleep(1);
+            }
+
+            Assert.True(request.isDone);
+            Assert.Null(request.assetBundle);
+            Assert.Equal(2, _log.Errors.Count(l => l.Contains(file, StringComparison.Ordinal) && l.Contains("is more than", StringComparison.Ordinal)));
         }
         finally
         {
