@@ -65,6 +65,30 @@ public static class SceneDocument
         }
     }
 
+    // The templates being read on this thread, outermost first: a template that uses itself,
+    // directly or through others, would otherwise recurse until the process dies.
+    [ThreadStatic]
+    private static List<string>? t_templates;
+
+    private static GameObject? LoadTemplate(string templatePath, string here)
+    {
+        var reading = t_templates ??= [];
+        if (reading.Contains(templatePath))
+        {
+            throw new DocumentException($"{here}: template '{templatePath}' uses itself ({string.Join(" -> ", reading)} -> {templatePath}).");
+        }
+
+        reading.Add(templatePath);
+        try
+        {
+            return Resources.Load<GameObject>(templatePath);
+        }
+        finally
+        {
+            reading.RemoveAt(reading.Count - 1);
+        }
+    }
+
     private sealed class Reader
     {
         private readonly string _where;
@@ -95,7 +119,7 @@ public static class SceneDocument
             if (node.TryGetProperty("template", out var template))
             {
                 var templatePath = Text(template, here, "template") ?? string.Empty;
-                var source = Resources.Load<GameObject>(templatePath)
+                var source = LoadTemplate(templatePath, here)
                     ?? throw new DocumentException($"{here}: template '{templatePath}' not found.");
                 go = Cloner.CloneTemplate(source);
                 go.name = name;
@@ -280,7 +304,6 @@ public static class SceneDocument
 
             foreach (var root in named)
             {
-
                 var t = slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
                 if (t is null)
                 {

@@ -94,6 +94,32 @@ public sealed class SceneDocumentTests : IDisposable
         Assert.Equal("A", SceneDocument.ReadTemplate("""{ "objects": [ { "name": "A" } ] }""", "UI/One.json").name);
     }
 
+    [Theory]
+    [InlineData("UI/Loop")]
+    [InlineData("UI/Ping")]
+    public void A_template_that_uses_itself_is_refused_not_followed_forever(string template)
+    {
+        var dir = Directory.CreateTempSubdirectory("orvel-templates-");
+        try
+        {
+            Resources.Root = dir.FullName;
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "UI"));
+            File.WriteAllText(Path.Combine(dir.FullName, "UI", "Loop.json"), """{ "name": "Loop", "template": "UI/Loop" }""");
+            File.WriteAllText(Path.Combine(dir.FullName, "UI", "Ping.json"), """{ "name": "Ping", "children": [ { "name": "P", "template": "UI/Pong" } ] }""");
+            File.WriteAllText(Path.Combine(dir.FullName, "UI", "Pong.json"), """{ "name": "Pong", "template": "UI/Ping" }""");
+            using var log = new Orvel.Engine.Tests.Storage.LogCapture();
+
+            var e = Assert.Throws<DocumentException>(() => SceneDocument.ReadScene($$"""{ "objects": [ { "name": "A", "template": "{{template}}" } ] }""", "room.json"));
+
+            Assert.Contains("room.json: A: template", e.Message, StringComparison.Ordinal);
+            Assert.Contains(log.Errors, l => l.Contains("uses itself", StringComparison.Ordinal));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
     [Fact]
     public void A_bad_scene_leaves_the_loaded_scene_in_place()
     {
