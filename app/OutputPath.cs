@@ -14,6 +14,13 @@ internal static class OutputPath
 
         if (System.IO.File.Exists(full))
         {
+            // A pipe's open waits for a reader, and a reader that came would take the probe's close as
+            // the end; a device or pipe is left to the writer, which reports its own failure.
+            if (Orvel.Engine.RegularFile.Problem(full) is not null)
+            {
+                return path;
+            }
+
             // Opened for writing without truncating: the old contents stay until the run replaces them.
             Probe(option, path, () => new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite).Dispose());
             return path;

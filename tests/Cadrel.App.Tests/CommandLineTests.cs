@@ -60,6 +60,28 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task An_output_to_a_pipe_is_taken_without_opening_it()
+    {
+        var root = Directory.CreateTempSubdirectory("cadrel-pipe-");
+        try
+        {
+            var pipe = Path.Combine(root.FullName, "trace.pipe");
+            Assert.Equal(0, MakePipe(System.Text.Encoding.UTF8.GetBytes(pipe + "\0"), 0x180));
+
+            // Opening a pipe with no reader would wait for ever: the parse runs aside, bounded.
+            var parse = Task.Run(() => AppOptions.Parse(["--trace", pipe]));
+
+            var options = await parse.WaitAsync(TimeSpan.FromSeconds(30));
+
+            Assert.Equal(pipe, options.Trace);
+        }
+        finally
+        {
+            root.Delete(true);
+        }
+    }
+
+    [Fact]
     public void Options_are_read_with_their_values()
     {
         var o = AppOptions.Parse(["--frames", "30", "--save", "s.db", "--trace", "t.jsonl", "--screenshot", "10:a.png", "--screenshot", "20:b.png"]);
@@ -69,4 +91,8 @@ public sealed class CommandLineTests
         Assert.Equal("t.jsonl", o.Trace);
         Assert.Equal([(10, "a.png"), (20, "b.png")], o.Screenshots);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    [System.Runtime.InteropServices.DefaultDllImportSearchPaths(System.Runtime.InteropServices.DllImportSearchPath.SafeDirectories)]
+    private static extern int MakePipe(byte[] path, int mode);
 }
