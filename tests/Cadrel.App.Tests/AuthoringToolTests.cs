@@ -53,6 +53,23 @@ public sealed class AuthoringToolTests : IDisposable
     }
 
     [Fact]
+    public void Endings_whose_ids_differ_only_outside_plain_letters_get_a_script_each()
+    {
+        var long1 = new string('x', 300);
+        Write("stories/0.json", $$"""
+            { "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=S:a,b,c,d>" },
+                { "sentenceId": "a", "content": "<msg=END:结局一>" }, { "sentenceId": "b", "content": "<msg=END:结局二>" },
+                { "sentenceId": "c", "content": "<msg=END:{{long1}}>" }, { "sentenceId": "d", "content": "<msg=END:{{long1}}y>" } ],
+              "endings": [ { "id": "结局一" }, { "id": "结局二" }, { "id": "{{long1}}" }, { "id": "{{long1}}y" } ] }
+            """);
+
+        var run = AppRun.Start("--explore", _dir.FullName, "--scripts", In("scripts"));
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Equal(4, Directory.GetFiles(In("scripts")).Length);
+    }
+
+    [Fact]
     public void Exploring_a_story_whose_situations_never_repeat_stops_at_the_limit_with_a_reason()
     {
         Write("stories/0.json", """
