@@ -32,10 +32,12 @@ public class DebuggerBenchmarks
         SaveStore.UseFile(Path.Combine(Path.GetTempPath(), $"cadrel-bench-debugger-{Environment.ProcessId}.db"));
         SceneManager.LoadScene("Start");
         Main.Debugger.OverrideWorkingType(Tab == "Closed" ? DebuggerComponent.WorkingType.AlwaysClose : DebuggerComponent.WorkingType.AlwaysOpen);
-        _engine.Step(30);
+        // Boot reads content on workers while frames run: step until the menu is up, not a fixed count.
+        StepUntil(() => Main.UI.GetView<UIMain>() is { } menu && menu.gameObject.activeInHierarchy, "the menu did not open");
         Main.Events.Publish(1000, "0");
+        StepUntil(() => Main.UI.GetView<UIStory>() is not null, "the story screen did not open");
         _engine.Step(120);
-        var story = Main.UI.GetView<UIStory>() ?? throw new InvalidOperationException("the story screen did not open");
+        var story = Main.UI.GetView<UIStory>()!;
         if (Tab == "Closed")
         {
             return;
@@ -78,6 +80,20 @@ public class DebuggerBenchmarks
 
     [Benchmark]
     public void Frame() => _engine.Step();
+
+    private void StepUntil(Func<bool> done, string failure)
+    {
+        for (var i = 0; i < 3000 && !done(); i++)
+        {
+            _engine.Step();
+            Thread.Sleep(1);
+        }
+
+        if (!done())
+        {
+            throw new InvalidOperationException(failure);
+        }
+    }
 
     private void Drive(InputState input)
     {
