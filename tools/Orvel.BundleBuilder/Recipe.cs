@@ -31,6 +31,11 @@ public sealed class Recipe
         using (doc)
         {
             var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidDataException($"{file}: the recipe is not a JSON object");
+            }
+
             var manifest = root.TryGetProperty("manifest", out var m) && m.ValueKind == JsonValueKind.String ? m.GetString()! : "AssetBundles";
             if (!root.TryGetProperty("bundles", out var list) || list.ValueKind != JsonValueKind.Array)
             {
@@ -40,6 +45,11 @@ public sealed class Recipe
             var bundles = new List<RecipeBundle>();
             foreach (var item in list.EnumerateArray())
             {
+                if (item.ValueKind != JsonValueKind.Object)
+                {
+                    throw new InvalidDataException($"{file}: bundle {bundles.Count} is not an object");
+                }
+
                 var name = item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : string.Empty;
                 if (!BundlePath.IsSafe(name))
                 {

@@ -21,6 +21,8 @@ public sealed class BuilderTests : IDisposable
     [InlineData("""{ "bundles": [ { "name": "a", "assets": ["Missing.txt"] } ] }""", "'Missing.txt' is not a file")]
     [InlineData("""{ "bundles": [ { "name": "a", "assets": ["A.exe"] } ] }""", "no asset kind for the extension '.exe'")]
     [InlineData("""{ "bundles": [ { "name": "AssetBundles" } ] }""", "taken by the manifest")]
+    [InlineData("""[ "a" ]""", "the recipe is not a JSON object")]
+    [InlineData("""{ "bundles": [ "a" ] }""", "bundle 0 is not an object")]
     public void A_faulty_recipe_is_refused_naming_the_fault(string recipe, string fault)
     {
         File.WriteAllText(Path.Combine(_dir.FullName, "A.txt"), "a");
