@@ -57,7 +57,7 @@ internal static class ExploreCommand
             {
                 // The menu starts story "0" only, so only its paths can be replayed from the menu.
                 Directory.CreateDirectory(scripts);
-                var file = Path.Combine(scripts, $"ending-{Safe(ending)}.txt");
+                var file = Path.Combine(scripts, $"ending-{FileNamePart.Of(ending)}.txt");
                 File.WriteAllText(file, ScriptWriter.Write(result, state, content.Illustrations));
                 line += ": " + file;
             }
@@ -82,24 +82,5 @@ internal static class ExploreCommand
         }
 
         return ok;
-    }
-
-    /// <summary>
-    /// A file name part for an ending id. Ids that are not plain ASCII, or are long, would collide
-    /// once their other characters are replaced or fail as a file name: they keep a short prefix
-    /// and gain a hash of the whole id.
-    /// </summary>
-    internal static string Safe(string id)
-    {
-        const int MaxPlain = 40;
-        var plain = id.Length is > 0 and <= MaxPlain && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
-        if (plain)
-        {
-            return id;
-        }
-
-        var prefix = new string([.. id.Take(MaxPlain).Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_')]);
-        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(id)).AsSpan(0, 6));
-        return prefix + "-" + hash;
     }
 }

@@ -24,7 +24,7 @@ internal static class GraphCommand
         foreach (var model in content.Stories)
         {
             // One story keeps the name given; more get the story id before the extension.
-            var file = content.Stories.Count == 1 ? output : Path.ChangeExtension(output, null) + "-" + model.StoryId + (Path.GetExtension(output) is { Length: > 0 } e ? e : ".dot");
+            var file = content.Stories.Count == 1 ? output : Path.ChangeExtension(output, null) + "-" + FileNamePart.Of(model.StoryId) + (Path.GetExtension(output) is { Length: > 0 } e ? e : ".dot");
             if (Path.GetDirectoryName(Path.GetFullPath(file)) is { } dir)
             {
                 Directory.CreateDirectory(dir);

@@ -97,6 +97,19 @@ public sealed class AuthoringToolTests : IDisposable
     }
 
     [Fact]
+    public void Graphs_of_several_stories_stay_in_the_output_folder_whatever_their_ids()
+    {
+        Write("stories/0.json", """{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=END:1>" } ], "endings": [ { "id": "1" } ] }""");
+        Write("stories/1.json", """{ "id": "x/../../escape", "sentences": [ { "sentenceId": "0", "content": "<msg=END:1>" } ], "endings": [ { "id": "1" } ] }""");
+
+        var run = AppRun.Start("--graph", _dir.FullName, In("graph/story.dot"));
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Equal(2, Directory.GetFiles(In("graph"), "*.dot").Length);
+        Assert.Empty(Directory.GetFiles(_dir.FullName, "escape*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void The_graph_draws_each_kind_differently_and_marks_what_is_never_reached()
     {
         Write("stories/0.json", """
