@@ -9,6 +9,8 @@ namespace Orvel.Engine;
 /// </summary>
 public sealed class DownloadHandlerAssetBundle : DownloadHandler
 {
+    private const int MaxPresizeBytes = 4 * 1024 * 1024;
+
     private readonly string _source;
     private byte[] _buffer = [];
     private int _length;
@@ -71,9 +73,11 @@ public sealed class DownloadHandlerAssetBundle : DownloadHandler
             throw new InvalidDataException($"a bundle of {length} bytes is more than {BundleFormat.MaxBundleBytes}");
         }
 
+        // Sized at once up to a few MiB only, as the buffer handler does: a length announced but
+        // never sent reserves no more than that.
         if (length > 0)
         {
-            _buffer = new byte[length];
+            _buffer = new byte[Math.Min(length, MaxPresizeBytes)];
         }
     }
 

@@ -177,6 +177,22 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void A_download_announcing_far_more_than_it_sends_reserves_little_and_still_reads_the_bundle()
+    {
+        var bytes = Sample();
+        using var handler = new DownloadHandlerAssetBundle("http://host/cards");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        handler.Begin(null, BundleFormat.MaxBundleBytes - 1);
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8L * 1024 * 1024);
+        Assert.True(handler.Receive(bytes));
+        handler.Complete();
+        handler.Publish();
+        Assert.Equal("cards", handler.assetBundle!.name);
+    }
+
+    [Fact]
     public void A_file_over_the_size_limit_is_refused_by_both_loads_before_it_is_read()
     {
         var file = Path.Combine(Path.GetTempPath(), "orvel-bundle-" + Guid.NewGuid().ToString("N"));
