@@ -189,7 +189,8 @@ public static class SceneDocument
                 "rotation" => "localRotation",
                 _ => "localScale",
             };
-            using var doc = JsonDocument.Parse($"{{\"{key}\":{prop.Value.GetRawText()}}}");
+            // The raw text keeps the comments and trailing commas the document was read with.
+            using var doc = JsonDocument.Parse($"{{\"{key}\":{prop.Value.GetRawText()}}}", s_options);
             return doc.RootElement.Clone();
         }
 

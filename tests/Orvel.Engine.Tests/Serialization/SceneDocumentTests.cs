@@ -120,6 +120,17 @@ public sealed class SceneDocumentTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("[1, 2, 3,]")]
+    [InlineData("[1, /* up */ 2, 3]")]
+    public void Transform_values_take_the_comments_and_trailing_commas_the_rest_of_the_document_takes(string position)
+    {
+        var roots = SceneDocument.ReadScene($$"""{ "objects": [ { "name": "A", "position": {{position}}, "scale": [2, 2, 2,] } ] }""", "room.json");
+
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), roots[0].transform.localPosition);
+        Assert.Equal(new System.Numerics.Vector3(2, 2, 2), roots[0].transform.localScale);
+    }
+
     [Fact]
     public void A_bad_scene_leaves_the_loaded_scene_in_place()
     {
