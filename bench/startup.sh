@@ -11,9 +11,9 @@ trap 'rm -rf "$save"' EXIT
 # Both are published the way the game ships: ReadyToRun for this machine's runtime identifier.
 rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)
 dotnet publish app -c Release -r "$rid" --self-contained false -o "$save/app-bin" -v q -nologo >/dev/null
-dotnet publish bench/BareWindow -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$save/bare-bin" -v q -nologo >/dev/null
+dotnet publish bench/Orvel.BareWindow -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$save/bare-bin" -v q -nologo >/dev/null
 app=$save/app-bin/Cadrel.App
-bare=$save/bare-bin/BareWindow
+bare=$save/bare-bin/Orvel.BareWindow
 wrap=""
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
     wrap="xvfb-run -a"
@@ -24,7 +24,7 @@ median() { sort -n | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]
 i=0
 while [ "$i" -lt "$runs" ]; do
     $wrap "$app" --frames 2 --verbose --save "$save/save.db" 2>&1 | first_frame >>"$save/app"
-    $wrap "$bare" 2>&1 | first_frame >>"$save/bare"
+    $wrap "$bare" --frames 1 2>&1 | first_frame >>"$save/bare"
     i=$((i + 1))
 done
 a=$(median <"$save/app")

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
@@ -10,6 +11,8 @@ using Rl = Raylib_cs.Raylib;
 //
 // Without --text it draws one line. With --type the text is typed out as the story screen types it,
 // wrapped to the window's width, so a run draws the same amount of text as a typing sentence.
+// It reports when its first frame was shown, measured the way the app measures its own, so
+// `--frames 1` is the startup yardstick.
 var frames = 600;
 string? fontFile = null;
 var size = 40;
@@ -71,6 +74,11 @@ for (var frame = 0; frame < frames && !Rl.WindowShouldClose(); frame++)
     }
 
     Rl.EndDrawing();
+    if (frame == 0)
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started."));
+    }
 }
 
 Rl.CloseWindow();
