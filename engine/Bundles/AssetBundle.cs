@@ -280,7 +280,7 @@ public sealed class AssetBundle : EngineObject
             throw new InvalidDataException("the index is not that of a bundle of ours");
         }
 
-        if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var v) || v != BundleFormat.Version)
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v) || v != BundleFormat.Version)
         {
             throw new InvalidDataException($"unknown bundle version (this engine reads version {BundleFormat.Version})");
         }

@@ -134,6 +134,7 @@ public sealed class AssetBundleTests : IDisposable
             { "not a zip", Encoding.UTF8.GetBytes("<html>404</html>") },
             { "a zip without index", Zip(("readme.txt", "hello")) },
             { "a foreign index", Zip(("index.json", """{ "format": "other", "version": 1 }""")) },
+            { "a version that is text", Zip(("index.json", """{ "format": "orvel.bundle", "version": "1", "name": "x", "assets": [] }""")) },
             { "a newer version", Zip(("index.json", """{ "format": "orvel.bundle", "version": 9, "name": "x", "assets": [] }""")) },
             { "an unsafe asset path", Zip(("index.json", """{ "format": "orvel.bundle", "version": 1, "name": "x", "assets": [ { "path": "../x.txt", "kind": "text", "entry": "a" } ] }"""), ("a", "x")) },
             { "a repeated name", Zip(("index.json", """{ "format": "orvel.bundle", "version": 1, "name": "x", "assets": [ { "path": "a/x.txt", "kind": "text", "entry": "a" }, { "path": "b/x.md", "kind": "text", "entry": "a" } ] }"""), ("a", "x")) },
