@@ -70,6 +70,8 @@ public partial class ResourceComponent
         var operation = assetBundlesDic.ContainsKey(info.abName) ? SceneManager.LoadSceneAsync(info.name, LoadSceneMode.Additive) : null;
         if (operation is null)
         {
+            // Not loaded, so not recorded: a later request (once the bundle can be had) loads it.
+            sceneDic.Remove(info.name);
             onCompleted?.Invoke(false);
             yield break;
         }

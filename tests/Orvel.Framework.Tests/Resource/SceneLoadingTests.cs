@@ -41,6 +41,27 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_whose_bundle_failed_to_load_is_not_recorded_and_loads_once_the_bundle_is_there()
+    {
+        var bundle = Path.Combine(_host.Streaming, "scenes");
+        var bytes = File.ReadAllBytes(bundle);
+        File.Delete(bundle);
+        bool? first = null;
+        _host.Resource.LoadSceneAsync(ResourceHost.Room, ok => first = ok, null);
+        _host.StepUntil(() => first is not null);
+        Assert.False(first);
+        Assert.False(_host.Resource.UnloadScene(ResourceHost.Room));
+
+        File.WriteAllBytes(bundle, bytes);
+        bool? again = null;
+        _host.Resource.LoadSceneAsync(ResourceHost.Room, ok => again = ok, null);
+        _host.StepUntil(() => again is not null);
+
+        Assert.True(again);
+        Assert.True(SceneManager.GetSceneByPath(ResourceHost.Room).IsValid());
+    }
+
+    [Fact]
     public void UnloadScene_removes_a_loaded_scene_and_lets_it_load_again()
     {
         Assert.False(_host.Resource.UnloadScene(ResourceHost.Room));
