@@ -95,7 +95,8 @@ public sealed record StoryState
 
         if (state.Visited is null || state.AnswerIds is null || state.AnswersShown is null || state.Timers is null
             || state.RevealedRules is null || state.EndingsThisRun is null || state.StoryId is null || state.Current is null
-            || state.Last is null || state.EndingId is null || state.Clock is null || state.Timers.Contains(null!))
+            || state.Last is null || state.EndingId is null || state.Clock is null || state.Timers.Contains(null!)
+            || state.Visited.Contains(null!) || state.AnswerIds.Contains(null!) || state.RevealedRules.Contains(null!) || state.EndingsThisRun.Contains(null!))
         {
             throw new FormatException("the saved story state has a null where a value belongs");
         }

@@ -101,6 +101,9 @@ public sealed class StoryRuntimeTests
     [InlineData("null", "empty")]
     [InlineData("""{ "version": 2 }""", "layout version 2")]
     [InlineData("""{ "version": 1, "visited": null }""", "null")]
+    [InlineData("""{ "version": 1, "visited": ["0", null] }""", "null")]
+    [InlineData("""{ "version": 1, "revealedRules": [null] }""", "null")]
+    [InlineData("""{ "version": 1, "endingsThisRun": [null] }""", "null")]
     public void An_unreadable_state_is_refused_with_a_reason(string json, string reason)
     {
         var e = Assert.Throws<FormatException>(() => StoryState.FromJson(json));
