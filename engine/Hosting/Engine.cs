@@ -11,6 +11,7 @@ public sealed class Engine : IDisposable
 {
     private readonly List<Action>[] _phases;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly int _thread = Environment.CurrentManagedThreadId;
     private bool _disposed;
 
     private Engine(IBackend backend)
@@ -64,6 +65,14 @@ public sealed class Engine : IDisposable
     public static Engine Create(IBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
+        if (Current is { } running && running._thread != Environment.CurrentManagedThreadId)
+        {
+            // Two threads each with an engine of their own would share every facade: the usual cause
+            // is a test that uses the engine outside the collection that runs such tests one at a time.
+            throw new InvalidOperationException(
+                "An engine is already running on another thread; dispose it first (tests that use the engine belong in the engine collection).");
+        }
+
         Current?.Dispose();
         var engine = new Engine(backend);
         Current = engine;

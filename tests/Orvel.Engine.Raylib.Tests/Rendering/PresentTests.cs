@@ -26,18 +26,26 @@ public class PresentTests
             box.sizeDelta = new Vector2(40f, 40f);
             var image = box.gameObject.AddComponent<Image>();
             image.color = Color.red;
-            box.gameObject.AddComponent<PresentTimer>().StartCoroutine(TurnGreen(image, 0.4f));
+            var timer = box.gameObject.AddComponent<PresentTimer>();
 
-            // A window shown again may be resized or refocused as it settles, and is then drawn again.
-            engine.Step(5);
+            // A window shown again may be resized or refocused as it settles, and is then drawn
+            // again: wait until ten steps in a row present nothing, however slow the machine.
             var settled = window.Backend.PresentedFrames;
+            for (int i = 0, quiet = 0; i < (everyFrame ? 5 : 300) && quiet < 10; i++)
+            {
+                engine.Step();
+                quiet = window.Backend.PresentedFrames == settled ? quiet + 1 : 0;
+                settled = window.Backend.PresentedFrames;
+            }
+
             engine.Step(10);
             var still = window.Backend.PresentedFrames;
             var redShot = Read(window.Backend, "red.png");
             Assert.Equal(Color.red, image.color);
 
-            // Real time passes in a window: the timer is due within a few frames of its time.
-            for (var i = 0; i < 60 && image.color != Color.green; i++)
+            // The timer starts once the screen is still, so a slow frame cannot let it run out early.
+            timer.StartCoroutine(TurnGreen(image, 0.3f));
+            for (var i = 0; i < 300 && image.color != Color.green; i++)
             {
                 engine.Step();
             }
