@@ -69,18 +69,20 @@ internal static class AppHost
             return GraphCommand.Run(graph.Folder, graph.Output, options.ExploreLimit, output);
         }
 
-        GameSetup.Prepare(options);
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend(WindowWidth, WindowHeight) : new RaylibBackend("Cadrel", WindowWidth, WindowHeight) { DrawEveryFrame = options.DrawEveryFrame };
-            BootMarks.Mark("window");
+            // The window opens in the background while the content is read and the first screen is built.
+            backend = options.Headless
+                ? new HeadlessBackend(WindowWidth, WindowHeight)
+                : new RaylibBackend("Cadrel", WindowWidth, WindowHeight, openInBackground: true) { DrawEveryFrame = options.DrawEveryFrame };
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
-            error.WriteLine($"error: cannot open a window: {e.Message.TrimEnd('.')}");
-            return 1;
+            return CannotOpenWindow(e, error);
         }
+
+        GameSetup.Prepare(options);
 
         try
         {
@@ -91,6 +93,10 @@ internal static class AppHost
             try
             {
                 return Play(engine, options, error);
+            }
+            catch (Exception e) when (backend is RaylibBackend { WindowFailed: true } && e is InvalidOperationException or DllNotFoundException)
+            {
+                return CannotOpenWindow(e, error);
             }
             catch (Exception e)
             {
@@ -113,6 +119,12 @@ internal static class AppHost
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    private static int CannotOpenWindow(Exception e, TextWriter error)
+    {
+        error.WriteLine($"error: cannot open a window: {e.Message.TrimEnd('.')}");
+        return 1;
+    }
 
     private static int Play(Engine engine, AppOptions options, TextWriter error)
     {
@@ -233,6 +245,12 @@ internal static class AppHost
         Debug.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
         if (s_reportBoot)
         {
+            if (Engine.Current?.Backend is RaylibBackend)
+            {
+                BootMarks.Mark("window", RaylibBackend.WindowOpenedAt);
+                BootMarks.Mark("waited for it", RaylibBackend.WindowWait);
+            }
+
             BootMarks.Mark("first frame");
             Debug.Log(BootMarks.Report());
         }

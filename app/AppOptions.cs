@@ -32,6 +32,20 @@ internal sealed class AppOptions
           --help                     this text
         """;
 
+    /// <summary>False when the command line surely runs without a window (headless, a tool, help); a quick look before parsing.</summary>
+    public static bool MayOpenWindow(IReadOnlyList<string> args)
+    {
+        foreach (var arg in args)
+        {
+            if (arg is "--headless" or "--help" or "-h" or "--check-content" or "--explore" or "--graph")
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public string? Scene { get; private set; }

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Orvel.Engine.Raylib;
+
 namespace Cadrel.App;
 
 internal static class Program
@@ -5,6 +8,28 @@ internal static class Program
     public static int Main(string[] args)
     {
         BootMarks.Mark("main");
-        return AppHost.Run(args, Console.Out, Console.Error);
+        OpenWindowAhead(args);
+        try
+        {
+            return AppHost.Run(args, Console.Out, Console.Error);
+        }
+        finally
+        {
+            // A window opened ahead for a run that ended before taking it (a usage error, say).
+            RaylibBackend.ShutDown();
+        }
+    }
+
+    /// <summary>
+    /// The window takes the window layer and the GL driver most of the boot to open: it starts
+    /// before anything else, even reading the options, when the command line asks for a window.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void OpenWindowAhead(string[] args)
+    {
+        if (AppOptions.MayOpenWindow(args))
+        {
+            RaylibBackend.OpenWindowAhead("Cadrel", AppHost.WindowWidth, AppHost.WindowHeight);
+        }
     }
 }

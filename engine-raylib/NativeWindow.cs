@@ -20,9 +20,23 @@ internal static class NativeWindow
     private static int s_thread;
     private static bool s_open;
     private static bool s_lent;
+    private static Thread? s_opener;
+    private static Exception? s_openFault;
+    private static GlxContext.Handle s_context;
+    private static (string Title, int Width, int Height) s_opening;
+    private static (string Title, int Width, int Height) s_wanted;
 
     /// <summary>True while a backend holds the window.</summary>
     public static bool IsLent => s_lent;
+
+    /// <summary>When the window last finished opening (UTC), on whichever thread opened it.</summary>
+    public static DateTime OpenedAt { get; private set; }
+
+    /// <summary>How long <see cref="FinishOpening"/> last waited for a window opening in the background.</summary>
+    public static TimeSpan Waited { get; private set; }
+
+    /// <summary>True while the window is being opened in the background: nothing may call the window layer yet.</summary>
+    public static bool IsOpening => s_opener is not null;
 
     /// <summary>Opens the window, or shows the kept one at this size and title.</summary>
     public static void Acquire(string title, int width, int height)
@@ -33,25 +47,17 @@ internal static class NativeWindow
             throw new InvalidOperationException("A window is already open; dispose the other backend first.");
         }
 
-        if (!s_open)
+        if (s_opener is not null)
         {
-            // The library's own warnings (atlas glyph sizes, a missing sound card) are ours to report, once.
-            Rl.SetTraceLogLevel(TraceLogLevel.Error);
-
-            // Multisampling is left off: the frame is drawn off screen, where the window's samples do not reach.
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Rl.InitWindow(width, height, title);
-            if (!Rl.IsWindowReady())
-            {
-                throw new InvalidOperationException("The window could not be opened (is there a display?).");
-            }
-
+            // Opened ahead: this backend waits for it rather than opening a second one.
+            s_wanted = (title, width, height);
+            FinishOpening();
+        }
+        else if (!s_open)
+        {
+            Open(title, width, height);
             s_open = true;
             s_thread = Environment.CurrentManagedThreadId;
-            Rl.SetWindowMinSize(64, 64);
-
-            // Escape is a game key here, not a way out.
-            Rl.SetExitKey(KeyboardKey.Null);
         }
         else
         {
@@ -65,15 +71,98 @@ internal static class NativeWindow
             }
         }
 
-        // The backend paces its frames by sleeping; the library's own limiter spins through the end of each frame.
-        Rl.SetTargetFPS(0);
         s_lent = true;
+    }
+
+    /// <summary>
+    /// Like <see cref="Acquire"/>, but a window not yet open is opened on a thread of its own while
+    /// the caller goes on, and becomes the caller's at <see cref="FinishOpening"/>. Opening takes
+    /// the window layer and the GL driver a good tenth of a second that the caller's thread can
+    /// spend building its first frame. Where the GL context cannot change threads, or the window is
+    /// already open, this is <see cref="Acquire"/>.
+    /// </summary>
+    public static void AcquireInBackground(string title, int width, int height)
+    {
+        CheckThread();
+        if (s_lent)
+        {
+            throw new InvalidOperationException("A window is already open; dispose the other backend first.");
+        }
+
+        BeginOpening(title, width, height);
+        if (s_opener is null)
+        {
+            Acquire(title, width, height);
+            return;
+        }
+
+        s_lent = true;
+        s_wanted = (title, width, height);
+    }
+
+    /// <summary>
+    /// Starts opening the window on a thread of its own before any backend asks for it, where the
+    /// GL context can change threads; the calling thread is the one the window will belong to.
+    /// Does nothing when the window is open or opening already.
+    /// </summary>
+    public static void BeginOpening(string title, int width, int height)
+    {
+        CheckThread();
+        if (s_open || s_opener is not null || !GlxContext.CanMove)
+        {
+            return;
+        }
+
+        s_thread = Environment.CurrentManagedThreadId;
+        s_openFault = null;
+        s_opening = s_wanted = (title, width, height);
+        s_opener = new Thread(() => OpenForAnotherThread(title, width, height)) { IsBackground = true, Name = "Window opener" };
+        s_opener.Start();
+    }
+
+    /// <summary>
+    /// Waits for a window being opened in the background and makes it this thread's; does nothing
+    /// otherwise. Rethrows what stopped the window from opening, once; the window is then not lent.
+    /// </summary>
+    public static void FinishOpening()
+    {
+        if (s_opener is not { } opener)
+        {
+            return;
+        }
+
+        CheckThread();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        opener.Join();
+        Waited = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        s_opener = null;
+        if (s_openFault is { } fault)
+        {
+            s_openFault = null;
+            s_lent = false;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+        }
+
+        GlxContext.MakeCurrent(s_context);
+        s_open = true;
+        if (s_wanted != s_opening)
+        {
+            // Opened ahead for a title or size the backend then asked to change.
+            Rl.SetWindowTitle(s_wanted.Title);
+            Rl.SetWindowSize(s_wanted.Width, s_wanted.Height);
+        }
     }
 
     /// <summary>Takes the window back: hidden and kept, or closed when the user asked it to close.</summary>
     public static void Release()
     {
         CheckThread();
+        if (!s_lent)
+        {
+            return;
+        }
+
+        FinishQuietly();
         if (!s_lent)
         {
             return;
@@ -92,12 +181,13 @@ internal static class NativeWindow
     /// <summary>Closes the sound device and the window for good; the process's last use of them.</summary>
     public static void ShutDown()
     {
+        CheckThread();
+        FinishQuietly();
         if (!s_open)
         {
             return;
         }
 
-        CheckThread();
         s_lent = false;
         s_open = false;
         Audio.AudioDevice.Close();
@@ -107,10 +197,68 @@ internal static class NativeWindow
     /// <summary>Throws unless called on the thread the window belongs to (any thread before it first opens).</summary>
     public static void CheckThread()
     {
-        if (s_open && s_thread != Environment.CurrentManagedThreadId)
+        if ((s_open || s_opener is not null) && s_thread != Environment.CurrentManagedThreadId)
         {
             throw new InvalidOperationException(
                 $"The window belongs to thread {s_thread}; it was used from thread {Environment.CurrentManagedThreadId}. Open and use windows on one thread.");
+        }
+    }
+
+    private static void Open(string title, int width, int height)
+    {
+        // The library's own warnings (atlas glyph sizes, a missing sound card) are ours to report, once.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        if (X11Display.IsUnreachable(out var display))
+        {
+            throw new InvalidOperationException($"The X display '{display}' cannot be reached.");
+        }
+
+        // Multisampling is left off: the frame is drawn off screen, where the window's samples do not reach.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        Rl.SetWindowMinSize(64, 64);
+
+        // Escape is a game key here, not a way out.
+        Rl.SetExitKey(KeyboardKey.Null);
+
+        // The backend paces its frames by sleeping; the library's own limiter spins through the end of each frame.
+        Rl.SetTargetFPS(0);
+        OpenedAt = DateTime.UtcNow;
+    }
+
+    private static void OpenForAnotherThread(string title, int width, int height)
+    {
+        try
+        {
+            Open(title, width, height);
+            if (!GlxContext.Release(out s_context))
+            {
+                // Only the opener could draw in this window now, so it is unusable; it stays unclosed,
+                // as the layer does not start twice in a process.
+                throw new InvalidOperationException("The window was opened without a GL context that can move to the game's thread.");
+            }
+        }
+        catch (Exception e)
+        {
+            s_openFault = e;
+        }
+    }
+
+    /// <summary>Waits out a background open before the window is given back; a failure was the backend's to report.</summary>
+    private static void FinishQuietly()
+    {
+        try
+        {
+            FinishOpening();
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            // Nothing was opened to give back.
         }
     }
 }

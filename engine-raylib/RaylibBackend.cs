@@ -32,7 +32,10 @@ public sealed class RaylibBackend : IBackend
     private readonly FramePacer _pacer = new(FrameRate);
     private bool _focused = true;
     private bool _minimized;
+    private readonly int _requestedWidth;
+    private readonly int _requestedHeight;
     private IAudioOutput? _audio;
+    private DeferredAudio? _deferredAudio;
     private RaylibAudio? _device;
     private bool _disposed;
 
@@ -41,7 +44,13 @@ public sealed class RaylibBackend : IBackend
     /// <param name="width">The window's width in pixels.</param>
     /// <param name="height">The window's height in pixels.</param>
     /// <param name="fontFolder">Where the bundled fonts are; by default the built-in resource folder's Fonts.</param>
-    public RaylibBackend(string title, int width, int height, string? fontFolder = null)
+    /// <param name="openInBackground">
+    /// Opens a window not yet open on a thread of its own, so that the caller can build its first
+    /// frame meanwhile; the first drawing waits for it, and a window that failed to open is
+    /// reported there (see <see cref="WindowFailed"/>). Where the GL context cannot change threads,
+    /// the window opens at once.
+    /// </param>
+    public RaylibBackend(string title, int width, int height, string? fontFolder = null, bool openInBackground = false)
     {
         ArgumentNullException.ThrowIfNull(title);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -55,7 +64,16 @@ public sealed class RaylibBackend : IBackend
             throw new InvalidOperationException("No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set): run headless or under a virtual display such as xvfb-run.");
         }
 
-        NativeWindow.Acquire(title, width, height);
+        (_requestedWidth, _requestedHeight) = (width, height);
+        if (openInBackground)
+        {
+            NativeWindow.AcquireInBackground(title, width, height);
+        }
+        else
+        {
+            NativeWindow.Acquire(title, width, height);
+        }
+
         try
         {
             _fonts = new FontLibrary(fontFolder ?? Path.Combine(Resources.Root, "Fonts"));
@@ -71,6 +89,15 @@ public sealed class RaylibBackend : IBackend
 
     public bool IsHeadless => false;
 
+    /// <summary>When the window finished opening (UTC); with a window opened in the background, valid once the first frame is drawn.</summary>
+    public static DateTime WindowOpenedAt => NativeWindow.OpenedAt;
+
+    /// <summary>How long the first drawing waited for a window opening in the background.</summary>
+    public static TimeSpan WindowWait => NativeWindow.Waited;
+
+    /// <summary>True once a window opened in the background failed to open; the drawing that waited for it threw why.</summary>
+    public bool WindowFailed { get; private set; }
+
     /// <summary>
     /// Draws every frame, even one that shows the same as the last (for measuring or recording);
     /// by default a frame that would look the same is not drawn again.
@@ -81,25 +108,40 @@ public sealed class RaylibBackend : IBackend
     public int PresentedFrames { get; private set; }
 
     /// <summary>The window's current width in pixels; follows resizes.</summary>
-    public int Width => _disposed ? 0 : Rl.GetScreenWidth();
+    public int Width => _disposed ? 0 : NativeWindow.IsOpening ? _requestedWidth : Rl.GetScreenWidth();
 
-    public int Height => _disposed ? 0 : Rl.GetScreenHeight();
+    public int Height => _disposed ? 0 : NativeWindow.IsOpening ? _requestedHeight : Rl.GetScreenHeight();
 
     /// <summary>True once the user closed the window (Escape does not count), and after disposal.</summary>
-    public bool CloseRequested => _disposed || Rl.WindowShouldClose();
+    public bool CloseRequested => _disposed || WindowFailed || (!NativeWindow.IsOpening && Rl.WindowShouldClose());
 
     public IFontMetrics Fonts => _fonts;
 
-    /// <summary>The sound device, or silence where there is none (opened on first use, so the one warning reaches the engine's log).</summary>
-    public IAudioOutput Audio => _audio ??= OpenAudio();
+    /// <summary>
+    /// The sound device, or silence where there is none (opened on first use, so the one warning
+    /// reaches the engine's log; asked for while the window opens in the background, it opens after
+    /// the first frame is shown).
+    /// </summary>
+    public IAudioOutput Audio => _audio ??= NativeWindow.IsOpening ? _deferredAudio = new DeferredAudio() : OpenAudio();
 
     public string Clipboard
     {
-        get => _disposed ? string.Empty : Rl.GetClipboardText_() ?? string.Empty;
+        get
+        {
+            if (_disposed)
+            {
+                return string.Empty;
+            }
+
+            FinishOpening();
+            return Rl.GetClipboardText_() ?? string.Empty;
+        }
+
         set
         {
             if (!_disposed)
             {
+                FinishOpening();
                 Rl.SetClipboardText(value ?? string.Empty);
             }
         }
@@ -112,9 +154,21 @@ public sealed class RaylibBackend : IBackend
         ObjectDisposedException.ThrowIf(_disposed, this);
         NativeWindow.CheckThread();
         _ = Audio;
+        if (_deferredAudio is { } deferred && !NativeWindow.IsOpening)
+        {
+            _deferredAudio = null;
+            deferred.Bind(OpenAudio());
+        }
+
         var step = _clock.IsRunning ? (float)_clock.Elapsed.TotalSeconds : FirstFrame;
         _clock.Restart();
-        PollInput(input);
+
+        // A window still opening has had no input to give.
+        if (!NativeWindow.IsOpening)
+        {
+            PollInput(input);
+        }
+
         return step;
     }
 
@@ -127,6 +181,13 @@ public sealed class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(list);
         ObjectDisposedException.ThrowIf(_disposed, this);
         NativeWindow.CheckThread();
+        if (NativeWindow.IsOpening)
+        {
+            // The wait for the window is spent on the glyphs the frame needs.
+            _renderer.PrepareWithoutWindow(list);
+            FinishOpening();
+        }
+
         NoteWindowState();
         var changed = _onScreen.Changed(list, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         if ((changed || DrawEveryFrame) && !_minimized)
@@ -177,6 +238,7 @@ public sealed class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(list);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        FinishOpening();
         if (target.NativeHandle is not GpuTarget gpu || !ReferenceEquals(gpu.Owner, this))
         {
             var native = Rl.LoadRenderTexture(target.width, target.height);
@@ -232,6 +294,15 @@ public sealed class RaylibBackend : IBackend
 
         // GPU and sound resources belong to the window's thread; freeing them from another would crash.
         NativeWindow.CheckThread();
+        try
+        {
+            FinishOpening();
+        }
+        catch (Exception) when (WindowFailed)
+        {
+            // Reported to whoever drew first; with no window there is nothing to free.
+        }
+
         for (var i = _targets.Count - 1; i >= 0; i--)
         {
             ReleaseTarget(_targets[i]);
@@ -246,6 +317,20 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Closes the window and the sound device for good, after the last backend is disposed; on the window's thread.</summary>
     public static void ShutDown() => NativeWindow.ShutDown();
+
+    /// <summary>
+    /// Starts opening the window before the backend is made, so that the rest of the program's start
+    /// overlaps it; the next backend made with <c>openInBackground</c> on this thread takes it, and
+    /// <see cref="ShutDown"/> closes it if none does. Where the GL context cannot change threads this
+    /// does nothing and the backend opens the window itself.
+    /// </summary>
+    public static void OpenWindowAhead(string title, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        NativeWindow.BeginOpening(title, width, height);
+    }
 
     /// <summary>The frame on screen, drawn again off screen: the back buffer it was drawn in is gone after the swap.</summary>
     private byte[] ScreenPixels(out int width, out int height)
@@ -265,6 +350,20 @@ public sealed class RaylibBackend : IBackend
         }
 
         (_focused, _minimized) = (focused, minimized);
+    }
+
+    /// <summary>Makes a window opened in the background this thread's, waiting for it if need be.</summary>
+    private void FinishOpening()
+    {
+        try
+        {
+            NativeWindow.FinishOpening();
+        }
+        catch
+        {
+            WindowFailed = true;
+            throw;
+        }
     }
 
     private IAudioOutput OpenAudio()

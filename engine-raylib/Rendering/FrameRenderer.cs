@@ -34,6 +34,22 @@ internal sealed class FrameRenderer : IDisposable
         DrawCommands(list);
     }
 
+    /// <summary>
+    /// Does now, with no window needed, the part of drawing <paramref name="list"/> that needs
+    /// none: the glyphs of its text rasterised into the atlases it will draw from.
+    /// </summary>
+    public void PrepareWithoutWindow(DrawList list)
+    {
+        Prepare(list);
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind == DrawKind.Text)
+            {
+                _text.Rasterize(command);
+            }
+        }
+    }
+
     /// <summary>Draws a list into any off-screen target, cleared to the list's colour first.</summary>
     public void DrawInto(RenderTexture2D target, DrawList list)
     {

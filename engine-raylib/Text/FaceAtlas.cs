@@ -31,22 +31,25 @@ internal sealed class FaceAtlas
 
     public bool TryGetGlyph(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
 
-    /// <summary>Rasterises <paramref name="codepoints"/>; <paramref name="rasterData"/> has its em height set (see <see cref="TrueTypeFile.PrepareForRasteriser"/>).</summary>
-    public static unsafe FaceAtlas Build(TrueTypeFile metrics, byte[] rasterData, List<int> codepoints, int emSize, int version)
-    {
-        var points = codepoints.ToArray();
-        var font = Rl.LoadFontFromMemory(".ttf", rasterData, emSize, points, points.Length);
+    /// <summary>Rasterises <paramref name="codepoints"/> and uploads the atlas; <paramref name="rasterData"/> has its em height set (see <see cref="TrueTypeFile.PrepareForRasteriser"/>).</summary>
+    public static FaceAtlas Build(TrueTypeFile metrics, byte[] rasterData, List<int> codepoints, int emSize, int version) =>
+        Upload(metrics, Raster.Make(rasterData, codepoints, emSize, version));
 
-        // A face the rasteriser rejects comes back as the built-in bitmap font, which is not ours to unload.
-        if (font.Glyphs == null || font.Texture.Id == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id)
+    /// <summary>Puts a raster on the GPU and takes it over: the raster is spent after this.</summary>
+    public static unsafe FaceAtlas Upload(TrueTypeFile metrics, Raster raster)
+    {
+        var font = raster.TakeFont();
+        if (font.Texture.Id == 0)
         {
-            throw new InvalidDataException("the rasteriser could not read the font");
+            Rl.UnloadFont(font);
+            throw new InvalidDataException("the atlas could not be put on the GPU");
         }
 
         Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(font.Texture, TextureWrap.Clamp);
 
         // The rasteriser truncates the ascent to whole pixels when it places glyphs below the line top.
+        var emSize = raster.EmSize;
         var ascentPixels = (int)(metrics.Ascender * (float)emSize / metrics.UnitsPerEm);
         var padding = font.GlyphPadding;
         var glyphs = new Dictionary<int, AtlasGlyph>(font.GlyphCount);
@@ -68,15 +71,7 @@ internal sealed class FaceAtlas
                 info.OffsetY - ascentPixels - padding);
         }
 
-        // The rasteriser keeps each glyph's bitmap beside the atlas it packed them into; drawing
-        // reads only the atlas, so the bitmaps go now (unloading the font later frees nothing twice).
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            Rl.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
-
-        return new FaceAtlas(font, emSize, version, glyphs);
+        return new FaceAtlas(font, emSize, raster.Version, glyphs);
     }
 
     public void Unload()

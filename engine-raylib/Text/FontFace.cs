@@ -14,6 +14,7 @@ internal sealed class FontFace
     private readonly List<int> _codepoints;
     private readonly HashSet<int> _inSet;
     private readonly FaceAtlas?[] _atlases = new FaceAtlas?[s_ladder.Length];
+    private readonly Raster?[] _rasters = new Raster?[s_ladder.Length];
     private readonly List<FaceAtlas> _retired;
     private int _version;
     private bool _broken;
@@ -81,7 +82,17 @@ internal sealed class FontFace
 
         try
         {
-            atlas = FaceAtlas.Build(File, _rasterData, _codepoints, s_ladder[index], _version);
+            var raster = _rasters[index];
+            _rasters[index] = null;
+            if (raster is not null && raster.Version != _version)
+            {
+                raster.Dispose();
+                raster = null;
+            }
+
+            atlas = raster is null
+                ? FaceAtlas.Build(File, _rasterData, _codepoints, s_ladder[index], _version)
+                : FaceAtlas.Upload(File, raster);
         }
         catch (InvalidDataException e)
         {
@@ -93,6 +104,30 @@ internal sealed class FontFace
 
         _atlases[index] = atlas;
         return atlas;
+    }
+
+    /// <summary>
+    /// Does the window-free half of building the atlas <see cref="Atlas"/> would build for
+    /// <paramref name="emSize"/> now, so that a later call only uploads it.
+    /// </summary>
+    public void Rasterize(float emSize)
+    {
+        var index = LadderIndex(emSize);
+        if (_broken || _atlases[index]?.Version == _version || _rasters[index]?.Version == _version)
+        {
+            return;
+        }
+
+        _rasters[index]?.Dispose();
+        try
+        {
+            _rasters[index] = Raster.Make(_rasterData, _codepoints, s_ladder[index], _version);
+        }
+        catch (InvalidDataException)
+        {
+            // Reported when the atlas is asked for.
+            _rasters[index] = null;
+        }
     }
 
     public static int LadderIndex(float emSize)
@@ -114,6 +149,8 @@ internal sealed class FontFace
         {
             _atlases[i]?.Unload();
             _atlases[i] = null;
+            _rasters[i]?.Dispose();
+            _rasters[i] = null;
         }
     }
 }

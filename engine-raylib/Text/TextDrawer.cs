@@ -61,6 +61,30 @@ internal sealed class TextDrawer
         }
     }
 
+    /// <summary>Rasterises what <see cref="Draw"/> would draw <paramref name="command"/> from, without drawing (no window needed).</summary>
+    public void Rasterize(in DrawCommand command)
+    {
+        var size = command.FontSize;
+        var text = command.TextSpan;
+        if (size <= 0f || text.IsEmpty || command.Color.a <= 0f)
+        {
+            return;
+        }
+
+        var family = _fonts.Family(command.Font);
+        var i = 0;
+        while (i < text.Length)
+        {
+            var codepoint = FontLibrary.Next(text, ref i);
+            _ = _fonts.Advance(family, command.Style, codepoint, size, out var choice, out var found);
+            if (found && !IsBlank(codepoint))
+            {
+                choice.Face.Require(codepoint);
+                choice.Face.Rasterize(size);
+            }
+        }
+    }
+
     private static void DrawGlyph(in RunFrame frame, in FaceChoice choice, int codepoint, float pen, float baseline, float size, Raylib_cs.Color color)
     {
         choice.Face.Require(codepoint);

@@ -26,6 +26,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--frames", "5", "--scene", "Gallery")]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--frames", "5", "--help")]
+    [InlineData(false, "--check-content", "content")]
+    [InlineData(false, "--explore", "content")]
+    [InlineData(false, "--graph", "content", "out")]
+    public void Only_a_run_that_may_need_a_window_opens_one_ahead(bool opens, params string[] args) =>
+        Assert.Equal(opens, AppOptions.MayOpenWindow(args));
+
+    [Theory]
     [InlineData("--trace", "{dir}", "is a folder")]
     [InlineData("--save", "{dir}", "is a folder")]
     [InlineData("--audio-out", "{dir}", "is a folder")]

@@ -9,16 +9,46 @@ public sealed class WindowRunTests : IDisposable
 
     public void Dispose() => _dir.Delete(true);
 
+    /// <remarks>
+    /// The window opens on a thread of its own while the first screen is built, and is handed over
+    /// for the first frame: the screenshot of that frame shows the handover worked.
+    /// </remarks>
     [SkippableFact]
     public void A_window_run_prints_only_the_games_own_lines()
+    {
+        var shot = Path.Combine(_dir.FullName, "first.png");
+        var (code, output, error) = RunApp("--frames", "5", "--save", Path.Combine(_dir.FullName, "save.db"), "--screenshot", $"1:{shot}");
+
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(0, code);
+        Assert.Equal(string.Empty, output);
+        Assert.All(lines, l => Assert.Matches("^(warning|error): ", l));
+        Assert.True(lines.Count(l => l.StartsWith("warning: ", StringComparison.Ordinal)) <= 1, error);
+        Assert.True(new FileInfo(shot).Length > 1000, "the first frame's screenshot is missing or empty");
+    }
+
+    [SkippableFact]
+    public void A_bad_command_line_ends_cleanly_with_the_window_opened_ahead()
+    {
+        var (code, _, error) = RunApp("--frames", "x");
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: ", error, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Output, string Error) RunApp(params string[] args)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run");
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Cadrel.App.exe" : "Cadrel.App"))
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
-            ArgumentList = { "--frames", "5", "--save", Path.Combine(_dir.FullName, "save.db") },
         };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
         using var app = Process.Start(start)!;
         var error = app.StandardError.ReadToEndAsync();
         var output = app.StandardOutput.ReadToEndAsync();
@@ -27,10 +57,6 @@ public sealed class WindowRunTests : IDisposable
             app.Kill(true);
         }
 
-        var lines = error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(0, app.ExitCode);
-        Assert.Equal(string.Empty, output.Result);
-        Assert.All(lines, l => Assert.Matches("^(warning|error): ", l));
-        Assert.True(lines.Count(l => l.StartsWith("warning: ", StringComparison.Ordinal)) <= 1, error.Result);
+        return (app.ExitCode, output.Result, error.Result);
     }
 }
