@@ -1,7 +1,8 @@
 #!/bin/sh
 # Startup against a bare window: runs the app (to its first menu frame) and a bare Raylib-cs
 # window (one line of text) alternately, RUNS times each on the current display (under xvfb-run
-# when there is none), and prints each one's median time to the first frame and the ratio.
+# when there is none), and prints each one's median time to the first frame, the ratio of the
+# medians, and the median of each run's own ratio.
 # Usage: bench/startup.sh [RUNS]   (default 9)
 set -eu
 cd "$(dirname "$0")/.."
@@ -32,3 +33,6 @@ b=$(median <"$save/bare")
 echo "app first frame:  median $a ms over $runs runs"
 echo "bare window:      median $b ms over $runs runs"
 awk -v a="$a" -v b="$b" 'BEGIN { printf "ratio:            %.2f\n", a / b }'
+# Each app run against the bare run right after it, so that a machine whose load drifts during the
+# runs weighs on both sides of each pair alike.
+paste "$save/app" "$save/bare" | awk '{ printf "%.4f\n", $1 / $2 }' | median | awk '{ printf "paired ratio:     %.2f (median of the runs'"'"' own ratios)\n", $1 }'

@@ -208,14 +208,21 @@ internal static class NativeWindow
     {
         // The library's own warnings (atlas glyph sizes, a missing sound card) are ours to report, once.
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        if (X11Display.IsUnreachable(out var display))
+        if (!X11Display.TryConnect(out var probe, out var display))
         {
             throw new InvalidOperationException($"The X display '{display}' cannot be reached.");
         }
 
-        // Multisampling is left off: the frame is drawn off screen, where the window's samples do not reach.
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Rl.InitWindow(width, height, title);
+        try
+        {
+            // Multisampling is left off: the frame is drawn off screen, where the window's samples do not reach.
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Rl.InitWindow(width, height, title);
+        }
+        finally
+        {
+            X11Display.Disconnect(probe);
+        }
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");

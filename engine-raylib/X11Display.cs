@@ -9,26 +9,36 @@ namespace Orvel.Engine.Raylib;
 /// </summary>
 internal static unsafe class X11Display
 {
-    /// <summary>True when DISPLAY names an X server that cannot be reached (and no Wayland session is there to use instead).</summary>
-    public static bool IsUnreachable(out string display)
+    /// <summary>
+    /// Connects to the display DISPLAY names, where that is the display the window will use (Linux,
+    /// no Wayland session); false when it does not answer. The connection is kept until
+    /// <see cref="Disconnect"/>: closing the only client of an X server makes some servers (a
+    /// virtual one, typically) start over, which the window's own connection would wait out.
+    /// </summary>
+    public static bool TryConnect(out nint connection, out string display)
     {
+        connection = 0;
         display = Environment.GetEnvironmentVariable("DISPLAY") ?? string.Empty;
         if (!OperatingSystem.IsLinux() || display.Length == 0
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             || !NativeLibrary.TryLoad("libX11.so.6", out var library)
-            || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-        {
-            return false;
-        }
-
-        var connection = ((delegate* unmanaged<nint, nint>)open)(0);
-        if (connection == 0)
+            || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
         {
             return true;
         }
 
-        _ = ((delegate* unmanaged<nint, int>)close)(connection);
-        return false;
+        connection = ((delegate* unmanaged<nint, nint>)open)(0);
+        return connection != 0;
+    }
+
+    /// <summary>Closes a connection <see cref="TryConnect"/> made (none: nothing).</summary>
+    public static void Disconnect(nint connection)
+    {
+        if (connection != 0
+            && NativeLibrary.TryLoad("libX11.so.6", out var library)
+            && NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+        {
+            _ = ((delegate* unmanaged<nint, int>)close)(connection);
+        }
     }
 }

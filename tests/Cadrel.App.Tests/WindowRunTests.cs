@@ -36,14 +36,32 @@ public sealed class WindowRunTests : IDisposable
         Assert.StartsWith("error: ", error, StringComparison.Ordinal);
     }
 
-    private static (int Code, string Output, string Error) RunApp(params string[] args)
+    [SkippableFact]
+    public void A_display_that_does_not_answer_is_an_error_not_a_crash()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run");
+        Skip.IfNot(OperatingSystem.IsLinux(), "X displays are the Linux window layer's");
+        var (code, _, error) = RunApp(["--frames", "5", "--save", Path.Combine(_dir.FullName, "save.db")], display: ":4711");
+
+        Assert.Equal(1, code);
+        Assert.Contains("error: cannot open a window: The X display ':4711' cannot be reached", error, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Output, string Error) RunApp(params string[] args) => RunApp(args, null);
+
+    private static (int Code, string Output, string Error) RunApp(string[] args, string? display)
+    {
+        Skip.If(display is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run");
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Cadrel.App.exe" : "Cadrel.App"))
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
