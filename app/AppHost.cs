@@ -69,10 +69,11 @@ internal static class AppHost
             return GraphCommand.Run(graph.Folder, graph.Output, options.ExploreLimit, output);
         }
 
+        GameSetup.Prepare(options);
         IBackend backend;
         try
         {
-            // The window opens in the background while the content is read and the first screen is built.
+            // The window, opening since Main began, is finished in the background while the first screen is built.
             backend = options.Headless
                 ? new HeadlessBackend(WindowWidth, WindowHeight)
                 : new RaylibBackend("Cadrel", WindowWidth, WindowHeight, openInBackground: true) { DrawEveryFrame = options.DrawEveryFrame };
@@ -81,8 +82,6 @@ internal static class AppHost
         {
             return CannotOpenWindow(e, error);
         }
-
-        GameSetup.Prepare(options);
 
         try
         {
