@@ -12,8 +12,10 @@ namespace Orvel.Engine.Raylib;
 /// window given back is hidden and kept for the next backend, and is closed for real only by
 /// <see cref="ShutDown"/> (or when the user closed it, which cannot be undone). Native state
 /// outlives every engine by design, which is why it lives here and not in an engine service.
-/// All of it is used from the thread that first opened it; another thread gets an exception, not
-/// a crash.
+/// All of it is used from the thread that first asked for it; another thread gets an exception, not
+/// a crash. The one exception is the opening itself, which may run on a thread of its own (see
+/// <see cref="BeginOpening"/>): that thread touches nothing else, and gives the GL context up
+/// before the asking thread takes the window.
 /// </remarks>
 internal static class NativeWindow
 {
