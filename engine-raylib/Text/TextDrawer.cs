@@ -19,12 +19,13 @@ internal sealed class TextDrawer
 
     public void Draw(in DrawCommand command)
     {
-        var size = command.FontSize;
-        var text = command.TextSpan;
-        if (size <= 0f || text.IsEmpty || command.Color.a <= 0f)
+        if (!Shows(command))
         {
             return;
         }
+
+        var size = command.FontSize;
+        var text = command.TextSpan;
 
         var family = _fonts.Family(command.Font);
         var color = GpuQuads.ToNative(command.Color);
@@ -64,26 +65,27 @@ internal sealed class TextDrawer
     /// <summary>Rasterises what <see cref="Draw"/> would draw <paramref name="command"/> from, without drawing (no window needed).</summary>
     public void Rasterize(in DrawCommand command)
     {
-        var size = command.FontSize;
-        var text = command.TextSpan;
-        if (size <= 0f || text.IsEmpty || command.Color.a <= 0f)
+        if (!Shows(command))
         {
             return;
         }
 
         var family = _fonts.Family(command.Font);
+        var text = command.TextSpan;
         var i = 0;
         while (i < text.Length)
         {
             var codepoint = FontLibrary.Next(text, ref i);
-            _ = _fonts.Advance(family, command.Style, codepoint, size, out var choice, out var found);
+            _ = _fonts.Advance(family, command.Style, codepoint, command.FontSize, out var choice, out var found);
             if (found && !IsBlank(codepoint))
             {
                 choice.Face.Require(codepoint);
-                choice.Face.Rasterize(size);
+                choice.Face.Rasterize(command.FontSize);
             }
         }
     }
+
+    private static bool Shows(in DrawCommand command) => command.FontSize > 0f && !command.TextSpan.IsEmpty && command.Color.a > 0f;
 
     private static void DrawGlyph(in RunFrame frame, in FaceChoice choice, int codepoint, float pen, float baseline, float size, Raylib_cs.Color color)
     {
