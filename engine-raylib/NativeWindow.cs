@@ -210,9 +210,9 @@ internal static class NativeWindow
     {
         // The library's own warnings (atlas glyph sizes, a missing sound card) are ours to report, once.
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        if (!X11Display.TryConnect(out var probe, out var display))
+        if (X11Display.Connect(out var probe) is { } unusable)
         {
-            throw new InvalidOperationException($"The X display '{display}' cannot be reached.");
+            throw new InvalidOperationException(unusable);
         }
 
         try

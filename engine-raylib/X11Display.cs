@@ -11,27 +11,31 @@ internal static unsafe class X11Display
 {
     /// <summary>
     /// Connects to the display DISPLAY names, where that is the display the window will use (Linux,
-    /// no Wayland session); false when it does not answer. The connection is kept until
+    /// no Wayland session); null, or why the window cannot open there. The connection is kept until
     /// <see cref="Disconnect"/>: closing the only client of an X server makes some servers (a
     /// virtual one, typically) start over, which the window's own connection would wait out.
     /// </summary>
-    public static bool TryConnect(out nint connection, out string display)
+    public static string? Connect(out nint connection)
     {
         connection = 0;
-        display = Environment.GetEnvironmentVariable("DISPLAY") ?? string.Empty;
+        var display = Environment.GetEnvironmentVariable("DISPLAY") ?? string.Empty;
         if (!OperatingSystem.IsLinux() || display.Length == 0
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            || !NativeLibrary.TryLoad("libX11.so.6", out var library)
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return null;
+        }
+
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
             || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
         {
-            return true;
+            return $"The X client library (libX11.so.6) is not installed, so the X display '{display}' cannot be used.";
         }
 
         connection = ((delegate* unmanaged<nint, nint>)open)(0);
-        return connection != 0;
+        return connection == 0 ? $"The X display '{display}' cannot be reached." : null;
     }
 
-    /// <summary>Closes a connection <see cref="TryConnect"/> made (none: nothing).</summary>
+    /// <summary>Closes a connection <see cref="Connect"/> made (none: nothing).</summary>
     public static void Disconnect(nint connection)
     {
         if (connection != 0

@@ -43,7 +43,8 @@ public sealed class WindowRunTests : IDisposable
         var (code, _, error) = RunApp(["--frames", "5", "--save", Path.Combine(_dir.FullName, "save.db")], display: ":4711");
 
         Assert.Equal(1, code);
-        Assert.Contains("error: cannot open a window: The X display ':4711' cannot be reached", error, StringComparison.Ordinal);
+        Assert.Contains("error: cannot open a window: ", error, StringComparison.Ordinal);
+        Assert.Contains("X display ':4711'", error, StringComparison.Ordinal);
     }
 
     private static (int Code, string Output, string Error) RunApp(params string[] args) => RunApp(args, null);
