@@ -107,6 +107,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Frames drawn and shown so far; a still screen adds none.</summary>
     public int PresentedFrames { get; private set; }
 
+    /// <summary>Times the window was refocused, minimised, restored or resized, each of which draws the next frame whatever it shows.</summary>
+    internal int WindowStateChanges { get; private set; }
+
     /// <summary>The window's current width in pixels; follows resizes.</summary>
     public int Width => _disposed ? 0 : NativeWindow.IsOpening ? _requestedWidth : Rl.GetScreenWidth();
 
@@ -347,6 +350,7 @@ public sealed class RaylibBackend : IBackend
         if (focused != _focused || minimized != _minimized || Rl.IsWindowResized())
         {
             _onScreen.Invalidate();
+            WindowStateChanges++;
         }
 
         (_focused, _minimized) = (focused, minimized);

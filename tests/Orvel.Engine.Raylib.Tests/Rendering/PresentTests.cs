@@ -38,8 +38,12 @@ public class PresentTests
                 settled = window.Backend.PresentedFrames;
             }
 
+            // Another program's window on the same display (a test run beside this one) can take the
+            // focus at any time, which draws one frame more: what changed the window state is counted.
+            var changes = window.Backend.WindowStateChanges;
             engine.Step(10);
             var still = window.Backend.PresentedFrames;
+            var stillChanges = window.Backend.WindowStateChanges - changes;
             var redShot = Read(window.Backend, "red.png");
             Assert.Equal(Color.red, image.color);
 
@@ -58,8 +62,8 @@ public class PresentTests
             }
             else
             {
-                Assert.Equal(settled, still);
-                Assert.Equal(still + 1, window.Backend.PresentedFrames);
+                Assert.InRange(still - settled, 0, stillChanges);
+                Assert.InRange(window.Backend.PresentedFrames - still, 1, 1 + window.Backend.WindowStateChanges - changes - stillChanges);
             }
 
             Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), redShot[60, 40]);
