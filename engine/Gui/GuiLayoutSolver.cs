@@ -11,17 +11,21 @@ internal static class GuiLayoutSolver
 
     public static void Solve(GuiLayoutEntry root, Rect area)
     {
-        CalcWidth(root);
+        CalcMin(root, horizontal: true);
         SetHorizontal(root, area.x, area.width);
-        CalcHeight(root);
+        CalcMin(root, horizontal: false);
         SetVertical(root, area.y, area.height);
     }
 
-    private static void CalcWidth(GuiLayoutEntry e)
+    /// <summary>
+    /// A group's minimum size along one axis, from its children's: their sum with the margins
+    /// between them along the group's own direction, the largest across it.
+    /// </summary>
+    private static void CalcMin(GuiLayoutEntry e, bool horizontal)
     {
         if (e.Kind == GuiEntryKind.ScrollView)
         {
-            CalcWidth(e.Children[0]);
+            CalcMin(e.Children[0], horizontal);
             return;
         }
 
@@ -30,31 +34,39 @@ internal static class GuiLayoutSolver
             return;
         }
 
+        var along = e.Vertical != horizontal;
         float sum = 0f, max = 0f;
         var stretch = false;
         var prevMargin = 0;
         for (var i = 0; i < e.Children.Count; i++)
         {
             var c = e.Children[i];
-            CalcWidth(c);
-            stretch |= c.StretchWidth || c.Kind == GuiEntryKind.FlexibleSpace && !e.Vertical;
-            if (e.Vertical)
+            CalcMin(c, horizontal);
+            stretch |= (horizontal ? c.StretchWidth : c.StretchHeight) || c.Kind == GuiEntryKind.FlexibleSpace && along;
+            var (lead, trail) = Margins(c, horizontal);
+            if (along)
             {
-                max = MathF.Max(max, c.MinWidth + c.MarginLeft + c.MarginRight);
+                sum += Min(c, horizontal) + (i == 0 ? lead : Math.Max(prevMargin, lead));
+                prevMargin = trail;
             }
             else
             {
-                sum += c.MinWidth + (i == 0 ? c.MarginLeft : Math.Max(prevMargin, c.MarginLeft));
-                prevMargin = c.MarginRight;
+                max = MathF.Max(max, Min(c, horizontal) + lead + trail);
             }
         }
 
         sum += prevMargin;
-        var content = (e.Vertical ? max : sum) + e.PadLeft + e.PadRight;
-        if (!e.FixedWidth)
+        var (padLead, padTrail) = horizontal ? (e.PadLeft, e.PadRight) : (e.PadTop, e.PadBottom);
+        var content = (along ? sum : max) + padLead + padTrail;
+        if (horizontal && !e.FixedWidth)
         {
             e.MinWidth = MathF.Min(MathF.Max(e.MinWidth, content), e.MaxWidth);
             e.StretchWidth |= stretch;
+        }
+        else if (!horizontal && !e.FixedHeight)
+        {
+            e.MinHeight = MathF.Min(MathF.Max(e.MinHeight, content), e.MaxHeight);
+            e.StretchHeight |= stretch;
         }
     }
 
@@ -72,78 +84,7 @@ internal static class GuiLayoutSolver
             return;
         }
 
-        if (e.Kind != GuiEntryKind.Group || e.Children.Count == 0)
-        {
-            return;
-        }
-
-        var x0 = x + e.PadLeft;
-        var inner0 = width - e.PadLeft - e.PadRight;
-        if (e.Vertical)
-        {
-            foreach (var c in e.Children)
-            {
-                var avail = inner0 - c.MarginLeft - c.MarginRight;
-                var w = c.StretchWidth ? Math.Clamp(avail, c.MinWidth, MathF.Max(c.MinWidth, c.MaxWidth)) : c.MinWidth;
-                SetHorizontal(c, x0 + c.MarginLeft, w);
-            }
-
-            return;
-        }
-
-        Distribute(e, inner0, horizontal: true);
-        var cx = x0;
-        var prevMargin = 0;
-        for (var i = 0; i < e.Children.Count; i++)
-        {
-            var c = e.Children[i];
-            cx += i == 0 ? c.MarginLeft : Math.Max(prevMargin, c.MarginLeft);
-            var w = c.Rect.width;
-            SetHorizontal(c, cx, w);
-            cx += w;
-            prevMargin = c.MarginRight;
-        }
-    }
-
-    private static void CalcHeight(GuiLayoutEntry e)
-    {
-        if (e.Kind == GuiEntryKind.ScrollView)
-        {
-            CalcHeight(e.Children[0]);
-            return;
-        }
-
-        if (e.Kind != GuiEntryKind.Group)
-        {
-            return;
-        }
-
-        float sum = 0f, max = 0f;
-        var stretch = false;
-        var prevMargin = 0;
-        for (var i = 0; i < e.Children.Count; i++)
-        {
-            var c = e.Children[i];
-            CalcHeight(c);
-            stretch |= c.StretchHeight || c.Kind == GuiEntryKind.FlexibleSpace && e.Vertical;
-            if (!e.Vertical)
-            {
-                max = MathF.Max(max, c.MinHeight + c.MarginTop + c.MarginBottom);
-            }
-            else
-            {
-                sum += c.MinHeight + (i == 0 ? c.MarginTop : Math.Max(prevMargin, c.MarginTop));
-                prevMargin = c.MarginBottom;
-            }
-        }
-
-        sum += prevMargin;
-        var content = (e.Vertical ? sum : max) + e.PadTop + e.PadBottom;
-        if (!e.FixedHeight)
-        {
-            e.MinHeight = MathF.Min(MathF.Max(e.MinHeight, content), e.MaxHeight);
-            e.StretchHeight |= stretch;
-        }
+        PlaceGroup(e, x, width, horizontal: true);
     }
 
     private static void SetVertical(GuiLayoutEntry e, float y, float height)
@@ -167,36 +108,62 @@ internal static class GuiLayoutSolver
             return;
         }
 
+        PlaceGroup(e, y, height, horizontal: false);
+    }
+
+    /// <summary>
+    /// Places a group's children along one axis within <paramref name="start"/> and
+    /// <paramref name="size"/>: one after another along the group's direction, each at its own
+    /// margin (stretched as far as its maximum allows) across it.
+    /// </summary>
+    private static void PlaceGroup(GuiLayoutEntry e, float start, float size, bool horizontal)
+    {
         if (e.Kind != GuiEntryKind.Group || e.Children.Count == 0)
         {
             return;
         }
 
-        var y0 = y + e.PadTop;
-        var inner0 = height - e.PadTop - e.PadBottom;
-        if (!e.Vertical)
+        var (padLead, padTrail) = horizontal ? (e.PadLeft, e.PadRight) : (e.PadTop, e.PadBottom);
+        var origin = start + padLead;
+        var inner = size - padLead - padTrail;
+        if (e.Vertical == horizontal)
         {
             foreach (var c in e.Children)
             {
-                var avail = inner0 - c.MarginTop - c.MarginBottom;
-                var h = c.StretchHeight ? Math.Clamp(avail, c.MinHeight, MathF.Max(c.MinHeight, c.MaxHeight)) : c.MinHeight;
-                SetVertical(c, y0 + c.MarginTop, h);
+                var (lead, trail) = Margins(c, horizontal);
+                var min = Min(c, horizontal);
+                var stretches = horizontal ? c.StretchWidth : c.StretchHeight;
+                var across = stretches ? Math.Clamp(inner - lead - trail, min, MathF.Max(min, horizontal ? c.MaxWidth : c.MaxHeight)) : min;
+                Place(c, origin + lead, across, horizontal);
             }
 
             return;
         }
 
-        Distribute(e, inner0, horizontal: false);
-        var cy = y0;
+        Distribute(e, inner, horizontal);
+        var position = origin;
         var prevMargin = 0;
         for (var i = 0; i < e.Children.Count; i++)
         {
             var c = e.Children[i];
-            cy += i == 0 ? c.MarginTop : Math.Max(prevMargin, c.MarginTop);
-            var h = c.Rect.height;
-            SetVertical(c, cy, h);
-            cy += h;
-            prevMargin = c.MarginBottom;
+            var (lead, trail) = Margins(c, horizontal);
+            position += i == 0 ? lead : Math.Max(prevMargin, lead);
+            var along = Size(c, horizontal);
+            Place(c, position, along, horizontal);
+            position += along;
+            prevMargin = trail;
+        }
+    }
+
+    private static void Place(GuiLayoutEntry c, float start, float size, bool horizontal)
+    {
+        if (horizontal)
+        {
+            SetHorizontal(c, start, size);
+        }
+        else
+        {
+            SetVertical(c, start, size);
         }
     }
 
@@ -214,7 +181,7 @@ internal static class GuiLayoutSolver
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            var (lead, trail) = horizontal ? (c.MarginLeft, c.MarginRight) : (c.MarginTop, c.MarginBottom);
+            var (lead, trail) = Margins(c, horizontal);
             free -= i == 0 ? lead : Math.Max(prevMargin, lead);
             prevMargin = trail;
             if (Stretches(c, horizontal))
@@ -224,7 +191,7 @@ internal static class GuiLayoutSolver
             }
             else
             {
-                var size = horizontal ? c.MinWidth : c.MinHeight;
+                var size = Min(c, horizontal);
                 SetSize(c, horizontal, size);
                 free -= size;
             }
@@ -277,6 +244,11 @@ internal static class GuiLayoutSolver
             break;
         }
     }
+
+    private static float Min(GuiLayoutEntry c, bool horizontal) => horizontal ? c.MinWidth : c.MinHeight;
+
+    private static (int Lead, int Trail) Margins(GuiLayoutEntry c, bool horizontal) =>
+        horizontal ? (c.MarginLeft, c.MarginRight) : (c.MarginTop, c.MarginBottom);
 
     private static bool Stretches(GuiLayoutEntry c, bool horizontal) =>
         c.Kind == GuiEntryKind.FlexibleSpace || (horizontal ? c.StretchWidth : c.StretchHeight);
