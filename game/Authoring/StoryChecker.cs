@@ -9,7 +9,9 @@ namespace Cadrel.Authoring;
 /// Finds what cannot be played, beyond the faults of single messages: sentences and endings no
 /// path reaches, sentences that leave the story waiting for nothing, timers no answer can cancel,
 /// branches that always go one way, loops with no way out, and illustrations that stop the viewer
-/// before it opens. Reachability comes from playing every path (<see cref="StoryExplorer"/>).
+/// before it opens. Reachability, dead ends and loops are answered on the sentence graph
+/// (<see cref="SentenceGraph"/>), linear in the story's size; where timers or branches on shown
+/// sentences make play narrower than the graph, every path is played too (<see cref="StoryExplorer"/>).
 /// </summary>
 public static class StoryChecker
 {
@@ -27,14 +29,20 @@ public static class StoryChecker
                 continue;
             }
 
-            var exploration = StoryExplorer.Explore(model, limit);
-            if (!exploration.Complete)
+            var reported = CheckGraph(model, content.Faults, findings);
+            if (!DependsOnPlay(model))
             {
-                findings.Add(new ContentFault(model.File, null, null, $"has more than {limit.ToString(CultureInfo.InvariantCulture)} distinct situations to play through; what cannot be played was not checked") { Level = FaultLevel.Warning });
                 continue;
             }
 
-            CheckReach(model, exploration, content.Faults, findings);
+            var exploration = StoryExplorer.Explore(model, limit);
+            if (!exploration.Complete)
+            {
+                findings.Add(new ContentFault(model.File, null, null, $"has more than {limit.ToString(CultureInfo.InvariantCulture)} distinct situations to play through; what only play can show was not checked") { Level = FaultLevel.Warning });
+                continue;
+            }
+
+            CheckPlay(model, exploration, reported, findings);
             CheckBranches(model, exploration, findings);
         }
 
@@ -44,6 +52,23 @@ public static class StoryChecker
         }
 
         return findings;
+    }
+
+    /// <summary>Timers and branches on shown sentences make play take fewer ways than the graph; without them the graph is the whole answer.</summary>
+    private static bool DependsOnPlay(StoryModel model)
+    {
+        foreach (var sentence in model.Playable())
+        {
+            foreach (var message in model.MessagesOf(sentence))
+            {
+                if (message is TimerMessage { Starts: true } or BranchMessage { IsWellFormed: true })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private static void CheckTimers(StoryModel model, List<ContentFault> findings)
@@ -66,25 +91,158 @@ public static class StoryChecker
         }
     }
 
-    private static void CheckReach(StoryModel model, Exploration exploration, IReadOnlyList<ContentFault> faults, List<ContentFault> findings)
+    /// <summary>
+    /// What no way of playing can get past, answered on the sentence graph: sentences and endings
+    /// it never reaches, each region reported once under the fault that cuts it off (a message
+    /// written wrong, or the first sentence of a region nothing leads to); dead ends; and loops
+    /// with no way out. Returns the sentences already reported, so play adds only what is new.
+    /// </summary>
+    private static HashSet<string> CheckGraph(StoryModel model, IReadOnlyList<ContentFault> faults, List<ContentFault> findings)
     {
-        foreach (var sentence in model.Playable())
+        var graph = model.Graph;
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        var start = graph.NodeOf("0");
+        var seen = new bool[graph.Count];
+        var order = new List<int>();
+        graph.Spread([start], seen, order, null);
+        var reachedEndings = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var node in order)
         {
-            if (!exploration.Shown.Contains(sentence.sentenceId))
+            reachedEndings.UnionWith(graph.EndingsOf(node));
+        }
+
+        var blocked = graph.Blocked.ToLookup(b => b.From);
+        var hidden = new HashSet<string>(StringComparer.Ordinal);
+
+        // A message written wrong in a sentence that is reached: what only it leads to is its doing.
+        foreach (var edge in graph.Blocked)
+        {
+            if (!seen[edge.From])
             {
-                findings.Add(new ContentFault(model.File, sentence.sentenceId, null, "is never shown: no path from sentence \"0\" reaches it"));
+                continue;
+            }
+
+            var region = new List<int>();
+            graph.Spread(edge.Targets, seen, region, blocked);
+            if (region.Count == 0)
+            {
+                continue;
+            }
+
+            var what = Hides(graph, region, reachedEndings, hidden, reported);
+            var hides = what + " reached only through it " + (what.StartsWith("1 ", StringComparison.Ordinal) && !what.Contains(" and ", StringComparison.Ordinal) ? "is" : "are") + " never shown";
+            var sentence = graph.IdOf(edge.From);
+            var index = findings.FindIndex(f => f.File == model.File && f.SentenceId == sentence && f.Message == edge.Message.Text && f.Level == FaultLevel.Error);
+            if (index >= 0)
+            {
+                findings[index] = findings[index] with { Text = findings[index].Text + ", and " + hides };
+            }
+            else
+            {
+                findings.Add(new ContentFault(model.File, sentence, edge.Message.Text, hides));
+            }
+        }
+
+        // What is left is cut off by nothing leading to it: first the sentences nothing names, then the loops among the rest.
+        var named = new bool[graph.Count];
+        for (var n = 0; n < graph.Count; n++)
+        {
+            foreach (var t in graph.TargetsOf(n))
+            {
+                named[t] |= t != n;
+            }
+
+            foreach (var edge in blocked[n])
+            {
+                foreach (var t in edge.Targets)
+                {
+                    named[t] |= t != n;
+                }
+            }
+        }
+
+        foreach (var pass in new[] { false, true })
+        {
+            for (var n = 0; n < graph.Count; n++)
+            {
+                if (seen[n] || (named[n] && !pass))
+                {
+                    continue;
+                }
+
+                var region = new List<int>();
+                graph.Spread([n], seen, region, blocked);
+                var rest = region.Count > 1 || region.Any(r => graph.EndingsOf(r).Any(e => !reachedEndings.Contains(e) && !hidden.Contains(e)))
+                    ? ", and " + Hides(graph, region.GetRange(1, region.Count - 1), reachedEndings, hidden, reported, graph.EndingsOf(n)) + " reached only through it"
+                    : string.Empty;
+                reported.Add(graph.IdOf(n));
+                findings.Add(new ContentFault(model.File, graph.IdOf(n), null, "is never shown: no path from sentence \"0\" reaches it" + rest));
             }
         }
 
         foreach (var ending in model.Endings)
         {
-            if (!exploration.Endings.ContainsKey(ending.id))
+            if (!reachedEndings.Contains(ending.id) && !hidden.Contains(ending.id))
             {
                 var where = FindEnding(model, ending.id);
                 findings.Add(new ContentFault(model.File, where?.Sentence, where?.Message, $"ending \"{ending.id}\" is never reached: no path opens it"));
             }
         }
 
+        var stuck = Stuck(model, faults);
+        foreach (var node in order)
+        {
+            var id = graph.IdOf(node);
+            // A stop whose message was written wrong is that message's fault, already reported.
+            if (graph.IsDeadEnd(node) && !stuck.Contains(id) && !blocked[node].Any() && reported.Add(id))
+            {
+                findings.Add(new ContentFault(model.File, id, null, "leaves the story waiting for nothing: no tap, answer or timer leads on from it"));
+            }
+            else if (graph.IsDeadEnd(node))
+            {
+                reported.Add(id);
+            }
+        }
+
+        foreach (var loop in graph.Traps(start))
+        {
+            findings.Add(LoopFinding(model, loop.Select(graph.IdOf).ToList()));
+            foreach (var node in loop)
+            {
+                reported.Add(graph.IdOf(node));
+            }
+        }
+
+        return reported;
+    }
+
+    /// <summary>"14 sentences and 1 ending" for a region, counting the endings that only it opens; marks them hidden.</summary>
+    private static string Hides(SentenceGraph graph, List<int> region, HashSet<string> reachedEndings, HashSet<string> hidden, HashSet<string> reported, IReadOnlyList<string>? alsoEndings = null)
+    {
+        var endings = 0;
+        foreach (var e in alsoEndings ?? [])
+        {
+            endings += !reachedEndings.Contains(e) && hidden.Add(e) ? 1 : 0;
+        }
+
+        foreach (var node in region)
+        {
+            reported.Add(graph.IdOf(node));
+            foreach (var e in graph.EndingsOf(node))
+            {
+                endings += !reachedEndings.Contains(e) && hidden.Add(e) ? 1 : 0;
+            }
+        }
+
+        var text = region.Count == 0 ? string.Empty : Count(region.Count, "sentence");
+        return endings == 0 ? text : (text.Length > 0 ? text + " and " : string.Empty) + Count(endings, "ending");
+    }
+
+    private static string Count(int n, string what) => n.ToString(CultureInfo.InvariantCulture) + " " + what + (n == 1 ? string.Empty : "s");
+
+    /// <summary>Sentences the single-message check already reported as leading nowhere.</summary>
+    private static HashSet<string> Stuck(StoryModel model, IReadOnlyList<ContentFault> faults)
+    {
         var stuck = new HashSet<string>(StringComparer.Ordinal);
         foreach (var fault in faults)
         {
@@ -94,19 +252,42 @@ public static class StoryChecker
             }
         }
 
+        return stuck;
+    }
+
+    /// <summary>What play finds beyond the graph: sentences and endings that timers and branches keep out of reach, and situations that wait for nothing or go round for ever.</summary>
+    private static void CheckPlay(StoryModel model, Exploration exploration, HashSet<string> reported, List<ContentFault> findings)
+    {
+        foreach (var sentence in model.Playable())
+        {
+            if (!exploration.Shown.Contains(sentence.sentenceId) && reported.Add(sentence.sentenceId))
+            {
+                findings.Add(new ContentFault(model.File, sentence.sentenceId, null, "is never shown: no path played from sentence \"0\" reaches it, though a message names it"));
+            }
+        }
+
+        foreach (var ending in model.Endings)
+        {
+            if (!exploration.Endings.ContainsKey(ending.id) && !findings.Exists(f => f.File == model.File && f.Text.Contains($"ending \"{ending.id}\" is never reached", StringComparison.Ordinal))
+                && FindEnding(model, ending.id) is { } where && exploration.Shown.Contains(where.Sentence))
+            {
+                findings.Add(new ContentFault(model.File, where.Sentence, where.Message, $"ending \"{ending.id}\" is never reached: no path opens it"));
+            }
+        }
+
         foreach (var state in exploration.States)
         {
-            if (state.IsDead && stuck.Add(state.Shown))
+            if (state.IsDead && reported.Add(state.Shown))
             {
                 findings.Add(new ContentFault(model.File, state.Shown, null, "leaves the story waiting for nothing: no tap, answer or timer leads on from it"));
             }
         }
 
-        CheckLoops(model, exploration, findings);
+        CheckLoops(model, exploration, reported, findings);
     }
 
     /// <summary>States that reach no ending and no dead end go round for ever: one finding per loop, at its first sentence.</summary>
-    private static void CheckLoops(StoryModel model, Exploration exploration, List<ContentFault> findings)
+    private static void CheckLoops(StoryModel model, Exploration exploration, HashSet<string> reported, List<ContentFault> findings)
     {
         var trapped = exploration.Trapped();
         if (trapped.Count == 0)
@@ -132,15 +313,18 @@ public static class StoryChecker
         }
         while (changed);
 
-        var looping = trapped.Where(s => !toDead.Contains(s)).Order().ToList();
-        if (looping.Count == 0)
+        var sentences = trapped.Where(s => !toDead.Contains(s)).Order().Select(s => exploration.States[s].Shown).Distinct(StringComparer.Ordinal).ToList();
+        if (sentences.Count > 0 && !sentences.Any(reported.Contains))
         {
-            return;
+            findings.Add(LoopFinding(model, sentences));
+            reported.UnionWith(sentences);
         }
+    }
 
-        var sentences = looping.Select(s => exploration.States[s].Shown).Distinct(StringComparer.Ordinal).ToList();
+    private static ContentFault LoopFinding(StoryModel model, List<string> sentences)
+    {
         var named = string.Join(", ", sentences.Take(10).Select(s => $"\"{s}\"")) + (sentences.Count > 10 ? ", ..." : string.Empty);
-        findings.Add(new ContentFault(model.File, sentences[0], null, $"is in a loop with no way out: from here no path reaches an ending (sentences {named})"));
+        return new ContentFault(model.File, sentences[0], null, $"is in a loop with no way out: from here no path reaches an ending (sentences {named})");
     }
 
     private static void CheckBranches(StoryModel model, Exploration exploration, List<ContentFault> findings)

@@ -15,7 +15,7 @@ public sealed class StoryModel
 
     private static readonly HashSet<string> s_none = new(StringComparer.Ordinal);
     private readonly Dictionary<SentenceData, StoryMessage[]> _messages = new(ReferenceEqualityComparer.Instance);
-    // Tarjan numbers each strongly connected part after every part it reaches, so a path only ever goes to lower or equal numbers.
+    // Each sentence's strongly connected part (see SentenceGraph.Parts): a path only ever goes to lower or equal numbers.
     private readonly Dictionary<string, int> _part = new(StringComparer.Ordinal);
 
     // Condition id to the lowest part number among the sentences whose branches test it.
@@ -23,6 +23,7 @@ public sealed class StoryModel
 
     // Per sentence, the conditions of the branches it reaches; null when over budget.
     private Dictionary<string, HashSet<string>>? _live;
+    private SentenceGraph? _graph;
 
     /// <param name="story">The story.</param>
     /// <param name="file">Its file, relative to the content folder.</param>
@@ -76,6 +77,9 @@ public sealed class StoryModel
     public IReadOnlyList<EndingData> Endings { get; }
 
     public SentenceIndex Sentences { get; }
+
+    /// <summary>The sentences and every target of their messages, built on first use.</summary>
+    public SentenceGraph Graph => _graph ??= SentenceGraph.Of(this);
 
     /// <summary>Every sentence id some well-formed "B1:" asks about: the only part of the visited list that changes play.</summary>
     public IReadOnlySet<string> BranchConditions { get; }
@@ -139,28 +143,21 @@ public sealed class StoryModel
     }
 
     /// <summary>
-    /// Numbers the strongly connected parts of the sentence graph and, per sentence, gathers the
-    /// conditions of the branches reachable from it, summing each part once. Past the budget the
-    /// sets are dropped and <see cref="IsLive"/> answers by part numbers alone (never wrongly
-    /// "dead", only less often).
+    /// Per sentence, gathers the conditions of the branches reachable from it, summing each
+    /// strongly connected part of the graph once. Past the budget the sets are dropped and
+    /// <see cref="IsLive"/> answers by part numbers alone (never wrongly "dead", only less often).
     /// </summary>
     private void LiveConditions()
     {
-        var ids = new List<string>();
-        var number = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var sentence in Playable())
+        var graph = Graph;
+        var part = graph.Parts();
+        var count = part.Length == 0 ? 0 : part.Max() + 1;
+        var members = new List<int>[count];
+        var own = new List<string>?[graph.Count];
+        for (var i = 0; i < graph.Count; i++)
         {
-            number[sentence.sentenceId] = ids.Count;
-            ids.Add(sentence.sentenceId);
-        }
-
-        var edges = new List<int>[ids.Count];
-        var own = new List<string>?[ids.Count];
-        for (var i = 0; i < ids.Count; i++)
-        {
-            var sentence = Sentences.Get(ids[i])!;
-            edges[i] = [.. Targets(sentence).Where(number.ContainsKey).Select(t => number[t]).Distinct()];
-            foreach (var message in MessagesOf(sentence))
+            (members[part[i]] ??= []).Add(i);
+            foreach (var message in MessagesOf(Sentences.Get(graph.IdOf(i))!))
             {
                 if (message is BranchMessage { IsWellFormed: true } branch)
                 {
@@ -169,120 +166,62 @@ public sealed class StoryModel
             }
         }
 
-        // Iterative Tarjan: a part is complete only after every part it reaches, so its successors' sets are ready.
-        var index = new int[ids.Count];
-        var low = new int[ids.Count];
-        var part = new int[ids.Count];
-        Array.Fill(index, -1);
-        Array.Fill(part, -1);
-        var stack = new Stack<int>();
-        var call = new Stack<(int Node, int Edge)>();
-        var partSets = new List<HashSet<string>>();
-        var next = 0;
+        // Parts are numbered after every part they reach, so in number order each successor's set is ready.
+        var partSets = new List<HashSet<string>>(count);
         var entries = 0L;
         var overBudget = false;
-        for (var root = 0; root < ids.Count; root++)
+        for (var p = 0; p < count; p++)
         {
-            if (index[root] >= 0)
+            HashSet<string>? set = null;
+            HashSet<string>? shared = null;
+            foreach (var member in members[p])
             {
-                continue;
+                if (own[member] is { } conditions)
+                {
+                    set ??= new HashSet<string>(StringComparer.Ordinal);
+                    set.UnionWith(conditions);
+                }
             }
 
-            call.Push((root, 0));
-            index[root] = low[root] = next++;
-            stack.Push(root);
-            while (call.Count > 0)
+            foreach (var member in members[p])
             {
-                var (v, e) = call.Pop();
-                if (e < edges[v].Count)
+                foreach (var w in graph.TargetsOf(member))
                 {
-                    call.Push((v, e + 1));
-                    var w = edges[v][e];
-                    if (index[w] < 0)
+                    if (part[w] == p || partSets[part[w]].Count == 0)
                     {
-                        index[w] = low[w] = next++;
-                        stack.Push(w);
-                        call.Push((w, 0));
-                    }
-                    else if (part[w] < 0)
-                    {
-                        low[v] = Math.Min(low[v], index[w]);
+                        continue;
                     }
 
-                    continue;
-                }
-
-                if (call.Count > 0)
-                {
-                    var parent = call.Peek().Node;
-                    low[parent] = Math.Min(low[parent], low[v]);
-                }
-
-                if (low[v] != index[v])
-                {
-                    continue;
-                }
-
-                var members = new List<int>();
-                int m;
-                do
-                {
-                    m = stack.Pop();
-                    part[m] = partSets.Count;
-                    members.Add(m);
-                }
-                while (m != v);
-
-                HashSet<string>? set = null;
-                HashSet<string>? shared = null;
-                foreach (var member in members)
-                {
-                    if (own[member] is { } conditions)
+                    var successor = partSets[part[w]];
+                    if (set is null && (shared is null || ReferenceEquals(shared, successor)))
                     {
-                        set ??= new HashSet<string>(StringComparer.Ordinal);
-                        set.UnionWith(conditions);
+                        // One successor set and nothing of our own: share it rather than copy.
+                        shared = successor;
+                        continue;
                     }
+
+                    set ??= new HashSet<string>(shared ?? s_none, StringComparer.Ordinal);
+                    set.UnionWith(successor);
                 }
-
-                foreach (var member in members)
-                {
-                    foreach (var w in edges[member])
-                    {
-                        if (part[w] == partSets.Count || partSets[part[w]].Count == 0)
-                        {
-                            continue;
-                        }
-
-                        var successor = partSets[part[w]];
-                        if (set is null && (shared is null || ReferenceEquals(shared, successor)))
-                        {
-                            // One successor set and nothing of our own: share it rather than copy.
-                            shared = successor;
-                            continue;
-                        }
-
-                        set ??= new HashSet<string>(shared ?? s_none, StringComparer.Ordinal);
-                        set.UnionWith(successor);
-                    }
-                }
-
-                var result = set ?? shared ?? s_none;
-                if (set is not null && overBudget is false)
-                {
-                    entries += set.Count;
-                    overBudget = entries > LiveBudget;
-                }
-
-                // Past the budget only the part numbers are kept; the sets stop growing.
-                partSets.Add(overBudget ? s_none : result);
             }
+
+            var result = set ?? shared ?? s_none;
+            if (set is not null && !overBudget)
+            {
+                entries += set.Count;
+                overBudget = entries > LiveBudget;
+            }
+
+            // Past the budget only the part numbers are kept; the sets stop growing.
+            partSets.Add(overBudget ? s_none : result);
         }
 
-        var live = overBudget ? null : new Dictionary<string, HashSet<string>>(ids.Count, StringComparer.Ordinal);
-        for (var i = 0; i < ids.Count; i++)
+        var live = overBudget ? null : new Dictionary<string, HashSet<string>>(graph.Count, StringComparer.Ordinal);
+        for (var i = 0; i < graph.Count; i++)
         {
-            _part[ids[i]] = part[i];
-            live?.Add(ids[i], partSets[part[i]]);
+            var id = graph.IdOf(i);
+            _part[id] = part[i];
+            live?.Add(id, partSets[part[i]]);
             foreach (var condition in own[i] ?? [])
             {
                 _lowestTest[condition] = Math.Min(part[i], _lowestTest.GetValueOrDefault(condition, int.MaxValue));

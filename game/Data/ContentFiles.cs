@@ -51,8 +51,8 @@ internal sealed class CGFile
     public List<string?>? Contents { get; set; }
 }
 
-/// <summary>Member names are matched exactly, as written in the files.</summary>
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+/// <summary>Member names are matched exactly, as written in the files; comments and trailing commas are read as scene documents read them.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(StoryFile))]
 [JsonSerializable(typeof(CGFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

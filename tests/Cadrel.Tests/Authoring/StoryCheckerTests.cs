@@ -27,10 +27,14 @@ public sealed class StoryCheckerTests
     {
         // a sentence no path reaches
         { Story(One, S("0", "<msg=END:1>"), S("1", "<msg=END:1>")), "1", null, FaultLevel.Error, "is never shown" },
-        // an ending no path opens, named where it is written
-        { Story(One + """, { "id": "2" }""", S("0", "<msg=END:1>"), S("1", "<msg=END:2>")), "1", "END:2", FaultLevel.Error, "ending \"2\" is never reached" },
-        // a timer mode that starts nothing gives no way on, though the message is there
-        { Story(One, S("0", "<msg=EVT:2-1>"), S("1", "<msg=END:1>")), "0", null, FaultLevel.Error, "leaves the story waiting for nothing" },
+        // an ending only an unreached sentence opens is counted under that sentence
+        { Story(One + """, { "id": "2" }""", S("0", "<msg=END:1>"), S("1", "<msg=END:2>")), "1", null, FaultLevel.Error, "is never shown: no path from sentence \"0\" reaches it, and 1 ending reached only through it" },
+        // an ending no message opens
+        { Story(One + """, { "id": "2" }""", S("0", "<msg=END:1>")), null, null, FaultLevel.Error, "ending \"2\" is never reached" },
+        // a branch that always goes one way keeps the other way out of play, though the graph reaches it
+        { Story(One, S("0", "<msg=G:1>"), S("1", "<msg=B1:[0]-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=G:4>"), S("4", "<msg=END:1>")), "4", null, FaultLevel.Error, "is never shown: no path played" },
+        // a timer mode that starts nothing gives no way on: one error, under the message, for the stop and what it hides
+        { Story(One, S("0", "<msg=EVT:2-1>"), S("1", "<msg=END:1>")), "0", "EVT:2-1", FaultLevel.Error, "has timer mode \"2\"; only \"0\" (5 s) and \"1\" (8 s) start a timer, and 1 sentence and 1 ending reached only through it are never shown" },
         // the only answer leads to a sentence that does not exist, so no button shows
         { Story(One, S("0", "<msg=S:9>")), "0", null, FaultLevel.Error, "leaves the story waiting for nothing" },
         { Story(One, S("0", "<msg=S:1,1,1,1,1,1>"), S("1", "<msg=END:1>", "a")), "0", "S:1,1,1,1,1,1", FaultLevel.Error, "offers 6 answers" },
@@ -50,6 +54,30 @@ public sealed class StoryCheckerTests
         var findings = Check(story);
 
         Assert.Contains(findings, f => f.File == "stories/0.json" && f.SentenceId == sentence && f.Message == message && f.Level == level && f.Text.StartsWith(text, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_region_cut_off_by_one_fault_is_one_error_that_names_how_much_it_hides()
+    {
+        var content = AuthoringContent.Read(Path.Combine(Fixtures.FixtureFolders.Cascade));
+
+        var errors = StoryChecker.Check(content).Where(f => f.Level == FaultLevel.Error).ToList();
+
+        var error = Assert.Single(errors);
+        Assert.Equal(("1", "S:2,3,4,5,6,7"), (error.SentenceId, error.Message));
+        Assert.Equal("offers 6 answers; at most 5 can be shown, so none is, and 9 sentences and 1 ending reached only through it are never shown", error.Text);
+    }
+
+    [Fact]
+    public void Sentences_nothing_leads_to_are_reported_once_per_region_with_what_they_hide()
+    {
+        // 5 and 6 name each other and 7; 3 leads to 4; nothing leads to 3 or into 5 and 6.
+        var findings = Check(Story(One, S("0", "<msg=END:1>"), S("3", "<msg=G:4>"), S("4", "<msg=END:1>"), S("5", "<msg=G:6>", "x"), S("6", "<msg=S:5,7>"), S("7", "<msg=END:1>", "y")));
+
+        Assert.Equal(
+            [("3", "is never shown: no path from sentence \"0\" reaches it, and 1 sentence reached only through it"),
+             ("5", "is never shown: no path from sentence \"0\" reaches it, and 2 sentences reached only through it")],
+            findings.Select(f => (f.SentenceId!, f.Text)));
     }
 
     [Fact]

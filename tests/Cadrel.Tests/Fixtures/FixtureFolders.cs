@@ -8,6 +8,9 @@ internal static class FixtureFolders
     /// <summary>A clean folder: story "0" (answers, two endings, a rule, a picture), story "tale" (ids differing in case) and illustration "1".</summary>
     public static string Library => Find("Library");
 
+    /// <summary>Story "0" whose one "S:" offers a sixth answer, so none shows and the region behind it is never seen; comments and trailing commas as authors write them.</summary>
+    public static string Cascade => Find("Cascade");
+
     private static string Find(string name, [CallerFilePath] string source = "")
     {
         // Prefer a copy in the output folder; otherwise read the fixtures where the sources are.
