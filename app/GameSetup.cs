@@ -8,6 +8,7 @@ namespace Cadrel.App;
 internal static class GameSetup
 {
     private static Task? s_componentTypes;
+    private static StoryContentCache? s_content;
 
     /// <summary>
     /// Runs before the window opens: the work that needs no window (reading the story content,
@@ -16,13 +17,14 @@ internal static class GameSetup
     /// </summary>
     public static void Prepare(AppOptions options)
     {
-        StoryContent.Reset();
+        // Read ahead into a cache of its own, which the engine takes over once it exists.
+        s_content = new StoryContentCache();
         if (options.Content is not null)
         {
-            StoryContent.Folder = Path.GetFullPath(options.Content);
+            s_content.Folder = Path.GetFullPath(options.Content);
         }
 
-        StoryContent.ReadAhead();
+        s_content.ReadAhead();
         s_componentTypes = Task.Run(RegisterComponentTypes);
         _ = s_componentTypes.ContinueWith(_ => ComponentTypes.PrepareMembers(), TaskScheduler.Default);
         _ = Task.Run(SaveStore.WarmUp);
@@ -33,6 +35,12 @@ internal static class GameSetup
     {
         s_componentTypes?.GetAwaiter().GetResult();
         s_componentTypes = null;
+        if (s_content is not null)
+        {
+            Engine.Current!.Services.Add(s_content);
+            s_content = null;
+        }
+
         if (options.Save is not null)
         {
             SaveStore.UseFile(options.Save);

@@ -32,6 +32,26 @@ public sealed class EngineServices : IDisposable
         return created;
     }
 
+    /// <summary>
+    /// Hands the engine a <typeparamref name="T"/> made before it (work begun ahead of the engine,
+    /// such as reading content while the window opens). Refused once the engine has its own.
+    /// </summary>
+    public void Add<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (_services.ContainsKey(typeof(T)))
+        {
+            throw new InvalidOperationException($"The engine already has its {typeof(T).Name}.");
+        }
+
+        _services.Add(typeof(T), service);
+        _creationOrder.Add(service);
+        if (service is IEngineService attached)
+        {
+            attached.Attach(_engine);
+        }
+    }
+
     /// <summary>Whether <typeparamref name="T"/> has been made on this engine.</summary>
     public bool Has<T>() where T : class => _services.ContainsKey(typeof(T));
 

@@ -14,14 +14,12 @@ public sealed class DataManagerTests : IDisposable
 
     public DataManagerTests()
     {
-        StoryContent.Reset();
         _errors = new ErrorLog();
         _data = ContentScene.Build(FixtureFolders.Library);
     }
 
     public void Dispose()
     {
-        StoryContent.Reset();
         _engine.Dispose();
     }
 

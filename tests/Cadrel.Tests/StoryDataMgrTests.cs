@@ -14,7 +14,6 @@ public sealed class StoryDataMgrTests : IDisposable
 
     public StoryDataMgrTests()
     {
-        StoryContent.Reset();
         _errors = new ErrorLog();
         _mgr = ContentScene.Build(FixtureFolders.Library).gameObject.AddComponent<StoryDataMgr>();
         _mgr.createStory = _mgr.GetComponent<CreateStory>();
@@ -22,7 +21,6 @@ public sealed class StoryDataMgrTests : IDisposable
 
     public void Dispose()
     {
-        StoryContent.Reset();
         _engine.Dispose();
     }
 

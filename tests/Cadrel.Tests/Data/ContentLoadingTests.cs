@@ -17,13 +17,11 @@ public sealed class ContentLoadingTests : IDisposable
 
     public ContentLoadingTests()
     {
-        StoryContent.Reset();
         _errors = new ErrorLog();
     }
 
     public void Dispose()
     {
-        StoryContent.Reset();
         _engine.Dispose();
     }
 
@@ -76,9 +74,14 @@ public sealed class ContentLoadingTests : IDisposable
         ContentScene.Build(content.Folder);
         Assert.Equal([Expected], _errors.Lines);
 
-        StoryContent.Reset();
+        // A new engine has read nothing: it reads and logs afresh, from the built-in folder unless told.
+        StoryContent.MaxFileBytes = 10;
+        using var next = Engine.CreateHeadless();
+        var nextErrors = new ErrorLog();
+        Assert.Equal(StoryContent.DefaultFolder, StoryContent.Folder);
+        Assert.Equal(ContentText.DefaultMaxBytes, StoryContent.MaxFileBytes);
         ContentScene.Build(content.Folder);
-        Assert.Equal([Expected, Expected], _errors.Lines);
+        Assert.Equal([Expected], nextErrors.Lines);
     }
 
     [Fact]

@@ -38,7 +38,6 @@ internal abstract class GameTestHost : IDisposable
         _savePath = Path.Combine(Path.GetTempPath(), "cadrel-" + name + "-" + Guid.NewGuid().ToString("N") + ".db");
         _feedsPointer = feedsPointer;
         Engine = Engine.CreateHeadless();
-        StoryContent.Reset();
         SaveStore.UseFile(_savePath);
         Application.logMessageReceived += OnLog;
         Engine.InputPolled += Feed;
@@ -74,7 +73,6 @@ internal abstract class GameTestHost : IDisposable
     {
         Application.logMessageReceived -= OnLog;
         Engine.Dispose();
-        StoryContent.Reset();
         // The engine's reset closed the store file.
         File.Delete(_savePath);
     }
