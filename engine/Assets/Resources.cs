@@ -104,7 +104,7 @@ public static class Resources
             var name = Path.GetFileName(path);
             EngineObject result = kind switch
             {
-                _ when kind == typeof(GameObject) => SceneDocument.ReadTemplate(File.ReadAllText(file), display),
+                _ when kind == typeof(GameObject) => SceneDocument.ReadTemplate(SceneDocument.ReadFile(file, display), display),
                 _ when kind == typeof(Texture2D) => Texture2D.Decode(File.ReadAllBytes(file), name),
                 _ when kind == typeof(Sprite) => LoadSprite(file, name),
                 _ when kind == typeof(AudioClip) && file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) => OggFile.Read(file, name),

@@ -188,7 +188,13 @@ public sealed class AssetBundle : EngineObject
 
         try
         {
-            return (asset.Path, Encoding.UTF8.GetString(BundleFormat.ReadEntry(_zip.GetEntry(asset.Entry)!, BundleFormat.MaxAssetBytes)));
+            var where = $"{name}:{asset.Path}";
+            return (asset.Path, SceneDocument.Decode(BundleFormat.ReadEntry(_zip.GetEntry(asset.Entry)!, BundleFormat.MaxAssetBytes), where));
+        }
+        catch (DocumentException e)
+        {
+            Debug.LogError($"Bundle '{name}': scene '{asset.Path}' cannot be read: {e.Message}");
+            return null;
         }
         catch (InvalidDataException e)
         {
@@ -223,7 +229,7 @@ public sealed class AssetBundle : EngineObject
             var bytes = BundleFormat.ReadEntry(_zip.GetEntry(asset.Entry)!, BundleFormat.MaxAssetBytes);
             EngineObject result = asset.Kind switch
             {
-                AssetKind.Template => SceneDocument.ReadTemplate(Encoding.UTF8.GetString(bytes), where),
+                AssetKind.Template => SceneDocument.ReadTemplate(SceneDocument.Decode(bytes, where), where),
                 AssetKind.Texture when type == typeof(Sprite) => SpriteOf(bytes, asset.Name),
                 AssetKind.Texture => Texture2D.Decode(bytes, asset.Name),
                 AssetKind.Audio => WavFile.Read(bytes, asset.Name),
@@ -275,6 +281,11 @@ public sealed class AssetBundle : EngineObject
     {
         using var doc = JsonDocument.Parse(bytes, BundleFormat.JsonOptions);
         var root = doc.RootElement;
+        if (JsonText.FindUndecodable(root) is { } bad)
+        {
+            throw new InvalidDataException($"the index's {bad} is not text (a byte that is not UTF-8, or a lone surrogate escape)");
+        }
+
         if (root.ValueKind != JsonValueKind.Object || Text(root, "format") != BundleFormat.FormatName)
         {
             throw new InvalidDataException("the index is not that of a bundle of ours");

@@ -97,6 +97,11 @@ public sealed class AssetBundleManifest : EngineObject
                 throw new InvalidDataException("the manifest has no 'bundles' array");
             }
 
+            if (JsonText.FindUndecodable(doc.RootElement) is { } bad)
+            {
+                throw new InvalidDataException($"the manifest's {bad} is not text (a byte that is not UTF-8, or a lone surrogate escape)");
+            }
+
             var manifest = new AssetBundleManifest();
             foreach (var row in list.EnumerateArray())
             {

@@ -69,16 +69,22 @@ internal sealed class BundleRegistry : IEngineService, IDisposable
         foreach (var (read, request, source) in finished)
         {
             AssetBundle? bundle = null;
-            if (read.IsCompletedSuccessfully)
+            try
             {
-                bundle = AssetBundle.LoadFromMemory(read.Result, source);
+                if (read.IsCompletedSuccessfully)
+                {
+                    bundle = AssetBundle.LoadFromMemory(read.Result, source);
+                }
+                else
+                {
+                    Debug.LogError($"Bundle '{source}' cannot be loaded: {read.Exception?.GetBaseException().Message}");
+                }
             }
-            else
+            finally
             {
-                Debug.LogError($"Bundle '{source}' cannot be loaded: {read.Exception?.GetBaseException().Message}");
+                // Whatever went wrong, a waiting routine hears that the load is over.
+                request.Finish(bundle);
             }
-
-            request.Finish(bundle);
         }
     }
 

@@ -71,7 +71,7 @@ public static class SceneManager
     public static void LoadScene(string sceneNameOrPath, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var (name, path) = Resolve(sceneNameOrPath);
-        var document = File.ReadAllText(path);
+        var document = SceneDocument.ReadFile(path, path);
         Request(() => LoadNow(name, path, document, mode), null);
     }
 
@@ -120,11 +120,16 @@ public static class SceneManager
         try
         {
             (name, path) = Resolve(sceneNameOrPath);
-            document = File.ReadAllText(path);
+            document = SceneDocument.ReadFile(path, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Scene '{sceneNameOrPath}' cannot be loaded: it is in no loaded bundle, and {e.Message}");
+            return null;
+        }
+        catch (DocumentException e)
+        {
+            Debug.LogError($"Scene '{sceneNameOrPath}' cannot be loaded: {e.Message}");
             return null;
         }
 

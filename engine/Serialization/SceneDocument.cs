@@ -12,7 +12,18 @@ namespace Orvel.Engine;
 /// </summary>
 public static class SceneDocument
 {
-    private static readonly JsonDocumentOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    /// <summary>The deepest tree a document may hold: a root and 255 levels of children below it.</summary>
+    public const int MaxTreeDepth = 256;
+
+    // Each level of the tree is two of JSON (the node and its "children"), with room for the
+    // wrapper and for field values below the deepest node.
+    private const int MaxJsonDepth = (2 * MaxTreeDepth) + 64;
+
+    private static readonly JsonDocumentOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = MaxJsonDepth };
+
+    // Only to tell a document too deep from a malformed one, after the first parse has failed;
+    // the parser keeps its own stack, so this depth costs memory, not the thread's stack.
+    private static readonly JsonDocumentOptions s_deepOptions = s_options with { MaxDepth = 1 << 20 };
 
     /// <summary>The root objects of a scene document.</summary>
     public static IReadOnlyList<GameObject> ReadScene(string json, string where)
@@ -53,15 +64,53 @@ public static class SceneDocument
         return roots[0];
     }
 
+    /// <summary>
+    /// A document file's text, refusing bytes that are not UTF-8 (which a plain read would turn
+    /// into replacement characters without a word).
+    /// </summary>
+    public static string ReadFile(string path, string where)
+    {
+        var bytes = File.ReadAllBytes(path);
+        return Decode(bytes, where);
+    }
+
+    /// <summary>A document's UTF-8 bytes as text; a byte that is not UTF-8 is a <see cref="DocumentException"/> naming its offset.</summary>
+    public static string Decode(ReadOnlySpan<byte> bytes, string where) =>
+        JsonText.TryDecode(bytes, out var text, out var problem) ? text : throw new DocumentException($"{where}: {problem}.");
+
     private static JsonDocument Parse(string json, string where)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(json, s_options);
+            doc = JsonDocument.Parse(json, s_options);
         }
         catch (JsonException e)
         {
-            throw new DocumentException($"{where}: malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
+            throw new DocumentException(IsTooDeep(json)
+                ? $"{where}: nested more than {MaxJsonDepth} levels deep (a tree holds at most {MaxTreeDepth} levels of objects)."
+                : $"{where}: malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
+        }
+
+        if (JsonText.FindUndecodable(doc.RootElement) is { } bad)
+        {
+            doc.Dispose();
+            throw new DocumentException($"{where}: {bad}: not text (a byte that is not UTF-8, or a lone surrogate escape such as \\ud800).");
+        }
+
+        return doc;
+    }
+
+    private static bool IsTooDeep(string json)
+    {
+        try
+        {
+            using var deep = JsonDocument.Parse(json, s_deepOptions);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
         }
     }
 
@@ -102,8 +151,13 @@ public static class SceneDocument
 
         public List<GameObject> Roots { get; } = [];
 
-        public GameObject ReadNode(JsonElement node, GameObject? parent, string parentPath)
+        public GameObject ReadNode(JsonElement node, GameObject? parent, string parentPath, int depth = 1)
         {
+            if (depth > MaxTreeDepth)
+            {
+                throw new DocumentException($"{_where}: {parentPath}: the tree is deeper than {MaxTreeDepth} levels.");
+            }
+
             if (node.ValueKind != JsonValueKind.Object)
             {
                 throw new DocumentException($"{_where}: {(parentPath.Length == 0 ? "a root" : parentPath)}: an object node must be a JSON object, got {node.ValueKind}.");
@@ -174,7 +228,7 @@ public static class SceneDocument
             {
                 foreach (var child in List(children, here, "children"))
                 {
-                    ReadNode(child, go, path);
+                    ReadNode(child, go, path, depth + 1);
                 }
             }
 
