@@ -11,7 +11,7 @@ namespace Cadrel.Ads;
 /// The placeholder rewarded video: an overlay over every screen counting the seconds down to the
 /// reward ("Placeholder video — reward in 3…2…1"), driven by <see cref="PlaceholderAdManager"/>.
 /// </summary>
-public class UIAdReward : UIView
+public class UIAdReward : UIView, Cadrel.UI.IHoldsStoryTimers
 {
     /// <summary>The template's resource path.</summary>
     public const string Path = "UI/Ads/Reward";

@@ -53,6 +53,9 @@ public static class StoryExplorer
                 {
                     var before = _result.States.Count;
                     _runtime.State = state.State.Copy();
+
+                    // The explorer plays no clock: which timer may run out is asked of the state's timers.
+                    _runtime.Schedule.Clear();
                     var wasWaiting = _runtime.State.NeedWaitInput;
                     Apply(move);
                     var to = Settle(number, move, wasWaiting && move.Kind != MoveKind.Tap);
@@ -96,14 +99,7 @@ public static class StoryExplorer
             var timers = state.Timers;
             for (var i = 0; i < timers.Count; i++)
             {
-                // An older timer with no longer a delay always runs out first, however fast the player is.
-                var first = true;
-                for (var j = 0; j < i && first; j++)
-                {
-                    first = timers[j].Seconds > timers[i].Seconds;
-                }
-
-                if (first)
+                if (TimerSchedule.CanRunOutNext(timers, i))
                 {
                     moves.Add(new Move(MoveKind.Timer, 0, timers[i].Seconds, timers[i].Target));
                 }

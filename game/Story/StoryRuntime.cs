@@ -19,6 +19,9 @@ public sealed class StoryRuntime
     private readonly IStoryOutput _output;
     private readonly Dictionary<string, StoryMessage> _parsed = new(StringComparer.Ordinal);
     private readonly List<SentenceData?> _answerSlots = [];
+
+    // Time left of timers brought back by a resume, by timer number.
+    private readonly Dictionary<int, float> _resumedLeft = [];
     private SentenceIndex? _index;
 
     public StoryRuntime(IStoryOutput output, StoryState? state = null)
@@ -41,6 +44,12 @@ public sealed class StoryRuntime
     }
 
     public SentenceIndex? Sentences => _index;
+
+    /// <summary>When each running timer runs out; the runtime starts and cancels its timers here, the owner gives it the clock and the pauses.</summary>
+    public TimerSchedule Schedule { get; } = new();
+
+    /// <summary>The delay a timer of these written seconds runs for (the timed-answers setting); null holds it for a tap. Unchanged by default.</summary>
+    public Func<float, float?> TimerDelay { get; set; } = static seconds => seconds;
 
     /// <summary>Test mode: a story starts at <see cref="TestSentenceId"/> and the first sentence is taken from the return sentence.</summary>
     public bool TestMode { get; set; }
@@ -65,13 +74,32 @@ public sealed class StoryRuntime
         LoadSentence();
     }
 
-    /// <summary>Continues a story from a saved state: the sentence it was on is typed again.</summary>
-    public void Resume(StoryData story, StoryState state)
+    /// <summary>
+    /// Continues a story from a saved state, before its sentence is typed again. Each timer goes
+    /// on with its time in <paramref name="timeLeft"/>, by timer number, or else its whole delay:
+    /// those running when the sentence began at once, those the sentence starts as it is typed.
+    /// </summary>
+    public void Resume(StoryData story, StoryState state, IReadOnlyDictionary<int, float>? timeLeft = null)
     {
         ArgumentNullException.ThrowIfNull(story);
         ArgumentNullException.ThrowIfNull(state);
         Story = story;
         State = state;
+        Schedule.Clear();
+        _resumedLeft.Clear();
+        if (timeLeft is not null)
+        {
+            foreach (var (id, left) in timeLeft)
+            {
+                _resumedLeft[id] = left;
+            }
+        }
+
+        foreach (var timer in state.Timers)
+        {
+            Schedule.Start(timer, DelayFor(timer));
+            _output.StartTimer(timer);
+        }
     }
 
     /// <summary>Shows the sentence <see cref="StoryState.Current"/> at the start of a story.</summary>
@@ -117,20 +145,30 @@ public sealed class StoryRuntime
         Type(sentence);
     }
 
-    /// <summary>A timer leading to <paramref name="target"/> ran out: it jumps there.</summary>
+    /// <summary>The oldest timer leading to <paramref name="target"/> ran out: it jumps there.</summary>
     public void TimerFired(string target)
     {
-        _output.Log("id:" + target);
-        ShowContinue(false);
-        var timers = State.Timers;
-        for (var i = 0; i < timers.Count; i++)
+        foreach (var timer in State.Timers)
         {
-            if (timers[i].Target == target)
+            if (timer.Target == target)
             {
-                timers.RemoveAt(i);
-                break;
+                TimerFired(timer);
+                return;
             }
         }
+
+        TimerFired(new PendingTimer(0, target, 0f));
+    }
+
+    /// <summary><paramref name="timer"/> ran out (or a tap took it, held): it jumps to its target.</summary>
+    public void TimerFired(PendingTimer timer)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        var target = timer.Target;
+        _output.Log("id:" + target);
+        ShowContinue(false);
+        State.Timers.Remove(timer);
+        Schedule.Cancel(timer.Id);
 
         // Whichever timer fired, the screen forgets the one an answer would cancel.
         State.CancellableTimer = null;
@@ -187,6 +225,7 @@ public sealed class StoryRuntime
         if (State.CancellableTimer is { } latest && Pending(latest) is { } timer)
         {
             State.Timers.Remove(timer);
+            Schedule.Cancel(timer.Id);
             _output.CancelTimer(timer);
         }
 
@@ -337,7 +376,15 @@ public sealed class StoryRuntime
         var timer = new PendingTimer(State.NextTimerId++, target, seconds);
         State.Timers.Add(timer);
         State.CancellableTimer = timer.Id;
+        Schedule.Start(timer, DelayFor(timer));
         _output.StartTimer(timer);
+    }
+
+    // A resumed timer's time left is used once; a timer the setting holds stays held.
+    private float? DelayFor(PendingTimer timer)
+    {
+        var delay = TimerDelay(timer.Seconds);
+        return _resumedLeft.Remove(timer.Id, out var left) && delay is not null ? left : delay;
     }
 
     private void Branch(BranchMessage branch)

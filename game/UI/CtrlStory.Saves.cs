@@ -16,16 +16,10 @@ namespace Cadrel.UI;
 /// </summary>
 public partial class CtrlStory
 {
-    // Scaled game time at which each running timer runs out, by timer number.
-    private readonly Dictionary<int, float> _timerEnds = [];
-
-    // Time left of timers brought back by a resume, by timer number; used once, when each starts.
-    private readonly Dictionary<int, float> _resumedTimeLeft = [];
-
     private readonly Dictionary<string, bool> _movesOnByTap = new(StringComparer.Ordinal);
 
-    // Timers that "no time limit" holds until a tap, latest last.
-    private readonly List<PendingTimer> _heldTimers = [];
+    // The first timer number the current sentence can start: a tap takes only a held timer of this sentence.
+    private int _sentenceFirstTimer;
 
     private StoryState? _sentenceStart;
 
@@ -47,13 +41,7 @@ public partial class CtrlStory
             return null;
         }
 
-        var timersLeft = new List<string>();
-        foreach (var timer in State.Timers)
-        {
-            var left = TimeLeft(timer);
-            timersLeft.Add(timer.Id.ToString(CultureInfo.InvariantCulture) + ":" + left.ToString("R", CultureInfo.InvariantCulture));
-        }
-
+        var timersLeft = Timers.ToSaveEntries();
         return new SaveData
         {
             storyId = _sentenceStart.StoryId,
@@ -107,34 +95,15 @@ public partial class CtrlStory
             state.CancellableTimer = null;
         }
 
-        StopAllTimers();
-        _resumedTimeLeft.Clear();
-        foreach (var entry in data.timersLeft)
-        {
-            var colon = entry.IndexOf(':', StringComparison.Ordinal);
-            if (colon > 0
-                && int.TryParse(entry.AsSpan(0, colon), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
-                && float.TryParse(entry.AsSpan(colon + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var left)
-                && float.IsFinite(left))
-            {
-                _resumedTimeLeft[id] = Math.Max(0f, left);
-            }
-        }
-
         HideAnswers();
         HideContinue();
-        _runtime.Resume(story, state);
+        // Timers that were running when the sentence began go on with the time they had left; those the sentence starts come back as it is typed.
+        _runtime.Resume(story, state, TimerSchedule.ParseSaveEntries(data.timersLeft));
         SyncTestMode();
         Screen.SetClockOn(this, state.Clock);
         foreach (var ruleId in state.RevealedRules)
         {
             RevealRule(ruleId);
-        }
-
-        // Timers that were running when the sentence began go on; those the sentence starts come back as it is typed.
-        foreach (var timer in state.Timers)
-        {
-            StartTimer(timer);
         }
 
         Debug.Log("Resumed story " + state.StoryId + " at sentence " + state.Current);
@@ -168,58 +137,30 @@ public partial class CtrlStory
     {
         _sentence = sentence;
         _tapGoesOn = false;
-        _heldTimers.Clear();
-        foreach (var id in _timerEnds.Keys.ToList())
-        {
-            if (!State.Timers.Exists(t => t.Id == id))
-            {
-                _timerEnds.Remove(id);
-            }
-        }
+        _sentenceFirstTimer = State.NextTimerId;
 
         _sentenceStart = State.Copy();
         History.ReadingHistory.Instance.AddSentence(sentence.content);
         SentenceBegun?.Invoke(this);
     }
 
-    // The delay a timer runs for under the settings, or null when "no time limit" holds it for a tap.
-    private float? TimerDelay(PendingTimer timer)
-    {
-        var delay = _resumedTimeLeft.Remove(timer.Id, out var left) ? left : SettingsStore.Instance.Current.TimerDelay(timer.Seconds);
-        if (delay is null)
-        {
-            _heldTimers.Add(timer);
-            return null;
-        }
-
-        _timerEnds[timer.Id] = Time.time + delay.Value;
-        return delay;
-    }
-
     /// <summary>Seconds until <paramref name="timer"/> runs out; a held one keeps its whole delay.</summary>
     public float TimeLeft(PendingTimer timer)
     {
         ArgumentNullException.ThrowIfNull(timer);
-        return _timerEnds.TryGetValue(timer.Id, out var end) ? Math.Max(0f, end - Time.time) : timer.Seconds;
-    }
-
-    private void ForgetTimer(int id)
-    {
-        _timerEnds.Remove(id);
-        _heldTimers.RemoveAll(t => t.Id == id);
+        return Timers.TimeLeft(timer.Id) ?? timer.Seconds;
     }
 
     // With "no time limit" a held timer is the way on where nothing else is: a tap once typing is done fires it.
     private bool TapTakesTimer()
     {
-        if (_heldTimers.Count == 0 || _tapGoesOn || view.typewriterPlayer is { isTyping: true } || view.Answer is { } panel && panel.gameObject.activeSelf)
+        if (Timers.LatestHeld() is not { } timer || timer.Id < _sentenceFirstTimer || _tapGoesOn
+            || view.typewriterPlayer is { isTyping: true } || view.Answer is { } panel && panel.gameObject.activeSelf)
         {
             return false;
         }
 
-        var timer = _heldTimers[^1];
-        _heldTimers.Clear();
-        LoadNextSentence(timer.Target);
+        _runtime.TimerFired(timer);
         return true;
     }
 
@@ -235,18 +176,18 @@ public partial class CtrlStory
         _tapGoesOn |= movesOn;
     }
 
-    private void StopAllTimers()
+    /// <summary>
+    /// Moves the timers on to the game time of this frame, paused while <paramref name="paused"/>,
+    /// and fires each that has run out, the first to run out first.
+    /// </summary>
+    public void TickTimers(bool paused)
     {
-        foreach (var routine in _timers.Values)
+        var schedule = Timers;
+        schedule.Tick(Time.time);
+        schedule.SetPaused(paused);
+        while (schedule.TryTakeDue(out var timer))
         {
-            if (!routine.IsDone)
-            {
-                view.StopCoroutine(routine);
-            }
+            _runtime.TimerFired(timer);
         }
-
-        _timers.Clear();
-        _timerEnds.Clear();
-        _heldTimers.Clear();
     }
 }

@@ -28,7 +28,6 @@ public partial class CtrlStory
     public const string RulesKey = "Rules";
 
     private readonly StoryRuntime _runtime;
-    private readonly Dictionary<int, Coroutine> _timers = [];
 
     // Reused for every answer set; listeners read them during the call.
     private readonly List<string> _shownIds = [];
@@ -101,7 +100,7 @@ public partial class CtrlStory
     {
         ArgumentNullException.ThrowIfNull(view);
         this.view = view;
-        _runtime = new StoryRuntime(new Screen(this));
+        _runtime = new StoryRuntime(new Screen(this)) { TimerDelay = static seconds => Settings.SettingsStore.Instance.Current.TimerDelay(seconds) };
         StoryTrace.Listen(this);
         Saves.StorySaves.Listen(this);
 
@@ -166,11 +165,10 @@ public partial class CtrlStory
     public void LoadNextSentence() => _runtime.LoadNextSentence();
 
     /// <summary>The "EVT:" timer's end: jumps to <paramref name="id"/>.</summary>
-    public void LoadNextSentence(string id)
-    {
-        view.Coroutine1 = null;
-        _runtime.TimerFired(id);
-    }
+    public void LoadNextSentence(string id) => _runtime.TimerFired(id);
+
+    /// <summary>When each running timer runs out; the story screen gives it the clock each frame.</summary>
+    public TimerSchedule Timers => _runtime.Schedule;
 
     /// <summary>Goes back to the sentence before the ending (after a rewarded advertisement).</summary>
     public void LoadLastSentence() => _runtime.LoadLastSentence();
@@ -423,25 +421,12 @@ public partial class CtrlStory
         }
     }
 
+    // The schedule has the timer by now; a held one ("no time limit") is announced by nothing.
     private void StartTimer(PendingTimer timer)
     {
-        if (TimerDelay(timer) is not { } seconds)
+        if (Timers.DelayOf(timer.Id) is { } seconds)
         {
-            return;
-        }
-
-        var routine = view.StartCoroutine(view.LoadNextSentence(timer.Target, seconds));
-        view.Coroutine1 = routine;
-        _timers[timer.Id] = routine;
-        TimerStarted?.Invoke(timer.Target, seconds);
-    }
-
-    private void CancelTimer(PendingTimer timer)
-    {
-        ForgetTimer(timer.Id);
-        if (_timers.Remove(timer.Id, out var routine) && !routine.IsDone)
-        {
-            view.StopCoroutine(routine);
+            TimerStarted?.Invoke(timer.Target, seconds);
         }
     }
 
@@ -485,7 +470,9 @@ public partial class CtrlStory
 
         public void StartTimer(PendingTimer timer) => ctrl.StartTimer(timer);
 
-        public void CancelTimer(PendingTimer timer) => ctrl.CancelTimer(timer);
+        public void CancelTimer(PendingTimer timer)
+        {
+        }
 
         public void SaveEndings(IReadOnlyList<string> endings)
         {

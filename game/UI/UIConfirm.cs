@@ -9,7 +9,7 @@ namespace Cadrel.UI;
 /// A yes-or-no question over the screen below (overwriting a saved game). Enter or Y confirms,
 /// Escape or N cancels; either answer closes it.
 /// </summary>
-public class UIConfirm : UIView
+public class UIConfirm : UIView, IHoldsStoryTimers
 {
     /// <summary>The view's template.</summary>
     public const string TemplatePath = "UI/UIConfirm";

@@ -11,7 +11,7 @@ namespace Cadrel.UI;
 /// scrolled into view on opening. The wheel or Up/Down scrolls; Escape, the close button or a tap
 /// outside the card closes it.
 /// </summary>
-public class UIHistory : UIView
+public class UIHistory : UIView, IHoldsStoryTimers
 {
     /// <summary>The view's template.</summary>
     public const string TemplatePath = "UI/UIHistory";

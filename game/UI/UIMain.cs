@@ -9,7 +9,7 @@ namespace Cadrel.UI;
 /// settings, quits. Enter or Space presses the chapter button, C continues, L loads, O opens the
 /// settings, and Escape closes the chapter list, while the menu is the screen on top.
 /// </summary>
-public class UIMain : UIView
+public class UIMain : UIView, IHoldsStoryTimers
 {
     [NonSerialized]
     public CtrlMain controller = null!;

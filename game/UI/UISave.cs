@@ -15,7 +15,7 @@ namespace Cadrel.UI;
 /// <see cref="SaveMode.Load"/>, a press resumes the slot's save. Each slot shows when its save was
 /// made and the sentence it was made on. Escape or the back button closes it.
 /// </summary>
-public class UISave : UIView
+public class UISave : UIView, IHoldsStoryTimers
 {
     /// <summary>Save-store key pattern of one slot; the slot index takes the place of {0}.</summary>
     public const string SlotKeyFormat = "SaveData_{0}";

@@ -11,7 +11,7 @@ namespace Cadrel.UI;
 /// next value, applied and stored at once. Up and Down choose a row, Escape or the back button
 /// closes it, a press on the dimmed background too.
 /// </summary>
-public class UISettings : UIView
+public class UISettings : UIView, IHoldsStoryTimers
 {
     /// <summary>The view's template.</summary>
     public const string TemplatePath = "UI/UISettings";

@@ -1,4 +1,3 @@
-using System.Collections;
 using Orvel.Engine;
 using Orvel.Engine.UI;
 using Orvel.Framework;
@@ -33,9 +32,6 @@ public class UIStory : UIView
 
     /// <summary>The clock label written by "UT:".</summary>
     public Text? TimeContent;
-
-    /// <summary>The running "EVT:" timer, or null.</summary>
-    public Coroutine? Coroutine1;
 
     /// <summary>The template of one answer button.</summary>
     public GameObject? AnswerPrefeab;
@@ -80,13 +76,6 @@ public class UIStory : UIView
         }
 
         controller.LoadStory(id);
-    }
-
-    /// <summary>The "EVT:" timer: after <paramref name="time"/> seconds of game time, jumps to <paramref name="id"/>.</summary>
-    public IEnumerator LoadNextSentence(string id, float time)
-    {
-        yield return new WaitForSeconds(time);
-        controller.LoadNextSentence(id);
     }
 
     /// <summary>For a template that reports the end of typing here.</summary>
@@ -206,10 +195,6 @@ public class UIStory : UIView
         }
     }
 
-    // A screen loaded but see-through to the pointer (a rule screen revealed in the background) covers nothing.
-    private static bool Covers(GameObject other) =>
-        other.activeSelf && (other.GetComponent<CanvasGroup>() is not { } group || (group.blocksRaycasts && group.alpha > 0f));
-
     private static void Press(Button? button)
     {
         if (button.IsAlive() && button.isActiveAndEnabled && button.interactable)
@@ -218,46 +203,9 @@ public class UIStory : UIView
         }
     }
 
-    /// <summary>Open, done animating, and the top of everything drawn: no later view in its layer, none in a higher layer.</summary>
-    private bool AcceptsKeys()
-    {
-        if (!gameObject.activeInHierarchy || canvasGroup is null || !canvasGroup.interactable || IsAnimating)
-        {
-            return false;
-        }
+    /// <summary>Open, done animating, and the top of everything drawn.</summary>
+    private bool AcceptsKeys() => Main.UI is { } ui && ui.IsFrontmost(this);
 
-        var layer = transform.parent;
-        if (layer is null)
-        {
-            return true;
-        }
-
-        for (var i = transform.GetSiblingIndex() + 1; i < layer.childCount; i++)
-        {
-            if (Covers(layer.GetChild(i).gameObject))
-            {
-                return false;
-            }
-        }
-
-        var root = layer.parent;
-        if (root is null)
-        {
-            return true;
-        }
-
-        for (var l = layer.GetSiblingIndex() + 1; l <= (int)ViewLevel.TOP && l < root.childCount; l++)
-        {
-            var higher = root.GetChild(l);
-            for (var i = 0; i < higher.childCount; i++)
-            {
-                if (Covers(higher.GetChild(i).gameObject))
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
+    // After the frame's routines, where a timer ran out before: one that ran out fires in the same frame as before.
+    protected override void LateUpdate() => controller.TickTimers(Main.UI is { } ui && ui.IsOpenAbove<IHoldsStoryTimers>(this));
 }

@@ -124,7 +124,7 @@ public sealed class StoryMessageTests
         host.Engine.Run(0.4f);
 
         Assert.Equal("9", host.Ctrl.curSentenceIndex);
-        Assert.Null(host.View.Coroutine1);
+        Assert.Equal(0, host.Ctrl.Timers.Count);
         Assert.Contains("id:9", host.Infos);
     }
 
@@ -134,7 +134,7 @@ public sealed class StoryMessageTests
         using var host = new StoryHost().Start();
         host.Ctrl.OnClickAnswerBtn("4");
         host.Finish();
-        Assert.NotNull(host.View.Coroutine1);
+        Assert.Equal(1, host.Ctrl.Timers.Count);
 
         host.Answer(1);
         host.Engine.Run(10f);

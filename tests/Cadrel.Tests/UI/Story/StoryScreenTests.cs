@@ -47,13 +47,13 @@ public sealed class StoryScreenTests
     }
 
     [Fact]
-    public void A_timer_stopped_before_its_end_never_calls_the_controller()
+    public void A_timer_taken_off_the_schedule_before_its_end_never_jumps()
     {
         using var host = new StoryHost().Start();
-        var timer = host.View.StartCoroutine(host.View.LoadNextSentence("9", 5f));
+        host.Ctrl.Typewriter_onEvent("EVT:0-9");
         host.Engine.Run(3f);
 
-        host.View.StopCoroutine(timer);
+        Assert.True(host.Ctrl.Timers.Cancel(host.Ctrl.State.Timers[0].Id));
         host.Engine.Run(5f);
 
         Assert.DoesNotContain("id:9", host.Infos);

@@ -1,0 +1,110 @@
+using Orvel.Engine;
+
+namespace Orvel.Framework.UI;
+
+/// <summary>
+/// The one definition of which view covers which: a higher layer draws over a lower one, and in a
+/// layer a later child over an earlier one. Keys go only to the frontmost view, and whatever asks
+/// whether a view is covered (scripted presses, the story's timers) asks here.
+/// </summary>
+public partial class UIComponent
+{
+    /// <summary>Whether <paramref name="above"/> is drawn over <paramref name="below"/>; false for a view outside the layers.</summary>
+    public bool IsDrawnAbove(Component above, Component below)
+    {
+        ArgumentNullException.ThrowIfNull(above);
+        ArgumentNullException.ThrowIfNull(below);
+        var a = LayerOf(above.transform);
+        var b = LayerOf(below.transform);
+        if (a is null || b is null)
+        {
+            return false;
+        }
+
+        return a == b ? above.transform.GetSiblingIndex() > below.transform.GetSiblingIndex() : a.GetSiblingIndex() > b.GetSiblingIndex();
+    }
+
+    /// <summary>
+    /// Whether <paramref name="view"/> takes keys: shown, done animating, interactable and visible,
+    /// and no view that covers the screen is shown over it in any layer.
+    /// </summary>
+    public bool IsFrontmost(UIView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (!view.gameObject.activeInHierarchy || view.IsAnimating)
+        {
+            return false;
+        }
+
+        var group = view.GetComponent<CanvasGroup>();
+        if (group is not null && (!group.interactable || group.alpha <= 0f))
+        {
+            return false;
+        }
+
+        var layer = LayerOf(view.transform);
+        if (layer is null)
+        {
+            return true;
+        }
+
+        for (var i = view.transform.GetSiblingIndex() + 1; i < layer.childCount; i++)
+        {
+            if (Covers(layer.GetChild(i)))
+            {
+                return false;
+            }
+        }
+
+        var levels = Math.Min(transform.childCount, (int)ViewLevel.TOP + 1);
+        for (var l = layer.GetSiblingIndex() + 1; l < levels; l++)
+        {
+            var higher = transform.GetChild(l);
+            for (var i = 0; i < higher.childCount; i++)
+            {
+                if (Covers(higher.GetChild(i)))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether a shown view of kind <typeparamref name="T"/> is drawn over <paramref name="view"/>.</summary>
+    public bool IsOpenAbove<T>(Component view)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        foreach (var other in viewDic.Values)
+        {
+            if (other is T && other.IsOpened && other is Component component && component.IsAlive() && component != view
+                && component.gameObject.activeInHierarchy && IsDrawnAbove(component, view))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A view loaded but see-through to the pointer (a rule screen revealed in the background) covers nothing.
+    private static bool Covers(Transform other)
+    {
+        if (!other.gameObject.activeSelf)
+        {
+            return false;
+        }
+
+        var group = other.GetComponent<CanvasGroup>();
+        return group is null || (group.blocksRaycasts && group.alpha > 0f);
+    }
+
+    // The layer object holding a view: a child of this manager among the first five.
+    private Transform? LayerOf(Transform view)
+    {
+        var layer = view.parent;
+        return layer is not null && layer.parent == transform && layer.GetSiblingIndex() <= (int)ViewLevel.TOP ? layer : null;
+    }
+}
