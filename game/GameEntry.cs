@@ -47,6 +47,7 @@ public sealed class GameEntry : Behaviour
     {
         _settings = SettingsStore.Instance;
         _settings.Changed += ApplyGameWide;
+        gameObject.AddComponent<Speech.SelfVoicing>();
         ApplyGameWide(_settings.Current);
         StartCoroutine(OpenMenu());
     }

@@ -36,6 +36,11 @@ public sealed record GameSettings
     /// <summary>The volume of the game's effects (the click), 0 to 1.</summary>
     public float EffectsVolume { get; init; } = 1f;
 
+    /// <summary>Sentences, answers and the focused button are read aloud (where this machine can speak).</summary>
+    public bool SelfVoicing { get; init; }
+
+    public SpeechRate SpeechRate { get; init; } = SpeechRate.Normal;
+
     /// <summary>The factor the story text's font size is multiplied by.</summary>
     [JsonIgnore]
     public float TextScale => TextSize switch

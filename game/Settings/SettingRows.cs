@@ -36,6 +36,10 @@ public static class SettingRows
             _ => "As written",
         }, (s, d) => s with { TimedAnswers = Cycle(s.TimedAnswers, d) }),
 
+        new("Self-voicing", s => Speech.SelfVoicing.Available ? OnOff(s.SelfVoicing) : "Unavailable", (s, _) => s with { SelfVoicing = !s.SelfVoicing }),
+
+        new("Speech rate", s => s.SpeechRate.ToString(), (s, d) => s with { SpeechRate = Cycle(s.SpeechRate, d) }),
+
         new("Effects volume", s => ((int)MathF.Round(s.EffectsVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%", StepVolume),
     ];
 

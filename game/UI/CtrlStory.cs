@@ -84,6 +84,9 @@ public partial class CtrlStory
     /// <summary>A sentence started typing: story id, sentence id.</summary>
     public event Action<string, string>? SentenceShown;
 
+    /// <summary>A sentence's text was handed to the typewriter, messages and tags included.</summary>
+    public event Action<string>? TextShown;
+
     /// <summary>Answers were shown: the ids and labels of the buttons on screen (lists reused; copy to keep).</summary>
     public event Action<IReadOnlyList<string>, IReadOnlyList<string>>? AnswersShown;
 
@@ -102,6 +105,7 @@ public partial class CtrlStory
         this.view = view;
         _runtime = new StoryRuntime(new Screen(this)) { TimerDelay = static seconds => Settings.SettingsStore.Instance.Current.TimerDelay(seconds) };
         StoryTrace.Listen(this);
+        Speech.SelfVoicing.Listen(this);
         Saves.StorySaves.Listen(this);
 
         Main.Events.Subscribe<string>(AnswerEventId, OnClickAnswerBtn);
@@ -451,6 +455,7 @@ public partial class CtrlStory
         {
             ctrl.BeginSentence(sentence);
             ctrl.SentenceShown?.Invoke(ctrl.curStoryId, sentence.sentenceId);
+            ctrl.TextShown?.Invoke(sentence.content);
             ctrl.view.typewriterPlayer?.ShowText(sentence.content);
         }
 
