@@ -111,6 +111,24 @@ public sealed class AssetMapCursor
         return true;
     }
 
+    private static bool IsText(ref Utf8JsonReader reader)
+    {
+        if (!reader.ValueIsEscaped)
+        {
+            return System.Text.Unicode.Utf8.IsValid(reader.ValueSpan);
+        }
+
+        try
+        {
+            reader.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     // The same rules as reading the entries, without keeping any.
     private static int Check(ref Utf8JsonReader reader)
     {
@@ -126,11 +144,17 @@ public sealed class AssetMapCursor
             {
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    var text = reader.ValueTextEquals("path"u8) || reader.ValueTextEquals("abName"u8);
+                    var member = reader.ValueTextEquals("path"u8) ? "path" : reader.ValueTextEquals("abName"u8) ? "abName" : null;
                     reader.Read();
-                    if (text && reader.TokenType is not (JsonTokenType.String or JsonTokenType.Null))
+                    if (member is not null && reader.TokenType is not (JsonTokenType.String or JsonTokenType.Null))
                     {
                         throw new InvalidDataException($"entry {count} of 'list' has a member that is not text");
+                    }
+
+                    // The parser lets both through; only reading the string would fail, mid-map.
+                    if (member is not null && reader.TokenType == JsonTokenType.String && !IsText(ref reader))
+                    {
+                        throw new InvalidDataException($"entry {count} of 'list': '{member}' is not text (a byte that is not UTF-8, or a lone surrogate escape)");
                     }
 
                     reader.Skip();

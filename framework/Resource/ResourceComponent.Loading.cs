@@ -24,34 +24,28 @@ public partial class ResourceComponent
             yield break;
         }
 
+        // Read from the bytes in hand: the copy in the shared data folder may be another
+        // process's by the time it would be read back.
         var file = Path.Combine(Application.persistentDataPath, "map.dat");
-        AssetMapCursor? entries;
+        var data = request.downloadHandler?.data ?? [];
+        request.Dispose();
         string reason;
-        try
+        var payload = AssetMapFile.ReadPayload(new MemoryStream(data, writable: false), out reason);
+        var entries = payload is { Length: > 0 } ? AssetMapCursor.Open(payload, out reason) : null;
+        if (payload is { Length: 0 })
         {
-            File.WriteAllBytes(file, request.downloadHandler?.data ?? []);
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            var payload = AssetMapFile.ReadPayload(stream, out reason);
-            entries = payload is { Length: > 0 } ? AssetMapCursor.Open(payload, out reason) : null;
-            if (payload is { Length: 0 })
-            {
-                reason = "the byte array is empty";
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            entries = null;
-            reason = e.Message;
+            reason = "the byte array is empty";
         }
 
-        request.Dispose();
         if (entries is null)
         {
             // A map that is not ours is only ignored by the steps above; say so once.
-            ResourceLog.Warning("资源信息文件无效：{0} {1}", file, reason);
+            ResourceLog.Warning("资源信息文件无效：{0} {1}", url, reason);
             _mapFailed = true;
             yield break;
         }
+
+        KeepCopy(file, data);
 
         // The whole text was checked when the cursor opened; entries are made as they are entered.
         map = new Dictionary<string, AssetInfo>(entries.Count, StringComparer.Ordinal);
@@ -66,6 +60,31 @@ public partial class ResourceComponent
 
         isMapLoading = false;
         ResourceLog.Info("成功加载资源信息");
+    }
+
+    // Only a map that was accepted is kept, written beside and moved over the old copy, so a
+    // reader of the folder sees one whole map or the other, never a half-written one.
+    private static void KeepCopy(string file, byte[] data)
+    {
+        var temp = $"{file}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(temp, data);
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ResourceLog.Warning("资源信息文件无法保存：{0} {1}", file, e.Message);
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: the map itself is loaded from memory.
+            }
+        }
     }
 
     /// <summary>Loads the manifest bundle and takes its "AssetBundleManifest" object.</summary>
