@@ -33,8 +33,9 @@ internal static class ExploreCommand
         var story = $"story \"{model.StoryId}\" ({model.File})";
         if (!result.Complete)
         {
-            output.WriteLine($"{story}: stopped after {result.States.Count.ToString(CultureInfo.InvariantCulture)} distinct situations, the limit (--explore-limit): "
-                + "its paths multiply faster than they can be played (loops that start timers, or branches on many sentences); nothing below is complete");
+            output.WriteLine($"{story}: stopped after {result.States.Count.ToString(CultureInfo.InvariantCulture)} distinct situations, the limit (--explore-limit), "
+                + $"with {(result.FractionPlayed * 100).ToString("0.#", CultureInfo.InvariantCulture)}% of them played through: "
+                + "its paths multiply faster than they can be played (loops that start timers or raise variables, or branches on many sentences); nothing below is complete");
             return false;
         }
 

@@ -6,7 +6,7 @@ namespace Cadrel.Authoring;
 
 /// <summary>
 /// A story as a Graphviz DOT graph: sentences are boxes, endings double octagons, branches
-/// diamonds; a "G:" is a plain arrow, an answer a blue arrow labelled with its button text, a
+/// diamonds (a condition's labelled with its expression); a "G:" is a plain arrow, an answer a blue arrow labelled with its button text, a
 /// timer a dashed arrow labelled with its seconds. What no path reaches is grey and dotted, a
 /// target that does not exist red.
 /// </summary>
@@ -59,6 +59,13 @@ public static class DotGraph
                         dot.Append("  ").Append(Quote("s:" + id)).Append(" -> ").Append(node).Append(";\n");
                         Branch(dot, model, missing, node, branch.IfVisited, "yes");
                         Branch(dot, model, missing, node, branch.Otherwise, "no");
+                        break;
+                    case IfMessage { IsWellFormed: true } condition:
+                        var test = Quote($"b:{id}:{branchNumber++}");
+                        dot.Append("  ").Append(test).Append(" [shape=diamond, label=").Append(Quote(condition.Condition!.Text + "?")).Append("];\n");
+                        dot.Append("  ").Append(Quote("s:" + id)).Append(" -> ").Append(test).Append(";\n");
+                        Branch(dot, model, missing, test, condition.IfTrue, "yes");
+                        Branch(dot, model, missing, test, condition.Otherwise, "no");
                         break;
                     case EndingMessage ending:
                         endings.Add(ending.EndingId);

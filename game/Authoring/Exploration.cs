@@ -15,6 +15,12 @@ public sealed class Exploration
 
     public int Limit { get; internal set; }
 
+    /// <summary>The states whose every move was played (an ending's has none to play); all of them when <see cref="Complete"/>.</summary>
+    public int PlayedThrough { get; internal set; }
+
+    /// <summary>The share of the states met whose every move was played, from 0 to 1: below 1 only when the limit stopped the exploration.</summary>
+    public double FractionPlayed => States.Count == 0 ? 1 : (double)PlayedThrough / States.Count;
+
     /// <summary>Sentence ids shown on some path.</summary>
     public HashSet<string> Shown { get; } = new(StringComparer.Ordinal);
 
@@ -24,7 +30,7 @@ public sealed class Exploration
     /// <summary>Ending id to how many distinct paths reach it (each loop taken at most once; saturates at <see cref="ulong.MaxValue"/>).</summary>
     public Dictionary<string, ulong> PathCounts { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Each well-formed branch, by sentence and message text, to which ways it went: (to the visited target, to the other).</summary>
+    /// <summary>Each well-formed "B1:" or "IF:", by sentence and message text, to which ways it went: (to the visited or holding target, to the other).</summary>
     public Dictionary<(string Sentence, string Message), (bool Visited, bool Otherwise)> Branches { get; } = [];
 
     /// <summary>The states on the longest path (each loop taken at most once), start first.</summary>

@@ -310,11 +310,12 @@ public sealed class SentenceGraph
         return part;
     }
 
-    /// <summary>What a message that cannot lead on was written to lead to: the ids of too many answers, a timer's target under a mode that starts none.</summary>
+    /// <summary>What a message that cannot lead on was written to lead to: the ids of too many answers, a timer's target under a mode that starts none, a malformed condition's targets.</summary>
     private static IReadOnlyList<string>? Meant(StoryMessage message) => message switch
     {
         AnswersMessage { Fits: false } answers => answers.Ids,
         TimerMessage { Starts: false, Target: { } target } => [target],
+        IfMessage { Condition: null, HasTargets: true } condition => [condition.IfTrue, condition.Otherwise],
         _ => null,
     };
 }

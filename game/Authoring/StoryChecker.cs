@@ -8,10 +8,11 @@ namespace Cadrel.Authoring;
 /// <summary>
 /// Finds what cannot be played, beyond the faults of single messages: sentences and endings no
 /// path reaches, sentences that leave the story waiting for nothing, timers no answer can cancel,
-/// branches that always go one way, loops with no way out, and illustrations that stop the viewer
+/// branches and conditions that always go one way, variables read and never set (or set and
+/// never read), loops with no way out, and illustrations that stop the viewer
 /// before it opens. Reachability, dead ends and loops are answered on the sentence graph
-/// (<see cref="SentenceGraph"/>), linear in the story's size; where timers or branches on shown
-/// sentences make play narrower than the graph, every path is played too (<see cref="StoryExplorer"/>).
+/// (<see cref="SentenceGraph"/>), linear in the story's size; where timers, branches on shown
+/// sentences or conditions make play narrower than the graph, every path is played too (<see cref="StoryExplorer"/>).
 /// </summary>
 public static class StoryChecker
 {
@@ -23,6 +24,7 @@ public static class StoryChecker
         foreach (var model in content.Stories)
         {
             CheckTimers(model, findings);
+            VariableCheck.Run(model, findings);
             if (model.Sentences.Get("0") is null)
             {
                 // Play cannot begin: already a fault, and every path check would only repeat it.
@@ -54,14 +56,14 @@ public static class StoryChecker
         return findings;
     }
 
-    /// <summary>Timers and branches on shown sentences make play take fewer ways than the graph; without them the graph is the whole answer.</summary>
+    /// <summary>Timers, branches on shown sentences and conditions make play take fewer ways than the graph; without them the graph is the whole answer.</summary>
     private static bool DependsOnPlay(StoryModel model)
     {
         foreach (var sentence in model.Playable())
         {
             foreach (var message in model.MessagesOf(sentence))
             {
-                if (message is TimerMessage { Starts: true } or BranchMessage { IsWellFormed: true })
+                if (message is TimerMessage { Starts: true } or BranchMessage { IsWellFormed: true } or IfMessage { IsWellFormed: true })
                 {
                     return true;
                 }
@@ -331,7 +333,12 @@ public static class StoryChecker
     {
         foreach (var ((sentence, message), (visited, otherwise)) in exploration.Branches)
         {
-            if (visited != otherwise && model.Sentences.Get(sentence) is not null)
+            if (visited != otherwise && model.Sentences.Get(sentence) is not null && StoryMessage.Parse(message) is IfMessage condition)
+            {
+                var why = visited ? "it holds" : "it never holds";
+                findings.Add(new ContentFault(model.File, sentence, message, $"always goes to \"{(visited ? condition.IfTrue : condition.Otherwise)}\" on every path that reaches it: {why}") { Level = FaultLevel.Warning });
+            }
+            else if (visited != otherwise && model.Sentences.Get(sentence) is not null)
             {
                 var branch = (BranchMessage)StoryMessage.Parse(message);
                 var why = visited ? "one of its sentences is always shown before" : "none of its sentences is ever shown before";

@@ -9,7 +9,8 @@ namespace Cadrel.Authoring;
 /// from each situation every tap that advances, every answer on screen and every running timer
 /// that can run out next (not one that an older timer of no longer a delay must precede). A sentence's messages all arrive before the player's next move, as when a tap
 /// finishes the typing. Situations that differ only in what cannot change play (the clock, the
-/// return sentence, visited sentences no branch still reachable asks about) are one.
+/// return sentence, visited sentences no branch still reachable asks about) are one; situations
+/// with different variable values are not.
 /// </summary>
 public static class StoryExplorer
 {
@@ -69,6 +70,11 @@ public static class StoryExplorer
                     {
                         queue.Enqueue(to);
                     }
+                }
+
+                if (_result.Complete)
+                {
+                    _result.PlayedThrough++;
                 }
             }
 
@@ -139,7 +145,11 @@ public static class StoryExplorer
                 {
                     if (message is BranchMessage { IsWellFormed: true } branch)
                     {
-                        Record(shown, branch);
+                        Record(shown, branch.Text, branch.Conditions.Any(_runtime.State.Visited.Contains));
+                    }
+                    else if (message is IfMessage { IsWellFormed: true } condition)
+                    {
+                        Record(shown, condition.Text, condition.Condition!.Holds(_runtime.State.Variables, _runtime.State.Visited));
                     }
 
                     _runtime.Message(message);
@@ -185,10 +195,9 @@ public static class StoryExplorer
             return number;
         }
 
-        private void Record(string sentence, BranchMessage branch)
+        private void Record(string sentence, string message, bool toVisited)
         {
-            var toVisited = branch.Conditions.Any(_runtime.State.Visited.Contains);
-            var key = (sentence, branch.Text);
+            var key = (sentence, message);
             _result.Branches.TryGetValue(key, out var ways);
             _result.Branches[key] = toVisited ? (true, ways.Otherwise) : (ways.Visited, true);
         }
@@ -224,6 +233,16 @@ public static class StoryExplorer
             foreach (var id in asked)
             {
                 k.Append(id).Append('\u0003');
+            }
+
+            // Every variable counts: a value no condition reads still shows in text.
+            if (s.Variables.Count > 0)
+            {
+                k.Append('\u0001');
+                foreach (var (name, value) in s.Variables.OrderBy(v => v.Key, StringComparer.Ordinal))
+                {
+                    k.Append(name).Append('=').Append(value).Append('\u0003');
+                }
             }
 
             return k.ToString();

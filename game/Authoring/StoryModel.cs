@@ -51,10 +51,7 @@ public sealed class StoryModel
 
             foreach (var message in messages)
             {
-                if (message is BranchMessage { IsWellFormed: true } branch)
-                {
-                    conditions.UnionWith(branch.Conditions);
-                }
+                conditions.UnionWith(ConditionsOf(message));
             }
 
             _messages.TryAdd(sentence, messages);
@@ -81,7 +78,7 @@ public sealed class StoryModel
     /// <summary>The sentences and every target of their messages, built on first use.</summary>
     public SentenceGraph Graph => _graph ??= SentenceGraph.Of(this);
 
-    /// <summary>Every sentence id some well-formed "B1:" asks about: the only part of the visited list that changes play.</summary>
+    /// <summary>Every sentence id some well-formed "B1:" or "IF:" asks about: the only part of the visited list that changes play.</summary>
     public IReadOnlySet<string> BranchConditions { get; }
 
     /// <summary>
@@ -123,9 +120,21 @@ public sealed class StoryModel
                     yield return branch.IfVisited;
                     yield return branch.Otherwise;
                     break;
+                case IfMessage { IsWellFormed: true } condition:
+                    yield return condition.IfTrue;
+                    yield return condition.Otherwise;
+                    break;
             }
         }
     }
+
+    /// <summary>The sentence ids a well-formed branch or condition asks whether they were shown.</summary>
+    public static IReadOnlyList<string> ConditionsOf(StoryMessage message) => message switch
+    {
+        BranchMessage { IsWellFormed: true } branch => branch.Conditions,
+        IfMessage { IsWellFormed: true } condition => [.. condition.Condition!.Tests.Where(t => t.SeenId is not null).Select(t => t.SeenId!)],
+        _ => [],
+    };
 
     /// <summary>The sentence's messages in text order.</summary>
     public IReadOnlyList<StoryMessage> MessagesOf(SentenceData sentence) => _messages[sentence];
@@ -159,9 +168,9 @@ public sealed class StoryModel
             (members[part[i]] ??= []).Add(i);
             foreach (var message in MessagesOf(Sentences.Get(graph.IdOf(i))!))
             {
-                if (message is BranchMessage { IsWellFormed: true } branch)
+                if (ConditionsOf(message) is { Count: > 0 } asked)
                 {
-                    (own[i] ??= []).AddRange(branch.Conditions);
+                    (own[i] ??= []).AddRange(asked);
                 }
             }
         }

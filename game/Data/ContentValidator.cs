@@ -18,7 +18,8 @@ namespace Cadrel.Data;
 /// <item>"B1:[a,b]-x~y": the brackets are optional; the condition ids and both targets must be sentences of the story.</item>
 /// <item>"B2:" has no effect beyond remembering the return sentence and is not checked further.</item>
 /// <item>"PIC:id" comes after "GetHint:" in dispatch order; its id must be an illustration of cg/.</item>
-/// <item>A sentence with no "G:", "S:", "B1:", "EVT:" or "END:" leaves the player stuck and is reported.</item>
+/// <item>"IF:expr-x~y": the sentences "seen:" asks about and both targets must be sentences of the story.</item>
+/// <item>A sentence with no "G:", "S:", "B1:", "IF:", "EVT:" or "END:" leaves the player stuck and is reported.</item>
 /// </list>
 /// </remarks>
 public static class ContentValidator
@@ -62,7 +63,7 @@ public static class ContentValidator
                 var message = messages[i] = StoryMessage.Parse(text.Messages[i].Text);
                 Check(message);
                 leadsOn |= message.Kind is StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Branch
-                    or StoryMessageKind.Timer or StoryMessageKind.Ending;
+                    or StoryMessageKind.Timer or StoryMessageKind.Ending or StoryMessageKind.If;
             }
 
             if (CountMarkers(sentence.content) > text.Messages.Length)
@@ -118,6 +119,22 @@ public static class ContentValidator
                     {
                         Sentence(message, branch.IfVisited);
                         Sentence(message, branch.Otherwise);
+                    }
+
+                    break;
+                case IfMessage condition:
+                    foreach (var test in condition.Condition?.Tests ?? [])
+                    {
+                        if (test.SeenId is { } seen)
+                        {
+                            Sentence(message, seen);
+                        }
+                    }
+
+                    if (condition.HasTargets)
+                    {
+                        Sentence(message, condition.IfTrue);
+                        Sentence(message, condition.Otherwise);
                     }
 
                     break;

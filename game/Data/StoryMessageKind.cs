@@ -32,4 +32,10 @@ public enum StoryMessageKind
 
     /// <summary>"PIC:id": opens an illustration.</summary>
     Picture,
+
+    /// <summary>"SET:name=value" (or "+=", "-="): changes a story variable.</summary>
+    Set,
+
+    /// <summary>"IF:expr-ifTrue~otherwise": a branch on variables and shown sentences.</summary>
+    If,
 }

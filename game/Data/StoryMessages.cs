@@ -23,6 +23,10 @@ public static class StoryMessages
         ("B2:", StoryMessageKind.SecondBranch),
         ("GetHint:", StoryMessageKind.Hint),
         ("PIC:", StoryMessageKind.Picture),
+
+        // Last, so that no message of the older kinds changes kind.
+        ("SET:", StoryMessageKind.Set),
+        ("IF:", StoryMessageKind.If),
     ];
 
     /// <summary>The kind of <paramref name="message"/>: the first tag in dispatch order that it contains.</summary>

@@ -39,7 +39,8 @@ public abstract record StoryMessage(string Text)
                 faults.Add(MessageFault.Warning($"does not begin with its tag \"{tag}\""));
             }
 
-            if (text.IndexOf(':', text.IndexOf(':', StringComparison.Ordinal) + 1) >= 0)
+            // A condition's "seen:" holds a ':' of its own.
+            if (kind != StoryMessageKind.If && text.IndexOf(':', text.IndexOf(':', StringComparison.Ordinal) + 1) >= 0)
             {
                 faults.Add(MessageFault.Warning("has a second \":\"; what follows it is ignored"));
             }
@@ -56,6 +57,8 @@ public abstract record StoryMessage(string Text)
             StoryMessageKind.SecondBranch => new SecondBranchMessage(text),
             StoryMessageKind.Hint => new HintMessage(text, argument),
             StoryMessageKind.Picture => new PictureMessage(text, argument),
+            StoryMessageKind.Set => SetMessage.From(text, argument, faults),
+            StoryMessageKind.If => IfMessage.From(text, faults),
             _ => new UnknownMessage(text),
         };
 

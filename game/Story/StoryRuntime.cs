@@ -71,6 +71,7 @@ public sealed class StoryRuntime
 
         State.Current = first;
         State.Last = first;
+        State.Variables.Clear();
         LoadSentence();
     }
 
@@ -188,12 +189,13 @@ public sealed class StoryRuntime
         LoadNextSentence();
     }
 
-    /// <summary>Plays the story again from sentence "0"; running timers go on.</summary>
+    /// <summary>Plays the story again from sentence "0" with no variables set; running timers go on.</summary>
     public void Restart()
     {
         HideAnswers();
         ShowContinue(false);
         State.Visited.Clear();
+        State.Variables.Clear();
         State.Last = "0";
         State.Current = "0";
         LoadNextSentence();
@@ -313,7 +315,27 @@ public sealed class StoryRuntime
             case PictureMessage picture:
                 _output.ShowPicture(picture.IllustrationId);
                 break;
+            case SetMessage set:
+                Set(set);
+                break;
+            case IfMessage condition:
+                If(condition);
+                break;
         }
+    }
+
+    /// <summary>The sentence's text as it is typed: <c>{name}</c> shows the variable's value now.</summary>
+    public string TextOf(SentenceData sentence)
+    {
+        ArgumentNullException.ThrowIfNull(sentence);
+        return StoryVariables.Substitute(sentence.content, State.Variables);
+    }
+
+    /// <summary>The sentence's answer-button label as shown: <c>{name}</c> shows the variable's value now.</summary>
+    public string ButtonTextOf(SentenceData sentence)
+    {
+        ArgumentNullException.ThrowIfNull(sentence);
+        return StoryVariables.Substitute(sentence.buttonContent, State.Variables);
     }
 
     private PendingTimer? Pending(int id)
@@ -398,6 +420,31 @@ public sealed class StoryRuntime
         State.Last = State.Current;
         _output.Log(branch.IfVisited + "," + branch.Otherwise);
         State.Current = branch.TargetFor(State.Visited);
+        State.NeedWaitInput = true;
+    }
+
+    private void Set(SetMessage set)
+    {
+        if (!set.IsWellFormed)
+        {
+            _output.LogWarning("variable message that sets nothing: " + set.Text);
+            return;
+        }
+
+        State.Variables[set.Name] = set.Apply(StoryVariables.Read(State.Variables, set.Name));
+    }
+
+    private void If(IfMessage condition)
+    {
+        if (!condition.IsWellFormed)
+        {
+            _output.LogWarning("condition message without a condition and both targets: " + condition.Text);
+            return;
+        }
+
+        State.Last = State.Current;
+        _output.Log(condition.IfTrue + "," + condition.Otherwise);
+        State.Current = condition.TargetFor(State.Variables, State.Visited);
         State.NeedWaitInput = true;
     }
 

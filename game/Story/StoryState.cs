@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Cadrel.Story;
 
@@ -60,6 +61,19 @@ public sealed record StoryState
     /// <summary>Endings reached in this run, first reached first (new or already recorded).</summary>
     public List<string> EndingsThisRun { get; set; } = [];
 
+    /// <summary>The story's variables ("SET:"), by name; one never set reads as 0. A restart from "0" clears them.</summary>
+    [JsonIgnore]
+    public Dictionary<string, int> Variables { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>The variables as saved: left out while there are none, so a story without variables saves as it did before they existed.</summary>
+    [JsonPropertyName("variables")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, int>? SavedVariables
+    {
+        get => Variables.Count == 0 ? null : Variables;
+        set => Variables = value is null ? new(StringComparer.Ordinal) : new(value, StringComparer.Ordinal);
+    }
+
     /// <summary>A deep copy.</summary>
     public StoryState Copy() => this with
     {
@@ -69,6 +83,7 @@ public sealed record StoryState
         Timers = [.. Timers],
         RevealedRules = [.. RevealedRules],
         EndingsThisRun = [.. EndingsThisRun],
+        Variables = new(Variables, StringComparer.Ordinal),
     };
 
     public string ToJson() => JsonSerializer.Serialize(this, StoryStateJson.Default.StoryState);
@@ -99,6 +114,14 @@ public sealed record StoryState
             || state.Visited.Contains(null!) || state.AnswerIds.Contains(null!) || state.RevealedRules.Contains(null!) || state.EndingsThisRun.Contains(null!))
         {
             throw new FormatException("the saved story state has a null where a value belongs");
+        }
+
+        foreach (var name in state.Variables.Keys)
+        {
+            if (!StoryVariables.IsName(name))
+            {
+                throw new FormatException($"the saved story state has a variable \"{name}\", which is not a variable name");
+            }
         }
 
         if (state.Version is < 1 or > CurrentVersion)

@@ -48,7 +48,7 @@ public partial class CtrlStory
             existId = [.. _sentenceStart.Visited],
             savedAt = DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture),
             sentenceId = _sentence.sentenceId,
-            sentenceText = RichText.Parse(_sentence.content).VisibleText.Trim(),
+            sentenceText = RichText.Parse(StoryVariables.Substitute(_sentence.content, _sentenceStart.Variables)).VisibleText.Trim(),
             state = _sentenceStart.ToJson(),
             timersLeft = timersLeft,
         };
@@ -140,7 +140,7 @@ public partial class CtrlStory
         _sentenceFirstTimer = State.NextTimerId;
 
         _sentenceStart = State.Copy();
-        History.ReadingHistory.Instance.AddSentence(sentence.content);
+        History.ReadingHistory.Instance.AddSentence(_runtime.TextOf(sentence));
         SentenceBegun?.Invoke(this);
     }
 

@@ -194,7 +194,7 @@ public partial class CtrlStory
     {
         if (curstoryData?.Get(id) is { } chosen)
         {
-            History.ReadingHistory.Instance.AddAnswer(chosen.buttonContent);
+            History.ReadingHistory.Instance.AddAnswer(_runtime.ButtonTextOf(chosen));
         }
 
         _runtime.Answer(id);
@@ -400,7 +400,7 @@ public partial class CtrlStory
         {
             if (slots[i] is { } sentence)
             {
-                answers[i].Set(sentence.buttonContent, sentence.sentenceId);
+                answers[i].Set(_runtime.ButtonTextOf(sentence), sentence.sentenceId);
                 answers[i].gameObject.SetActive(true);
             }
         }
@@ -455,8 +455,9 @@ public partial class CtrlStory
         {
             ctrl.BeginSentence(sentence);
             ctrl.SentenceShown?.Invoke(ctrl.curStoryId, sentence.sentenceId);
-            ctrl.TextShown?.Invoke(sentence.content);
-            ctrl.view.typewriterPlayer?.ShowText(sentence.content);
+            var text = ctrl._runtime.TextOf(sentence);
+            ctrl.TextShown?.Invoke(text);
+            ctrl.view.typewriterPlayer?.ShowText(text);
         }
 
         public void FinishTyping() => ctrl.view.typewriterPlayer?.SkipTypewriter();

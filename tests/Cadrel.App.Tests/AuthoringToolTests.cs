@@ -83,6 +83,54 @@ public sealed class AuthoringToolTests : IDisposable
         Assert.Contains("stopped after 300 distinct situations, the limit (--explore-limit)", run.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Exploring_plays_variables_exactly_finding_the_ending_behind_a_counter_and_not_the_impossible_one()
+    {
+        // The door opens only on the third knock; the cellar needs a count above 2 and below 2 at once.
+        Write("stories/0.json", """
+            { "id": "0", "sentences": [
+                { "sentenceId": "0", "content": "Outside.<msg=S:1,2,4>" },
+                { "sentenceId": "1", "content": "Knock.<msg=SET:k+=1><msg=IF:k>=3-3~0>", "buttonContent": "Knock ({k})" },
+                { "sentenceId": "2", "content": "<msg=END:away>", "buttonContent": "Leave" },
+                { "sentenceId": "3", "content": "The door opens.<msg=END:door>" },
+                { "sentenceId": "4", "content": "<msg=IF:k>2 && k<2-5~0>", "buttonContent": "Cellar" },
+                { "sentenceId": "5", "content": "<msg=END:cellar>" } ],
+              "endings": [ { "id": "away" }, { "id": "door" }, { "id": "cellar" } ] }
+            """);
+
+        var run = AppRun.Start("--explore", _dir.FullName, "--scripts", In("scripts"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("ending \"door\": ", run.Output, StringComparison.Ordinal);
+        Assert.Contains("ending \"cellar\": never reached", run.Output, StringComparison.Ordinal);
+        Assert.Contains("sentences never shown (1): \"5\"", run.Output, StringComparison.Ordinal);
+        var script = File.ReadAllText(Path.Combine(In("scripts"), "ending-door.txt"));
+        Assert.Equal(3, script.Split('\n').Count(l => l.TrimEnd().EndsWith(" answer 1", StringComparison.Ordinal)));
+
+        // The screen plays it the same way, the labels showing the count.
+        var trace = In("trace.jsonl");
+        var replay = AppRun.Start("--headless", "--frames", "20000", "--content", _dir.FullName, "--input", Path.Combine(In("scripts"), "ending-door.txt"), "--trace", trace, "--save", In("save.db"));
+        Assert.True(replay.ExitCode == 0, replay.Error);
+        var result = Trace.Read(trace);
+        Assert.Equal([("door", 1, true)], result.Endings);
+        Assert.Contains("\"labels\":[\"Knock (2)\",\"Leave\",\"Cellar\"]", File.ReadAllText(trace), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Exploring_a_counter_that_rises_for_ever_stops_at_the_limit_with_the_share_played()
+    {
+        Write("stories/0.json", """
+            { "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=SET:n+=1><msg=S:0,1>", "buttonContent": "Again" },
+                { "sentenceId": "1", "content": "<msg=END:1>", "buttonContent": "Stop" } ],
+              "endings": [ { "id": "1" } ] }
+            """);
+
+        var run = AppRun.Start("--explore", _dir.FullName, "--explore-limit", "300", "--scripts", In("scripts"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Matches(@"stopped after 300 distinct situations, the limit \(--explore-limit\), with \d+(\.\d)?% of them played through", run.Output);
+    }
+
     [Theory]
     [InlineData("--check-content")]
     [InlineData("--explore")]

@@ -135,7 +135,7 @@ internal sealed class RichTextParser
         var i = s.IndexOf('<', StringComparison.Ordinal);
         while (i >= 0 && i < s.Length)
         {
-            var j = i + 1;
+            var j = ConditionEnd(s, i);
             while (j < s.Length && s[j] != '>' && s[j] != '<')
             {
                 j++;
@@ -161,6 +161,25 @@ internal sealed class RichTextParser
 
             i = s.IndexOf('<', j + 1);
         }
+    }
+
+    /// <summary>
+    /// A conditional message (<c>&lt;msg=IF:expr-a~b&gt;</c>) compares with '&lt;' and '&gt;', so it
+    /// runs to the first '&gt;' after its '~' (one before the next message tag). Returns where the
+    /// scan for the tag's end starts: past the '~' for such a message, else just past the '&lt;'.
+    /// </summary>
+    private static int ConditionEnd(string s, int open)
+    {
+        const string Prefix = "<msg=IF:";
+        var rest = s.AsSpan(open);
+        if (rest.Length < Prefix.Length || !rest[..5].Equals("<msg=", StringComparison.OrdinalIgnoreCase) || !rest[5..Prefix.Length].SequenceEqual("IF:"))
+        {
+            return open + 1;
+        }
+
+        var tilde = s.IndexOf('~', open + Prefix.Length);
+        var next = s.IndexOf("<msg=", open + Prefix.Length, StringComparison.OrdinalIgnoreCase);
+        return tilde < 0 || (next >= 0 && next < tilde) ? open + 1 : tilde;
     }
 
     private void Match()

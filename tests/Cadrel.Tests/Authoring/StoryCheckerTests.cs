@@ -43,6 +43,18 @@ public sealed class StoryCheckerTests
         // sentence 0 is always seen before 1, so the branch never goes to 3
         { Story(One, S("0", "<msg=G:1>"), S("1", "<msg=B1:[0]-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=END:1>")), "1", "B1:[0]-2~3", FaultLevel.Warning, "always goes to \"2\"" },
         { Story(One, S("0", "<msg=G:1>"), S("1", "<msg=B1:[3]-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=END:1>")), "1", "B1:[3]-2~3", FaultLevel.Warning, "always goes to \"3\"" },
+        // a condition reads a variable nothing sets
+        { Story(One, S("0", "<msg=IF:gold>2-1~2>"), S("1", "<msg=END:1>"), S("2", "<msg=END:1>")), "0", "IF:gold>2-1~2", FaultLevel.Error, "reads variable \"gold\", which no \"SET:\" sets" },
+        // a variable set that nothing reads
+        { Story(One, S("0", "<msg=SET:gold=1><msg=END:1>")), "0", "SET:gold=1", FaultLevel.Warning, "sets variable \"gold\", which no condition or text reads" },
+        // a malformed expression
+        { Story(One, S("0", "<msg=IF:gold=>1-1~1>"), S("1", "<msg=END:1>")), "0", "IF:gold=>1-1~1", FaultLevel.Error, "has a malformed condition: condition \"gold=>1\" has \"=>1\" at character 5" },
+        // a substitution of a name nothing sets, in text and in a button
+        { Story(One, S("0", "You have {gold}.<msg=END:1>")), "0", null, FaultLevel.Error, "shows \"{gold}\" in its text, but no \"SET:\" sets a variable \"gold\"" },
+        { Story(One, S("0", "<msg=S:1>"), S("1", "<msg=END:1>", "Pay {fee}")), "1", null, FaultLevel.Error, "shows \"{fee}\" in its button text" },
+        // the counter is always 1 when the condition is met, so it never goes to 3
+        { Story(One, S("0", "<msg=SET:n=1><msg=G:1>"), S("1", "<msg=IF:n==1-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=END:1>")), "1", "IF:n==1-2~3", FaultLevel.Warning, "always goes to \"2\" on every path that reaches it: it holds" },
+        { Story(One, S("0", "<msg=SET:n=1><msg=G:1>"), S("1", "<msg=IF:n>1 || seen:3-3~2>"), S("2", "<msg=END:1>"), S("3", "<msg=END:1>")), "1", "IF:n>1 || seen:3-3~2", FaultLevel.Warning, "always goes to \"2\" on every path that reaches it: it never holds" },
         // answer b goes round 2 and 3 for ever
         { Story(One, S("0", "<msg=S:1,2>"), S("1", "<msg=END:1>", "a"), S("2", "<msg=G:3>", "b"), S("3", "<msg=G:2>")), "2", null, FaultLevel.Error, "is in a loop with no way out" },
     };
@@ -97,6 +109,14 @@ public sealed class StoryCheckerTests
         var findings = Check(Story(One, S("0", "<msg=EVT:1-1><msg=G:0>"), S("1", "<msg=END:1>")), limit: 500);
 
         Assert.Contains(findings, f => f.Level == FaultLevel.Warning && f.SentenceId is null && f.Text.StartsWith("has more than 500 distinct situations", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_story_whose_variables_are_set_read_and_branch_both_ways_has_nothing_to_report()
+    {
+        var findings = Check(Story(One, S("0", "<msg=S:1,2>"), S("1", "Knock {k}.<msg=SET:k+=1><msg=IF:k>=2-2~0>", "Knock"), S("2", "<msg=END:1>", "Go")));
+
+        Assert.Empty(findings);
     }
 
     [Fact]

@@ -31,6 +31,45 @@ public sealed class StoryExplorerTests
     }
 
     [Fact]
+    public void Variables_are_part_of_the_situation_so_an_ending_behind_a_counter_is_found_and_an_impossible_one_is_not()
+    {
+        // The door opens on the third knock; the cellar needs a count both above 2 and below 2.
+        var model = new StoryModel(Tests.Story.StoryPlayer.Parse("""
+            0 | Outside.<msg=S:1,2,4>
+            1 | Knock.<msg=SET:k+=1><msg=IF:k>=3-3~0> | Knock
+            2 | You leave.<msg=END:away> | Leave
+            3 | The door opens.<msg=END:door>
+            4 | <msg=IF:k>2 && k<2-5~0> | Cellar
+            5 | The cellar.<msg=END:cellar>
+            """), "stories/0.json");
+
+        var result = StoryExplorer.Explore(model);
+
+        Assert.True(result.Complete);
+        Assert.Equal(["away", "door"], result.Endings.Keys.Order(StringComparer.Ordinal));
+        Assert.DoesNotContain("5", result.Shown);
+        var knocks = result.PathTo(result.Endings["door"]).Count(s => s.Via.Kind == MoveKind.Answer && s.Via.Target == "1");
+        Assert.Equal(3, knocks);
+        Assert.Equal((true, true), result.Branches[("1", "IF:k>=3-3~0")]);
+        Assert.Equal((false, true), result.Branches[("4", "IF:k>2 && k<2-5~0")]);
+    }
+
+    [Fact]
+    public void A_counter_that_never_stops_rising_is_stopped_by_the_limit_with_the_share_played()
+    {
+        var model = new StoryModel(Tests.Story.StoryPlayer.Parse("""
+            0 | Again.<msg=SET:n+=1><msg=S:0,1> | Again
+            1 | <msg=END:e> | Stop
+            """), "stories/0.json");
+
+        var result = StoryExplorer.Explore(model, limit: 100);
+
+        Assert.False(result.Complete);
+        Assert.Equal(100, result.States.Count);
+        Assert.InRange(result.FractionPlayed, 0.01, 0.99);
+    }
+
+    [Fact]
     public void A_shortest_path_is_a_chain_of_moves_from_the_start()
     {
         var result = s_builtIn.Value;

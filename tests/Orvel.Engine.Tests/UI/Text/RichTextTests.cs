@@ -40,6 +40,11 @@ public sealed class RichTextTests
     [InlineData("<<b>x</b>>", "<| / x|b / >|", "")]
     [InlineData("1<2", "1<2|", "")]
     [InlineData("", "", "")]
+    // A conditional message compares with '<' and '>': it runs to the first '>' after its '~'.
+    [InlineData("a<msg=IF:n>=3 && m<2-4~5>b", "ab|", "1:IF:n>=3 && m<2-4~5")]
+    [InlineData("<msg=IF:n>1-4~5><msg=G:2>", "", "0:IF:n>1-4~5,0:G:2")]
+    // Without a '~' before the next message it ends at its first '>', as any other message.
+    [InlineData("<msg=IF:n>1-4>x<msg=G:2~>", "1-4>x|", "0:IF:n,5:G:2~")]
     public void Parses_tags_and_keeps_malformed_ones_as_text(string source, string spans, string messages)
     {
         var parsed = RichText.Parse(source);

@@ -1,0 +1,79 @@
+using Cadrel.Data;
+using Cadrel.Story;
+
+namespace Cadrel.Authoring;
+
+/// <summary>
+/// What a story does with its variables, read from every sentence: a variable a condition reads
+/// that nothing sets, a substitution of a name nothing sets (both errors, as they always read 0),
+/// and a variable set that nothing reads (a warning: the work is lost).
+/// </summary>
+internal static class VariableCheck
+{
+    public static void Run(StoryModel model, List<ContentFault> findings)
+    {
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        var read = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var sentence in model.Playable())
+        {
+            foreach (var message in model.MessagesOf(sentence))
+            {
+                switch (message)
+                {
+                    case SetMessage { IsWellFormed: true } change:
+                        set.Add(change.Name);
+                        break;
+                    case IfMessage { Condition: { } condition }:
+                        foreach (var test in condition.Tests)
+                        {
+                            if (test.Variable is { } name)
+                            {
+                                read.Add(name);
+                            }
+                        }
+
+                        break;
+                }
+            }
+
+            read.UnionWith(StoryVariables.SubstitutedNames(sentence.content));
+            read.UnionWith(StoryVariables.SubstitutedNames(sentence.buttonContent));
+        }
+
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var sentence in model.Playable())
+        {
+            foreach (var message in model.MessagesOf(sentence))
+            {
+                if (message is SetMessage { IsWellFormed: true } change && !read.Contains(change.Name) && reported.Add(change.Name))
+                {
+                    findings.Add(new ContentFault(model.File, sentence.sentenceId, message.Text, $"sets variable \"{change.Name}\", which no condition or text reads") { Level = FaultLevel.Warning });
+                }
+                else if (message is IfMessage { Condition: { } condition })
+                {
+                    foreach (var test in condition.Tests)
+                    {
+                        if (test.Variable is { } name && !set.Contains(name) && reported.Add(name))
+                        {
+                            findings.Add(new ContentFault(model.File, sentence.sentenceId, message.Text, $"reads variable \"{name}\", which no \"SET:\" sets, so it is always 0"));
+                        }
+                    }
+                }
+            }
+
+            Substitutions(model, sentence, sentence.content, "text", set, reported, findings);
+            Substitutions(model, sentence, sentence.buttonContent, "button text", set, reported, findings);
+        }
+    }
+
+    private static void Substitutions(StoryModel model, SentenceData sentence, string text, string where, HashSet<string> set, HashSet<string> reported, List<ContentFault> findings)
+    {
+        foreach (var name in StoryVariables.SubstitutedNames(text))
+        {
+            if (!set.Contains(name) && reported.Add(name))
+            {
+                findings.Add(new ContentFault(model.File, sentence.sentenceId, null, $"shows \"{{{name}}}\" in its {where}, but no \"SET:\" sets a variable \"{name}\", so it always shows 0"));
+            }
+        }
+    }
+}
