@@ -43,7 +43,7 @@ public sealed class RaylibBackend : IBackend
     /// <param name="title">The window's title.</param>
     /// <param name="width">The window's width in pixels.</param>
     /// <param name="height">The window's height in pixels.</param>
-    /// <param name="fontFolder">Where the bundled fonts are; by default the built-in resource folder's Fonts.</param>
+    /// <param name="fontFolder">Where the bundled fonts are; by default <see cref="DefaultFontFolder"/>.</param>
     /// <param name="openInBackground">
     /// Opens a window not yet open on a thread of its own, so that the caller can build its first
     /// frame meanwhile; the first drawing waits for it, and a window that failed to open is
@@ -76,7 +76,7 @@ public sealed class RaylibBackend : IBackend
 
         try
         {
-            _fonts = new FontLibrary(fontFolder ?? Path.Combine(Resources.Root, "Fonts"));
+            _fonts = new FontLibrary(fontFolder ?? DefaultFontFolder);
         }
         catch
         {
@@ -85,6 +85,19 @@ public sealed class RaylibBackend : IBackend
         }
 
         _renderer = new FrameRenderer(_fonts);
+    }
+
+    /// <summary>
+    /// The resource folder's Fonts when it holds the default face (a game's own fonts), else the
+    /// fonts the engine ships beside the program (<c>OrvelFonts/</c>).
+    /// </summary>
+    public static string DefaultFontFolder
+    {
+        get
+        {
+            var own = Path.Combine(Resources.Root, "Fonts");
+            return File.Exists(Path.Combine(own, FontLibrary.DefaultFile)) ? own : Path.Combine(AppContext.BaseDirectory, "OrvelFonts");
+        }
     }
 
     public bool IsHeadless => false;

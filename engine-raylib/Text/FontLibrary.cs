@@ -22,11 +22,14 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     /// <summary>The CJK face shipped with the game (a subset for its own texts and the common ideographs), tried before the system's.</summary>
     internal const string BundledCjkFile = "NotoSansCJKsc-Subset.otf";
 
+    /// <summary>The regular face of the default family; a font folder is one that holds it.</summary>
+    internal const string DefaultFile = "DejaVuSans.ttf";
+
     /// <param name="fontFolder">The folder holding the bundled DejaVu faces.</param>
     public FontLibrary(string fontFolder)
     {
-        var regular = LoadBundled(fontFolder, "DejaVuSans.ttf")
-            ?? throw new FileNotFoundException($"The default font is missing: {Path.Combine(fontFolder, "DejaVuSans.ttf")}");
+        var regular = LoadBundled(fontFolder, DefaultFile)
+            ?? throw new FileNotFoundException($"The default font is missing: {Path.Combine(fontFolder, DefaultFile)}");
         _default = new FontFamily(
             this,
             regular,
