@@ -103,6 +103,32 @@ public sealed class SavedGameTests : IDisposable
         Assert.DoesNotContain(("UIStory", "open"), refused.Views);
     }
 
+    [Fact]
+    public void Continue_and_a_load_restore_the_variables_exactly()
+    {
+        // Each pass round sentence 1 raises n; the labels show it and sentence 2 branches on it.
+        var folder = Path.Combine(_dir.FullName, "counter");
+        Directory.CreateDirectory(Path.Combine(folder, "stories"));
+        File.WriteAllText(Path.Combine(folder, "stories", "0.json"), """
+            { "id": "0", "sentences": [
+                { "sentenceId": "0", "content": "Start.<msg=G:1>" },
+                { "sentenceId": "1", "content": "Count {n}.<msg=SET:n+=1><msg=S:1,2>", "buttonContent": "Again ({n})" },
+                { "sentenceId": "2", "content": "<msg=IF:n==3-3~4>", "buttonContent": "Stop at {n}" },
+                { "sentenceId": "3", "content": "Three.<msg=END:three>" },
+                { "sentenceId": "4", "content": "Other.<msg=END:other>" } ],
+              "endings": [ { "id": "three", "name": "T", "content": "." }, { "id": "other", "name": "O", "content": "." } ], "rules": [] }
+            """);
+
+        var first = Play(["chapter", .. Route.T(1), .. Route.A(1), .. Route.A(1), "tap", "save 1"], folder);
+        Assert.Equal(["Again (3)", "Stop at 3"], Labels(first));
+
+        // The state is saved as the sentence began (n = 2); typing it again raises n to 3 once more.
+        Assert.Equal(["Again (3)", "Stop at 3"], Labels(Play(["continue", "tap"], folder)));
+        Assert.Equal(["Again (3)", "Stop at 3"], Labels(Play(["load 1", "tap"], folder)));
+        var ended = Play(["load 1", .. Route.A(2), .. Route.T(1), "tap"], folder);
+        Assert.Equal("three", Assert.Single(ended.Of("ending")).GetProperty("id").GetString());
+    }
+
     private static List<string> Labels(Trace trace) =>
         [.. trace.Of("answers").Last().GetProperty("labels").EnumerateArray().Select(l => l.GetString()!)];
 
