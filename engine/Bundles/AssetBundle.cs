@@ -13,6 +13,10 @@ public sealed class AssetBundle : EngineObject
 {
     private readonly ZipArchive _zip;
     private readonly List<BundleAssetEntry> _assets;
+
+    // Each name and each path to the assets it names, in index order: a lookup costs the same for
+    // a bundle of ten thousand assets as for one of ten.
+    private readonly Dictionary<string, BundleAssetEntry[]> _byKey;
     private readonly Dictionary<(string Name, Type Type), EngineObject> _loaded = [];
     private readonly string _source;
 
@@ -21,8 +25,30 @@ public sealed class AssetBundle : EngineObject
         name = bundleName;
         _zip = zip;
         _assets = assets;
+        _byKey = IndexByKey(assets);
         _source = source;
     }
+
+    private static Dictionary<string, BundleAssetEntry[]> IndexByKey(List<BundleAssetEntry> assets)
+    {
+        var byKey = new Dictionary<string, BundleAssetEntry[]>(assets.Count, StringComparer.Ordinal);
+        foreach (var asset in assets)
+        {
+            Add(byKey, asset.Name, asset);
+            if (asset.Path != asset.Name)
+            {
+                Add(byKey, asset.Path, asset);
+            }
+        }
+
+        return byKey;
+
+        // Names repeat only across kinds, so nearly every key holds one asset.
+        static void Add(Dictionary<string, BundleAssetEntry[]> byKey, string key, BundleAssetEntry asset) =>
+            byKey[key] = byKey.TryGetValue(key, out var held) ? [.. held, asset] : [asset];
+    }
+
+    private ReadOnlySpan<BundleAssetEntry> Named(string nameOrPath) => _byKey.TryGetValue(nameOrPath, out var assets) ? assets : [];
 
     /// <summary>Whether the bundle holds scenes (and so is used through <see cref="SceneManager"/>).</summary>
     public bool isStreamedSceneAssetBundle => _assets.Any(a => a.Kind == AssetKind.Scene);
@@ -92,7 +118,7 @@ public sealed class AssetBundle : EngineObject
     }
 
     /// <summary>Whether the bundle holds an asset of that name.</summary>
-    public bool Contains(string name) => _assets.Any(a => a.Name == name);
+    public bool Contains(string name) => _byKey.TryGetValue(name, out var assets) && assets.Any(a => a.Name == name);
 
     /// <summary>Authoring paths of the assets that load as objects (scenes left out).</summary>
     public string[] GetAllAssetNames() => [.. _assets.Where(a => a.Kind != AssetKind.Scene).Select(a => a.Path)];
@@ -117,9 +143,9 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
 
-        foreach (var asset in _assets)
+        foreach (var asset in Named(name))
         {
-            if ((asset.Name != name && asset.Path != name) || LoadsAs(asset.Kind, type) is not { } kindType)
+            if (LoadsAs(asset.Kind, type) is not { } kindType)
             {
                 continue;
             }
@@ -203,33 +229,41 @@ public sealed class AssetBundle : EngineObject
         }
     }
 
-    internal BundleAssetEntry? FindScene(string nameOrPath) =>
-        _assets.FirstOrDefault(a => a.Kind == AssetKind.Scene && (a.Name == nameOrPath || a.Path == nameOrPath));
-
-    private static Type? LoadsAs(AssetKind kind, Type requested)
+    internal BundleAssetEntry? FindScene(string nameOrPath)
     {
-        Type[] offered = kind switch
+        foreach (var asset in Named(nameOrPath))
         {
-            AssetKind.Template => [typeof(GameObject)],
-            AssetKind.Texture => [typeof(Texture2D), typeof(Sprite)],
-            AssetKind.Audio => [typeof(AudioClip)],
-            AssetKind.Text => [typeof(TextAsset)],
-            AssetKind.Font => [typeof(Font)],
-            AssetKind.Manifest => [typeof(AssetBundleManifest)],
-            _ => [],
-        };
-        return offered.FirstOrDefault(requested.IsAssignableFrom);
+            if (asset.Kind == AssetKind.Scene)
+            {
+                return asset;
+            }
+        }
+
+        return null;
     }
+
+    // The type an asset of this kind is made as for the requested type, or null when it cannot be one.
+    private static Type? LoadsAs(AssetKind kind, Type requested) => kind switch
+    {
+        AssetKind.Template => Offered(typeof(GameObject), requested),
+        AssetKind.Texture => Offered(typeof(Texture2D), requested) ?? Offered(typeof(Sprite), requested),
+        AssetKind.Audio => Offered(typeof(AudioClip), requested),
+        AssetKind.Text => Offered(typeof(TextAsset), requested),
+        AssetKind.Font => Offered(typeof(Font), requested),
+        AssetKind.Manifest => Offered(typeof(AssetBundleManifest), requested),
+        _ => null,
+    };
+
+    private static Type? Offered(Type offered, Type requested) => requested.IsAssignableFrom(offered) ? offered : null;
 
     private EngineObject? Decode(BundleAssetEntry asset, Type type)
     {
-        var where = $"{name}:{asset.Path}";
         try
         {
             var bytes = BundleFormat.ReadEntry(_zip.GetEntry(asset.Entry)!, BundleFormat.MaxAssetBytes);
             EngineObject result = asset.Kind switch
             {
-                AssetKind.Template => SceneDocument.ReadTemplate(SceneDocument.Decode(bytes, where), where),
+                AssetKind.Template => SceneDocument.ReadTemplate(SceneDocument.Decode(bytes, $"{name}:{asset.Path}"), $"{name}:{asset.Path}"),
                 AssetKind.Texture when type == typeof(Sprite) => SpriteOf(bytes, asset.Name),
                 AssetKind.Texture => Texture2D.Decode(bytes, asset.Name),
                 AssetKind.Audio => WavFile.Read(bytes, asset.Name),
@@ -241,7 +275,7 @@ public sealed class AssetBundle : EngineObject
         }
         catch (Exception e) when (e is DocumentException or JsonException or InvalidDataException or IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Bundle asset '{where}' cannot be loaded: {e.Message}");
+            Debug.LogError($"Bundle asset '{name}:{asset.Path}' cannot be loaded: {e.Message}");
             return null;
         }
     }

@@ -38,9 +38,11 @@ internal static class BundleFormat
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
+    private static readonly AssetKind[] Kinds = Enum.GetValues<AssetKind>();
+
     public static bool TryParseKind(string? text, out AssetKind kind)
     {
-        foreach (var k in Enum.GetValues<AssetKind>())
+        foreach (var k in Kinds)
         {
             if (KindName(k) == text)
             {

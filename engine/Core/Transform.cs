@@ -15,7 +15,13 @@ public class Transform : Component, IEnumerable<Transform>
     [SerializeField]
     private Vector3 _localScale = Vector3.One;
 
+    // Children in order. Removing one leaves a gap (null) instead of shifting the rest, and the
+    // gaps are closed at the next read by index, so taking N children away costs N, not N^2.
+    // Gaps at the front are skipped without closing them, for loops that keep taking child 0.
     private readonly List<Transform> _children = [];
+    private int _gaps;
+    private int _leadingGaps;
+    private int _siblingSlot;
     private Transform? _parent;
 
     /// <summary>Bumped whenever this transform's values or place change; layout uses it to skip clean work.</summary>
@@ -41,11 +47,29 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    public int childCount => _children.Count;
+    public int childCount => _children.Count - _gaps;
 
-    internal List<Transform> Children => _children;
+    /// <summary>The children without gaps; hold it only while no child is taken away.</summary>
+    internal List<Transform> Children
+    {
+        get
+        {
+            CloseGaps();
+            return _children;
+        }
+    }
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index)
+    {
+        if (_gaps != _leadingGaps)
+        {
+            CloseGaps();
+        }
+
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, childCount);
+        return _children[_leadingGaps + index];
+    }
 
     public Vector3 localPosition
     {
@@ -239,7 +263,20 @@ public class Transform : Component, IEnumerable<Transform>
         return false;
     }
 
-    public int GetSiblingIndex() => _parent is null ? gameObject.scene?.IndexOfRoot(gameObject) ?? 0 : _parent._children.IndexOf(this);
+    public int GetSiblingIndex()
+    {
+        if (_parent is null)
+        {
+            return gameObject.scene?.IndexOfRoot(gameObject) ?? 0;
+        }
+
+        if (_parent._gaps != _parent._leadingGaps)
+        {
+            _parent.CloseGaps();
+        }
+
+        return _siblingSlot - _parent._leadingGaps;
+    }
 
     public void SetSiblingIndex(int index)
     {
@@ -250,9 +287,10 @@ public class Transform : Component, IEnumerable<Transform>
             return;
         }
 
-        var list = _parent._children;
-        list.Remove(this);
+        var list = _parent.Children;
+        list.RemoveAt(_siblingSlot);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent.Renumber(0);
         _parent.Touch();
         Touch();
     }
@@ -275,7 +313,7 @@ public class Transform : Component, IEnumerable<Transform>
             }
 
             Transform? next = null;
-            foreach (var child in current._children)
+            foreach (var child in current.Children)
             {
                 if (part.SequenceEqual(child.name))
                 {
@@ -300,34 +338,102 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void DetachChildren()
     {
-        for (var i = _children.Count - 1; i >= 0; i--)
+        for (var i = childCount - 1; i >= 0; i--)
         {
-            _children[i].SetParent(null);
+            GetChild(i).SetParent(null);
         }
     }
 
-    public List<Transform>.Enumerator GetEnumerator() => _children.GetEnumerator();
+    public List<Transform>.Enumerator GetEnumerator() => Children.GetEnumerator();
 
-    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => _children.GetEnumerator();
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => Children.GetEnumerator();
 
-    IEnumerator IEnumerable.GetEnumerator() => _children.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => Children.GetEnumerator();
 
     internal void SetParentRaw(Transform? newParent, int index = -1)
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = newParent;
         if (newParent is not null)
         {
-            if (index < 0 || index >= newParent._children.Count)
+            if (index < 0 || index >= newParent.childCount)
             {
+                _siblingSlot = newParent._children.Count;
                 newParent._children.Add(this);
             }
             else
             {
-                newParent._children.Insert(index, this);
+                var list = newParent.Children;
+                list.Insert(index, this);
+                newParent.Renumber(index);
             }
 
             newParent.Touch();
+        }
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var list = _children;
+        var slot = child._siblingSlot;
+        if (slot == list.Count - 1)
+        {
+            list.RemoveAt(slot);
+            while (list.Count > 0 && list[^1] is null)
+            {
+                list.RemoveAt(list.Count - 1);
+                _gaps--;
+            }
+
+            _leadingGaps = Math.Min(_leadingGaps, list.Count);
+            return;
+        }
+
+        list[slot] = null!;
+        _gaps++;
+        if (slot == _leadingGaps)
+        {
+            while (list[_leadingGaps] is null)
+            {
+                _leadingGaps++;
+            }
+        }
+
+        // Gaps that outnumber the children are closed at once, so the list never holds mostly gaps.
+        if (_gaps > 32 && _gaps > list.Count - _gaps)
+        {
+            CloseGaps();
+        }
+    }
+
+    private void CloseGaps()
+    {
+        if (_gaps == 0)
+        {
+            return;
+        }
+
+        var list = _children;
+        var kept = 0;
+        for (var i = _leadingGaps; i < list.Count; i++)
+        {
+            if (list[i] is { } child)
+            {
+                child._siblingSlot = kept;
+                list[kept++] = child;
+            }
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
+        _gaps = 0;
+        _leadingGaps = 0;
+    }
+
+    private void Renumber(int from)
+    {
+        for (var i = from; i < _children.Count; i++)
+        {
+            _children[i]._siblingSlot = i;
         }
     }
 
@@ -345,13 +451,14 @@ public class Transform : Component, IEnumerable<Transform>
         _parent = other._parent;
         if (_parent is not null)
         {
-            var i = _parent._children.IndexOf(other);
-            _parent._children[i] = this;
+            _siblingSlot = other._siblingSlot;
+            _parent._children[_siblingSlot] = this;
         }
 
-        foreach (var c in other._children)
+        foreach (var c in other.Children)
         {
             c._parent = this;
+            c._siblingSlot = _children.Count;
             _children.Add(c);
         }
 

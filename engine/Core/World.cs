@@ -74,10 +74,16 @@ internal sealed class World
             Wake(components[i]);
         }
 
+        // A hook may take a child away during the walk, which leaves a gap (null) in the list.
         var children = go.transform.Children;
         for (var i = 0; i < children.Count && go.activeInHierarchy; i++)
         {
-            var child = children[i].gameObject;
+            if (children[i] is not { } t)
+            {
+                continue;
+            }
+
+            var child = t.gameObject;
             if (child.activeSelf && !child.activeInHierarchy && !child.IsDestroyed)
             {
                 Activate(child);
@@ -101,7 +107,12 @@ internal sealed class World
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i].gameObject;
+            if (children[i] is not { } t)
+            {
+                continue;
+            }
+
+            var child = t.gameObject;
             if (child.activeInHierarchy)
             {
                 Deactivate(child);
@@ -412,7 +423,10 @@ internal sealed class World
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            RunDestroyHooks(children[i].gameObject);
+            if (children[i] is { } child)
+            {
+                RunDestroyHooks(child.gameObject);
+            }
         }
     }
 

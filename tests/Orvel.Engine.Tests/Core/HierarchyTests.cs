@@ -75,6 +75,109 @@ public sealed class HierarchyTests : IDisposable
         Assert.Same(back, GameObject.Find("Back"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Children_keep_their_order_through_removals_at_either_end_moves_and_reparenting(int seed)
+    {
+        var parent = new GameObject("Parent").transform;
+        var other = new GameObject("Other").transform;
+        var expected = new List<Transform>();
+        var random = new Random(seed);
+        var made = 0;
+        for (var step = 0; step < 600; step++)
+        {
+            // Runs of the same operation, so gaps pile up at the front, the back and inside.
+            var op = step / 20 % 7 == 0 ? 0 : random.Next(8);
+            if (expected.Count == 0 || op == 0)
+            {
+                var child = new GameObject("C" + made++).transform;
+                child.SetParent(parent, false);
+                expected.Add(child);
+                continue;
+            }
+
+            var at = op switch
+            {
+                1 => 0,
+                2 => expected.Count - 1,
+                _ => random.Next(expected.Count),
+            };
+            var picked = expected[at];
+            switch (op)
+            {
+                case 1 or 2 or 3:
+                    EngineObject.DestroyImmediate(picked.gameObject);
+                    expected.RemoveAt(at);
+                    break;
+                case 4:
+                    picked.SetParent(other, false);
+                    expected.RemoveAt(at);
+                    break;
+                case 5:
+                    var to = random.Next(expected.Count);
+                    picked.SetSiblingIndex(to);
+                    expected.RemoveAt(at);
+                    expected.Insert(to, picked);
+                    break;
+                case 6:
+                    var back = other.childCount > 0 ? other.GetChild(0) : new GameObject("N" + made++).transform;
+                    var slot = random.Next(expected.Count + 1);
+                    back.SetParent(parent, false);
+                    back.SetSiblingIndex(slot);
+                    expected.Insert(slot, back);
+                    break;
+                default:
+                    Assert.Equal(at, picked.GetSiblingIndex());
+                    break;
+            }
+
+            Assert.Equal(expected.Count, parent.childCount);
+            if (step % 7 == 0)
+            {
+                Assert.Equal(expected, parent.Cast<Transform>());
+            }
+            else if (expected.Count > 0)
+            {
+                Assert.Same(expected[0], parent.GetChild(0));
+                Assert.Same(expected[^1], parent.GetChild(expected.Count - 1));
+            }
+        }
+
+        Assert.Equal(expected, Enumerable.Range(0, parent.childCount).Select(parent.GetChild));
+        Assert.Equal(Enumerable.Range(0, expected.Count), expected.Select(t => t.GetSiblingIndex()));
+        Assert.All(expected, t => Assert.Same(parent, t.parent));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(expected.Count));
+    }
+
+    [Fact]
+    public void A_child_taken_away_by_a_siblings_hook_during_the_walk_is_passed_over()
+    {
+        var parent = new GameObject("Parent");
+        var elsewhere = new GameObject("Elsewhere");
+        var first = Child(parent, "First");
+        var second = Child(parent, "Second");
+        var third = Child(parent, "Third");
+        first.AddComponent<MovesOnDisable>().Moved = (second, elsewhere);
+
+        parent.SetActive(false);
+
+        Assert.Equal(["First", "Third"], parent.transform.Cast<Transform>().Select(t => t.name));
+        Assert.False(third.activeInHierarchy);
+        Assert.True(second.activeInHierarchy);
+        EngineObject.DestroyImmediate(parent);
+        Assert.False(third.IsAlive());
+    }
+
+    [Collection(EngineCollection.Name)]
+    public sealed class MovesOnDisable : Behaviour
+    {
+        public (GameObject What, GameObject To) Moved { get; set; }
+
+        protected override void OnDisable() => Moved.What.transform.SetParent(Moved.To.transform, false);
+    }
+
     [Fact]
     public void World_position_follows_parents_and_reparenting_keeps_it()
     {
