@@ -20,7 +20,11 @@ internal static class ContentCheck
         {
             var isError = finding.Level == FaultLevel.Error;
             errors += isError ? 1 : 0;
-            output.WriteLine($"{finding} [{(isError ? "error" : "warning")}]");
+            output.WriteLine($"{finding.Headline} [{(isError ? "error" : "warning")}]");
+            if (finding.Excerpt is not null)
+            {
+                output.WriteLine(finding.Excerpt);
+            }
         }
 
         output.WriteLine(findings.Count == 0

@@ -5,8 +5,9 @@ namespace Cadrel.Authoring;
 /// <summary>A content folder read for the authoring tools: its stories ready to check, explore and draw, and the faults found reading it.</summary>
 public sealed class AuthoringContent
 {
-    private AuthoringContent(string folder, List<StoryModel> stories, IReadOnlyDictionary<string, CGData> illustrations, IReadOnlyDictionary<string, string> illustrationFiles, IReadOnlyList<ContentFault> faults)
+    private AuthoringContent(string folder, List<StoryModel> stories, IReadOnlyDictionary<string, CGData> illustrations, IReadOnlyDictionary<string, string> illustrationFiles, IReadOnlyList<ContentFault> faults, IReadOnlyDictionary<SentenceData, (int Sentence, int Content)> lines)
     {
+        Lines = lines;
         Folder = folder;
         Stories = stories;
         Illustrations = illustrations;
@@ -27,6 +28,29 @@ public sealed class AuthoringContent
     /// <summary>The faults of reading and of single messages (see <see cref="ContentValidator"/>).</summary>
     public IReadOnlyList<ContentFault> Faults { get; }
 
+    /// <summary>Each sentence to the lines of its file where it begins and where its messages stand.</summary>
+    public IReadOnlyDictionary<SentenceData, (int Sentence, int Content)> Lines { get; }
+
+    /// <summary><paramref name="fault"/> with the lines of its sentence and message, where it names a sentence of a story read here and has none yet.</summary>
+    public ContentFault Locate(ContentFault fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        if (fault.Line is not null || fault.SentenceId is null)
+        {
+            return fault;
+        }
+
+        foreach (var model in Stories)
+        {
+            if (model.File == fault.File && model.Sentences.Get(fault.SentenceId) is { } sentence && Lines.TryGetValue(sentence, out var lines))
+            {
+                return fault with { Line = lines.Sentence, MessageLine = fault.Message is null ? null : lines.Content };
+            }
+        }
+
+        return fault;
+    }
+
     /// <summary>Reads <paramref name="folder"/>, the content folder that holds <c>stories/</c>.</summary>
     public static AuthoringContent Read(string folder)
     {
@@ -37,7 +61,7 @@ public sealed class AuthoringContent
             stories.Add(new StoryModel(library.Stories[id], file, library.Endings[id], library.Messages));
         }
 
-        return new AuthoringContent(library.Folder, stories, library.Illustrations, library.IllustrationFiles, library.Faults);
+        return new AuthoringContent(library.Folder, stories, library.Illustrations, library.IllustrationFiles, library.Faults, library.Lines);
     }
 
     /// <summary>

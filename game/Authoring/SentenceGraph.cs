@@ -1,3 +1,4 @@
+using Cadrel.Data;
 using Cadrel.Story;
 
 namespace Cadrel.Authoring;
@@ -310,12 +311,25 @@ public sealed class SentenceGraph
         return part;
     }
 
-    /// <summary>What a message that cannot lead on was written to lead to: the ids of too many answers, a timer's target under a mode that starts none, a malformed condition's targets.</summary>
+    /// <summary>
+    /// What a message that cannot lead on was written to lead to: the ids of too many answers, a
+    /// timer's target under a mode that starts none, the targets of a malformed condition, those
+    /// of a tag mistyped ("g:1").
+    /// </summary>
     private static IReadOnlyList<string>? Meant(StoryMessage message) => message switch
     {
         AnswersMessage { Fits: false } answers => answers.Ids,
         TimerMessage { Starts: false, Target: { } target } => [target],
         IfMessage { Condition: null, HasTargets: true } condition => [condition.IfTrue, condition.Otherwise],
+        UnknownMessage when StoryMessages.Suggest(message.Text) is { } meant => StoryMessage.Parse(meant) switch
+        {
+            GotoMessage go => [go.Target],
+            AnswersMessage answers => answers.Ids,
+            TimerMessage { Target: { } target } => [target],
+            BranchMessage { IsWellFormed: true } branch => [branch.IfVisited, branch.Otherwise],
+            IfMessage { HasTargets: true } condition => [condition.IfTrue, condition.Otherwise],
+            _ => null,
+        },
         _ => null,
     };
 }

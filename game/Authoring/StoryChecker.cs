@@ -53,6 +53,11 @@ public static class StoryChecker
             CheckIllustration(id, illustration, content.IllustrationFiles.GetValueOrDefault(id, id), timing, findings);
         }
 
+        for (var i = 0; i < findings.Count; i++)
+        {
+            findings[i] = content.Locate(findings[i]);
+        }
+
         return findings;
     }
 

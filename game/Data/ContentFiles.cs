@@ -55,4 +55,7 @@ internal sealed class CGFile
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(StoryFile))]
 [JsonSerializable(typeof(CGFile))]
+[JsonSerializable(typeof(SentenceFile))]
+[JsonSerializable(typeof(EndingFile))]
+[JsonSerializable(typeof(RuleFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -26,6 +26,9 @@ public sealed class ContentLibrary
 
     public List<ContentFault> Faults { get; } = [];
 
+    /// <summary>Each sentence read to the 1-based lines of its file where it begins and where its "content" (and so every message) stands.</summary>
+    public Dictionary<SentenceData, (int Sentence, int Content)> Lines { get; } = new(ReferenceEqualityComparer.Instance);
+
     public bool KeepMessages { get; private set; }
 
     /// <summary>Each sentence's messages in text order, as the check parsed them; kept only when asked for (the tools), not for play.</summary>

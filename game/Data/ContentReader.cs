@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Cadrel.Data;
 
@@ -24,16 +26,17 @@ internal static class ContentReader
 
         foreach (var (path, name) in JsonFiles(library, StoriesFolder))
         {
-            if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is { } file)
+            if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is ({ } file, { } layout))
             {
-                AddStory(library, name, file);
+                AddStory(library, name, file, layout);
             }
         }
 
         foreach (var (path, name) in JsonFiles(library, IllustrationsFolder))
         {
-            if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is { } file)
+            if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is ({ } file, { } layout))
             {
+                Unknown(library.Faults, name, layout.Keys, ContentJsonContext.Default.CGFile, null);
                 AddIllustration(library, name, file);
             }
         }
@@ -67,39 +70,99 @@ internal static class ContentReader
         return result;
     }
 
-    private static T? Parse<T>(ContentLibrary library, string path, string name, long maxFileBytes, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
+    private static (T? File, JsonLayout? Layout) Parse<T>(ContentLibrary library, string path, string name, long maxFileBytes, JsonTypeInfo<T> info)
         where T : class
     {
         if (!ContentText.TryRead(path, maxFileBytes, out var text, out var problem))
         {
             library.Faults.Add(new ContentFault(name, null, null, problem));
-            return null;
+            return default;
         }
 
+        var utf8 = Encoding.UTF8.GetBytes(text);
         try
         {
-            var result = JsonSerializer.Deserialize(text, info);
+            // The layout pass finds every fault of syntax, in plain words, before the values are read.
+            var layout = JsonLayout.Scan(utf8);
+            var result = JsonSerializer.Deserialize(utf8, info);
             if (result is null)
             {
                 library.Faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped"));
             }
 
-            return result;
+            return (result, layout);
         }
         catch (JsonException e)
         {
-            library.Faults.Add(new ContentFault(name, null, null, "is not valid content JSON (" + e.Message + "); the file is skipped"));
+            library.Faults.Add(JsonProblem.Fault(name, utf8, e));
         }
 
-        return null;
+        return default;
     }
 
-    private static void AddStory(ContentLibrary library, string name, StoryFile file)
+    /// <summary>Warns of each key the shape does not read, with the key it most likely meant; a key that stands for <paramref name="missing"/> is left to the fault of its absence.</summary>
+    private static void Unknown(List<ContentFault> faults, string file, List<(string Name, int Line)> keys, JsonTypeInfo info, string? sentenceId, string? missing = null)
+    {
+        foreach (var (key, line) in keys)
+        {
+            if (Known(info, key))
+            {
+                continue;
+            }
+
+            var meant = DidYouMean.Closest(key, info.Properties.Select(p => p.Name));
+            if (meant is not null && meant == missing)
+            {
+                continue;
+            }
+
+            faults.Add(new ContentFault(file, sentenceId, null, meant is null ? $"has a key \"{key}\" that is not read" : $"has a key \"{key}\" that is not read: did you mean \"{meant}\"?")
+            {
+                Level = FaultLevel.Warning,
+                Line = line,
+            });
+        }
+    }
+
+    private static bool Known(JsonTypeInfo info, string key)
+    {
+        foreach (var property in info.Properties)
+        {
+            if (property.Name == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>", and \"sentenceID\": did you mean \"sentenceId\"?" when a key of the entry stands for the missing one.</summary>
+    private static string Meant(JsonLayout.Entry? entry, JsonTypeInfo info, string missing)
+    {
+        foreach (var (key, _) in entry?.Keys ?? [])
+        {
+            if (!Known(info, key) && DidYouMean.Closest(key, info.Properties.Select(p => p.Name)) == missing)
+            {
+                return $" (it has \"{key}\": did you mean \"{missing}\"?)";
+            }
+        }
+
+        return string.Empty;
+    }
+
+    private static JsonLayout.Entry? EntryAt(JsonLayout layout, string list, int index) =>
+        layout.Lists.TryGetValue(list, out var entries) && index < entries.Count ? entries[index] : null;
+
+    private static void AddStory(ContentLibrary library, string name, StoryFile file, JsonLayout layout)
     {
         var faults = library.Faults;
+        var ctx = ContentJsonContext.Default;
+        Unknown(faults, name, layout.Keys, ctx.StoryFile, null, string.IsNullOrEmpty(file.Id) ? "id" : null);
         if (string.IsNullOrEmpty(file.Id))
         {
-            faults.Add(new ContentFault(name, null, null, "has no story \"id\"; the file is skipped"));
+            var meant = layout.Keys.Select(k => k.Name).FirstOrDefault(k => !Known(ctx.StoryFile, k) && DidYouMean.Closest(k, ["id"]) is not null);
+            faults.Add(new ContentFault(name, null, null, "has no story \"id\"" + (meant is null ? string.Empty : $" (it has \"{meant}\": did you mean \"id\"?)") + "; the file is skipped"));
             return;
         }
 
@@ -120,22 +183,30 @@ internal static class ContentReader
         for (var i = 0; i < entries.Count; i++)
         {
             var s = entries[i];
-            if (string.IsNullOrEmpty(s?.SentenceId))
+            var at = EntryAt(layout, "sentences", i);
+            var noId = string.IsNullOrEmpty(s?.SentenceId);
+            Unknown(faults, name, at?.Keys ?? [], ctx.SentenceFile, noId ? null : s!.SentenceId, noId ? "sentenceId" : null);
+            if (noId)
             {
-                faults.Add(new ContentFault(name, null, null, $"sentence #{i + 1} has no \"sentenceId\"; it is skipped"));
+                faults.Add(new ContentFault(name, null, null, $"sentence #{i + 1} has no \"sentenceId\"{Meant(at, ctx.SentenceFile, "sentenceId")}; it is skipped") { Line = at?.Line });
             }
-            else if (!seen.Add(s.SentenceId))
+            else if (!seen.Add(s!.SentenceId!))
             {
-                faults.Add(new ContentFault(name, s.SentenceId, null, "is defined twice; the first is kept"));
+                faults.Add(new ContentFault(name, s.SentenceId, null, "is defined twice; the first is kept") { Line = at?.Line });
             }
             else
             {
-                story.sentenceDataList.Add(new SentenceData
+                var sentence = new SentenceData
                 {
-                    sentenceId = s.SentenceId,
+                    sentenceId = s.SentenceId!,
                     content = s.Content ?? string.Empty,
                     buttonContent = s.ButtonContent ?? string.Empty,
-                });
+                };
+                story.sentenceDataList.Add(sentence);
+                if (at is not null)
+                {
+                    library.Lines.Add(sentence, (at.Line, at.ContentLine));
+                }
             }
         }
 
@@ -147,13 +218,15 @@ internal static class ContentReader
         var endings = new List<EndingData>();
         foreach (var (e, index) in Indexed(file.Endings))
         {
+            var at = EntryAt(layout, "endings", index - 1);
+            Unknown(faults, name, at?.Keys ?? [], ctx.EndingFile, null, string.IsNullOrEmpty(e?.Id) ? "id" : null);
             if (string.IsNullOrEmpty(e?.Id))
             {
-                faults.Add(new ContentFault(name, null, null, $"ending #{index} has no \"id\"; it is skipped"));
+                faults.Add(new ContentFault(name, null, null, $"ending #{index} has no \"id\"{Meant(at, ctx.EndingFile, "id")}; it is skipped") { Line = at?.Line });
             }
             else if (endings.Exists(x => x.id == e.Id))
             {
-                faults.Add(new ContentFault(name, null, null, $"ending \"{e.Id}\" is defined twice; the first is kept"));
+                faults.Add(new ContentFault(name, null, null, $"ending \"{e.Id}\" is defined twice; the first is kept") { Line = at?.Line });
             }
             else
             {
@@ -164,13 +237,15 @@ internal static class ContentReader
         var rules = new List<RuleData>();
         foreach (var (r, index) in Indexed(file.Rules))
         {
+            var at = EntryAt(layout, "rules", index - 1);
+            Unknown(faults, name, at?.Keys ?? [], ctx.RuleFile, null, string.IsNullOrEmpty(r?.RuleId) ? "ruleId" : null);
             if (string.IsNullOrEmpty(r?.RuleId))
             {
-                faults.Add(new ContentFault(name, null, null, $"rule #{index} has no \"ruleId\"; it is skipped"));
+                faults.Add(new ContentFault(name, null, null, $"rule #{index} has no \"ruleId\"{Meant(at, ctx.RuleFile, "ruleId")}; it is skipped") { Line = at?.Line });
             }
             else if (rules.Exists(x => x.ruleId == r.RuleId))
             {
-                faults.Add(new ContentFault(name, null, null, $"rule \"{r.RuleId}\" is defined twice; the first is kept"));
+                faults.Add(new ContentFault(name, null, null, $"rule \"{r.RuleId}\" is defined twice; the first is kept") { Line = at?.Line });
             }
             else
             {

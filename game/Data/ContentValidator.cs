@@ -52,6 +52,7 @@ public static class ContentValidator
         {
             var text = RichText.Parse(sentence.content);
             var leadsOn = false;
+            var meantToLead = false;
             var messages = new StoryMessage[text.Messages.Length];
             if (library.KeepMessages)
             {
@@ -61,9 +62,14 @@ public static class ContentValidator
             for (var i = 0; i < messages.Length; i++)
             {
                 var message = messages[i] = StoryMessage.Parse(text.Messages[i].Text);
-                Check(message);
                 leadsOn |= message.Kind is StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Branch
                     or StoryMessageKind.Timer or StoryMessageKind.Ending or StoryMessageKind.If;
+                meantToLead |= message is UnknownMessage && StoryMessages.Suggest(message.Text) is { } meant && StoryMessage.Parse(meant).Kind != StoryMessageKind.Unknown;
+            }
+
+            foreach (var message in messages)
+            {
+                Check(message, stops: !leadsOn);
             }
 
             if (CountMarkers(sentence.content) > text.Messages.Length)
@@ -71,16 +77,23 @@ public static class ContentValidator
                 Fault(null, "has a \"<msg=\" that is not a well-formed message tag, so it is shown as text");
             }
 
-            if (!leadsOn)
+            if (!leadsOn && !meantToLead)
             {
                 Fault(null, "has no \"G:\", \"S:\", \"B1:\", \"EVT:\" or \"END:\" message, so the story stops there");
             }
         }
 
-        private void Check(StoryMessage message)
+        private void Check(StoryMessage message, bool stops)
         {
             foreach (var fault in message.Faults)
             {
+                // A slip in the one message that was to lead on stops the story: that makes it the error, not the stop.
+                if (stops && message is UnknownMessage && StoryMessages.Suggest(message.Text) is { } meant && StoryMessage.Parse(meant).Kind != StoryMessageKind.Unknown)
+                {
+                    Fault(message.Text, fault.Text + " As written, the story stops there");
+                    continue;
+                }
+
                 Fault(message.Text, fault.Text, fault.IsWarning ? FaultLevel.Warning : FaultLevel.Error);
             }
 
@@ -166,8 +179,16 @@ public static class ContentValidator
             return target;
         }
 
-        private void Fault(string? message, string text, FaultLevel level = FaultLevel.Error) =>
-            library.Faults.Add(new ContentFault(file, sentence.sentenceId, message, text) { Level = level });
+        private void Fault(string? message, string text, FaultLevel level = FaultLevel.Error)
+        {
+            var lines = library.Lines.GetValueOrDefault(sentence);
+            library.Faults.Add(new ContentFault(file, sentence.sentenceId, message, text)
+            {
+                Level = level,
+                Line = lines.Sentence > 0 ? lines.Sentence : null,
+                MessageLine = message is not null && lines.Content > 0 ? lines.Content : null,
+            });
+        }
 
         private static int CountMarkers(string content)
         {

@@ -29,6 +29,44 @@ public static class StoryMessages
         ("IF:", StoryMessageKind.If),
     ];
 
+    // Words authors write for a tag, by the tag they mean; besides these, a tag in the wrong case or one slip away is recognised.
+    private static readonly (string Word, string Tag)[] s_words =
+    [
+        ("goto", "G:"), ("go", "G:"), ("next", "G:"),
+        ("answer", "S:"), ("answers", "S:"), ("choice", "S:"), ("choices", "S:"), ("select", "S:"),
+        ("time", "UT:"), ("clock", "UT:"),
+        ("ending", "END:"),
+        ("timer", "EVT:"), ("event", "EVT:"),
+        ("branch", "B1:"),
+        ("hint", "GetHint:"), ("rule", "GetHint:"),
+        ("picture", "PIC:"), ("cg", "PIC:"), ("image", "PIC:"),
+    ];
+
+    /// <summary>
+    /// For a message with no known tag, the message as it was most likely meant ("g:1" gives
+    /// "G:1", "Goto:1" gives "G:1"); null when nothing comes close or there is no ':'.
+    /// </summary>
+    public static string? Suggest(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var colon = message.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || KindOf(message) != StoryMessageKind.Unknown)
+        {
+            return null;
+        }
+
+        var head = message[..colon].Trim();
+        var rest = message[(colon + 1)..];
+        var tags = s_tags.Select(t => t.Tag[..^1]);
+        var tag = DidYouMean.Closest(head, tags);
+        foreach (var (word, meant) in s_words)
+        {
+            tag ??= string.Equals(head, word, StringComparison.OrdinalIgnoreCase) ? meant[..^1] : null;
+        }
+
+        return tag is null ? null : tag + ":" + rest;
+    }
+
     /// <summary>The kind of <paramref name="message"/>: the first tag in dispatch order that it contains.</summary>
     public static StoryMessageKind KindOf(string message)
     {

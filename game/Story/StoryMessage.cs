@@ -29,7 +29,7 @@ public abstract record StoryMessage(string Text)
         var faults = new List<MessageFault>();
         if (kind == StoryMessageKind.Unknown)
         {
-            faults.Add(MessageFault.Warning("has no known tag and does nothing"));
+            faults.Add(MessageFault.Warning(StoryMessages.Suggest(text) is { } meant ? $"has no known tag and does nothing: did you mean \"{meant}\"?" : "has no known tag and does nothing"));
         }
         else
         {

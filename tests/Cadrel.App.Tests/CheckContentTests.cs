@@ -34,4 +34,35 @@ public sealed class CheckContentTests : IDisposable
         Assert.Contains(lines, l => l.Contains("END:7", StringComparison.Ordinal));
         Assert.EndsWith("fault(s)", lines[^1], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_story_as_authors_write_it_reads_its_comments_and_names_each_slip_with_its_line_and_what_was_meant()
+    {
+        var run = AppRun.Start("--check-content", Fixtures.AppFixtures.Misspelled);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(
+            [
+                "stories/0.json:10: sentence #3 has no \"sentenceId\" (it has \"sentenceID\": did you mean \"sentenceId\"?); it is skipped [error]",
+                "stories/0.json:5: sentence \"0\": message \"g:1\" has no known tag and does nothing: did you mean \"G:1\"? As written, the story stops there, and 1 sentence and 1 ending reached only through it are never shown [error]",
+                $"{Fixtures.AppFixtures.Misspelled}: 2 error(s), 0 warning(s): 2 fault(s)",
+            ],
+            run.Output.ReplaceLineEndings("\n").TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_parsed_is_one_error_in_plain_words_with_line_column_and_a_caret()
+    {
+        var run = AppRun.Start("--check-content", Fixtures.AppFixtures.Broken);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(
+            [
+                "stories/0.json:6:5: a \",\" is missing before this; the file is skipped [error]",
+                "        { \"sentenceId\": \"1\", \"content\": \"End.<msg=END:1>\" },",
+                "        ^",
+                $"{Fixtures.AppFixtures.Broken}: 1 error(s), 0 warning(s): 1 fault(s)",
+            ],
+            run.Output.ReplaceLineEndings("\n").TrimEnd().Split('\n'));
+    }
 }

@@ -68,7 +68,7 @@ public sealed class ContentLoadingTests : IDisposable
         using var content = new TempContent().Write("stories/0.json", """
             { "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:99>" } ] }
             """);
-        const string Expected = "stories/0.json: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist";
+        const string Expected = "stories/0.json:1: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist";
 
         ContentScene.Build(content.Folder);
         ContentScene.Build(content.Folder);
@@ -98,7 +98,7 @@ public sealed class ContentLoadingTests : IDisposable
         ContentScene.Build(content.Folder);
 
         Assert.Equal(["0"], data.CreateStory!.WriteStoryDataDic.Keys);
-        Assert.Equal(["stories/0.json: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist"], _errors.Lines);
+        Assert.Equal(["stories/0.json:1: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist"], _errors.Lines);
     }
 
     [Fact]
@@ -130,8 +130,8 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Equal(["1"], data.CreateCG!.WriteStoryDataDic.Keys);
         Assert.Collection(
             _errors.Lines,
-            line => Assert.StartsWith("stories/1.json: is not valid content JSON (", line, StringComparison.Ordinal),
-            line => Assert.StartsWith("cg/2.json: is not valid content JSON (", line, StringComparison.Ordinal));
+            line => Assert.StartsWith("stories/1.json:1:", line, StringComparison.Ordinal),
+            line => Assert.StartsWith("cg/2.json:1:1: this is not a value", line, StringComparison.Ordinal));
     }
 
     [SkippableFact]

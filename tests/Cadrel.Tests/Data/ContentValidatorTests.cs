@@ -21,63 +21,69 @@ public sealed class ContentValidatorTests
     // Each row is a whole stories/0.json (beside a valid cg/1.json) holding exactly one fault.
     [Theory]
     // malformed JSON, and JSON of the wrong shape
-    [InlineData("""{ "id": "0", "sentences": [ """, "stories/0.json: is not valid content JSON (")]
-    [InlineData("""{ "id": 0 }""", "stories/0.json: is not valid content JSON (")]
+    [InlineData("""{ "id": "0", "sentences": [ """, "stories/0.json:1:29: the file ends before every \"{\" and \"[\" is closed; the file is skipped")]
+    [InlineData("""{ "id": 0 }""", "stories/0.json:1:9: \"id\" must be text in double quotes; the file is skipped")]
     [InlineData("null", "stories/0.json: holds null instead of an object; the file is skipped")]
     [InlineData("""{ "sentences": [] }""", "stories/0.json: has no story \"id\"; the file is skipped")]
     // duplicate ids keep the first
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" }, { "sentenceId": "0", "content": "<msg=G:0>" } ] }""",
-        "stories/0.json: sentence \"0\" is defined twice; the first is kept")]
+        "stories/0.json:1: sentence \"0\" is defined twice; the first is kept")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=END:1>" } ], "endings": [ { "id": "1" }, { "id": "1" } ] }""",
-        "stories/0.json: ending \"1\" is defined twice; the first is kept")]
+        "stories/0.json:1: ending \"1\" is defined twice; the first is kept")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=GetHint:1><msg=G:0>" } ], "rules": [ { "ruleId": "1" }, { "ruleId": "1" } ] }""",
-        "stories/0.json: rule \"1\" is defined twice; the first is kept")]
+        "stories/0.json:1: rule \"1\" is defined twice; the first is kept")]
     // entries without an id are skipped
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" }, { "content": "lost" } ] }""",
-        "stories/0.json: sentence #2 has no \"sentenceId\"; it is skipped")]
+        "stories/0.json:1: sentence #2 has no \"sentenceId\"; it is skipped")]
+    // keys misspelled: the one meant is named, and a missing id says which key stood for it
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>", "buttonContnt": "x" } ] }""",
+        "stories/0.json:1: sentence \"0\" has a key \"buttonContnt\" that is not read: did you mean \"buttonContent\"?")]
+    [InlineData("""{ "ID": "0", "sentences": [] }""", "stories/0.json: has no story \"id\" (it has \"ID\": did you mean \"id\"?); the file is skipped")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" } ], "endings": [ { "Id": "1" } ] }""",
+        "stories/0.json:1: ending #1 has no \"id\" (it has \"Id\": did you mean \"id\"?); it is skipped")]
     // where play begins
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "1", "content": "<msg=G:1>" } ] }""",
         "stories/0.json: has no sentence \"0\", where play begins")]
     // targets that do not exist
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:99>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist")]
+        "stories/0.json:1: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=END:2>" } ], "endings": [ { "id": "1" } ] }""",
-        "stories/0.json: sentence \"0\": message \"END:2\" names ending \"2\", which does not exist")]
+        "stories/0.json:1: sentence \"0\": message \"END:2\" names ending \"2\", which does not exist")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=GetHint:7><msg=G:0>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"GetHint:7\" names rule \"7\", which does not exist")]
+        "stories/0.json:1: sentence \"0\": message \"GetHint:7\" names rule \"7\", which does not exist")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=PIC:9><msg=G:0>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"PIC:9\" names illustration \"9\", which does not exist")]
+        "stories/0.json:1: sentence \"0\": message \"PIC:9\" names illustration \"9\", which does not exist")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=EVT:1-9>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"EVT:1-9\" names sentence \"9\", which does not exist")]
+        "stories/0.json:1: sentence \"0\": message \"EVT:1-9\" names sentence \"9\", which does not exist")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=B1:[0]-0~5>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"B1:[0]-0~5\" names sentence \"5\", which does not exist")]
+        "stories/0.json:1: sentence \"0\": message \"B1:[0]-0~5\" names sentence \"5\", which does not exist")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=B1:[3]-0~0>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"B1:[3]-0~0\" names sentence \"3\", which does not exist")]
+        "stories/0.json:1: sentence \"0\": message \"B1:[3]-0~0\" names sentence \"3\", which does not exist")]
     // answers
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=S:0,0,0,0,0,0>", "buttonContent": "again" } ] }""",
-        "stories/0.json: sentence \"0\": message \"S:0,0,0,0,0,0\" offers 6 answers; at most 5 can be shown, so none is")]
+        "stories/0.json:1: sentence \"0\": message \"S:0,0,0,0,0,0\" offers 6 answers; at most 5 can be shown, so none is")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=S:1>" }, { "sentenceId": "1", "content": "<msg=G:0>", "buttonContent": " " } ] }""",
-        "stories/0.json: sentence \"0\": message \"S:1\" offers sentence \"1\", whose \"buttonContent\" is empty")]
+        "stories/0.json:1: sentence \"0\": message \"S:1\" offers sentence \"1\", whose \"buttonContent\" is empty")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=S:0,,0>", "buttonContent": "again" } ] }""",
-        "stories/0.json: sentence \"0\": message \"S:0,,0\" names sentence \"\", which does not exist")]
+        "stories/0.json:1: sentence \"0\": message \"S:0,,0\" names sentence \"\", which does not exist")]
     // messages missing a piece or carrying one the controller cannot use
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=EVT:2-0>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"EVT:2-0\" has timer mode \"2\"; only \"0\" (5 s) and \"1\" (8 s) start a timer")]
+        "stories/0.json:1: sentence \"0\": message \"EVT:2-0\" has timer mode \"2\"; only \"0\" (5 s) and \"1\" (8 s) start a timer")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=EVT:1>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"EVT:1\" has no \"-\" between the timer mode and the target sentence")]
+        "stories/0.json:1: sentence \"0\": message \"EVT:1\" has no \"-\" between the timer mode and the target sentence")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=B1:[0]-0>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"B1:[0]-0\" has no \"~\" between the two targets")]
+        "stories/0.json:1: sentence \"0\": message \"B1:[0]-0\" has no \"~\" between the two targets")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=UT:21:40><msg=G:0>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"UT:21:40\" has a second \":\"; what follows it is ignored")]
+        "stories/0.json:1: sentence \"0\": message \"UT:21:40\" has a second \":\"; what follows it is ignored")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=Hello><msg=G:0>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"Hello\" has no known tag and does nothing")]
+        "stories/0.json:1: sentence \"0\": message \"Hello\" has no known tag and does nothing")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=xG:0>" } ] }""",
-        "stories/0.json: sentence \"0\": message \"xG:0\" does not begin with its tag \"G:\"")]
+        "stories/0.json:1: sentence \"0\": message \"xG:0\" does not begin with its tag \"G:\"")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0> and <msg=G:1" } ] }""",
-        "stories/0.json: sentence \"0\" has a \"<msg=\" that is not a well-formed message tag, so it is shown as text")]
+        "stories/0.json:1: sentence \"0\" has a \"<msg=\" that is not a well-formed message tag, so it is shown as text")]
     // a sentence the player cannot leave
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "Nothing follows.<msg=UT:Noon>" } ] }""",
-        "stories/0.json: sentence \"0\" has no \"G:\", \"S:\", \"B1:\", \"EVT:\" or \"END:\" message, so the story stops there")]
+        "stories/0.json:1: sentence \"0\" has no \"G:\", \"S:\", \"B1:\", \"EVT:\" or \"END:\" message, so the story stops there")]
     public void A_bad_story_gives_one_fault_naming_the_file_and_the_sentence(string story, string expected)
     {
         var fault = Assert.Single(Check(("stories/0.json", story), ("cg/1.json", Illustration)));
@@ -103,7 +109,7 @@ public sealed class ContentValidatorTests
         var faults = Check(("stories/0.json", Story), ("cg/1.json", Illustration));
 
         // "b1" is not "B1:": tags are case-sensitive, so only that message is reported; five answers fit.
-        Assert.Equal(["stories/0.json: sentence \"2\": message \"b1\" has no known tag and does nothing"], faults.Select(f => f.ToString()));
+        Assert.Equal(["stories/0.json:5: sentence \"2\": message \"b1\" has no known tag and does nothing"], faults.Select(f => f.ToString()));
     }
 
     [Fact]
@@ -111,7 +117,7 @@ public sealed class ContentValidatorTests
     {
         var fault = Assert.Single(Check(("stories/0.json", """{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:9>" } ] }""")));
 
-        Assert.Equal(new ContentFault("stories/0.json", "0", "G:9", "names sentence \"9\", which does not exist"), fault);
+        Assert.Equal(new ContentFault("stories/0.json", "0", "G:9", "names sentence \"9\", which does not exist") { Line = 1, MessageLine = 1 }, fault);
     }
 
     [Fact]

@@ -45,4 +45,19 @@ public sealed class StoryMessagesTests
             Assert.Equal(kind, StoryMessages.KindOf(StoryMessages.TagOf(kind) + "1"));
         }
     }
+
+    [Theory]
+    // the wrong case, a word for the tag, a slip of two letters
+    [InlineData("g:1", "G:1")]
+    [InlineData("Goto:1", "G:1")]
+    [InlineData("end:2", "END:2")]
+    [InlineData("GetHnit:3", "GetHint:3")]
+    [InlineData("picture:1", "PIC:1")]
+    [InlineData("Evt:0-4", "EVT:0-4")]
+    // nothing close, no ':' at all, or a tag already there
+    [InlineData("Hello:1", null)]
+    [InlineData("b1", null)]
+    [InlineData("xG:7", null)]
+    public void A_message_with_no_known_tag_suggests_what_was_meant(string message, string? meant) =>
+        Assert.Equal(meant, StoryMessages.Suggest(message));
 }
