@@ -26,6 +26,7 @@ public static class GameActions
         Press(registry, "rule-back", () => Widget<UIRule>("BtnBack"));
         Numbered(registry, "answer", 5, n => Child<UIStory>("AnswerList", n));
         Numbered(registry, "rule-entry", int.MaxValue, n => Child<UIRule>("Left", n));
+        registry.Register(BeginAction());
         registry.Register(WaitAction());
         PlayerActions.Register(registry);
     }
@@ -54,6 +55,39 @@ public static class GameActions
             arg => float.TryParse(arg, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0f and <= 9.9f
                 ? null
                 : "wait takes seconds, more than 0 and under 10");
+    }
+
+    /// <summary>
+    /// <c>begin</c>: the menu's begin button, and, when a game in progress makes it ask, yes: the
+    /// story starts from its start either way.
+    /// </summary>
+    private static ScriptedAction BeginAction()
+    {
+        var asked = false;
+        return new ScriptedAction(
+            "begin",
+            false,
+            _ =>
+            {
+                if (!asked)
+                {
+                    return ScriptedStep.PressThen(Widget<UIMain>("ChaoterBtn"), () => asked = true);
+                }
+
+                if (View<UIConfirm>() is { } confirm && confirm.gameObject.activeSelf)
+                {
+                    var yes = Widget<UIConfirm>("BtnYes");
+                    if (ScriptedInputDriver.TryGetPressPoint(yes, out System.Numerics.Vector2 _))
+                    {
+                        asked = false;
+                    }
+
+                    return ScriptedStep.Press(yes);
+                }
+
+                asked = false;
+                return ScriptedStep.Tap(KeyCode.None);
+            });
     }
 
     internal static void Press(ScriptedActionRegistry registry, string name, Func<GameObject?> find) =>

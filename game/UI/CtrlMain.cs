@@ -94,10 +94,26 @@ public class CtrlMain
     {
     }
 
+    /// <summary>Begins the story; with a game in progress (an automatic save) it first asks, naming the sentence that would be lost.</summary>
     public void OpenChapter()
     {
         AudioManager.Instance?.SFXPlay();
-        Main.Events.Publish(1000, "0");
+        var auto = SaveSlots.ReadAuto();
+        if (auto.Status != SlotStatus.Saved)
+        {
+            Main.Events.Publish(1000, "0");
+            return;
+        }
+
+        UIConfirm.Ask("Begin again?", "Begin", BeginQuestion(auto.Data!.sentenceText), static () => Main.Events.Publish(1000, "0"));
+    }
+
+    /// <summary>The question Begin asks over a game in progress, naming the sentence it was at.</summary>
+    public static string BeginQuestion(string sentenceText)
+    {
+        ArgumentNullException.ThrowIfNull(sentenceText);
+        var at = sentenceText.Length > 0 ? $" at \u201C{UISave.Shorten(sentenceText, 60)}\u201D" : string.Empty;
+        return $"Begin the story from its start? The game in progress{at} will be lost.";
     }
 
     /// <summary>Shows the story screen and starts story "0"; <paramref name="id"/> only reaches the log.</summary>

@@ -155,6 +155,11 @@ public partial class CtrlStory
         HideContinue();
         var story = DataManager.Instance?.GetStoryData(id);
         SyncTestMode();
+
+        // A new game: timers of one left for the menu must not run out in it.
+        State.Timers.Clear();
+        State.CancellableTimer = null;
+        Timers.Clear();
         _runtime.LoadStory(id, story, IsTesting && Test.Instance is { } test ? test.sentenceId : "0");
     }
 
@@ -356,6 +361,9 @@ public partial class CtrlStory
         cg = viewer;
         viewer.Set(data);
     }
+
+    /// <summary>The story screen's Menu button: back to the menu, where Continue picks the game up at the automatic save.</summary>
+    public void ReturnToMenu() => BackToMenu();
 
     private void BackToMenu()
     {

@@ -23,6 +23,7 @@ public class UIConfirm : UIView, IHoldsStoryTimers
     private Action? _onYes;
     private Text? _heading;
     private Text? _yesLabel;
+    private bool _tellsOnly;
 
     /// <summary>Asks <paramref name="question"/>; <paramref name="onYes"/> runs only on a yes.</summary>
     public static UIConfirm? Ask(string question, Action onYes)
@@ -37,14 +38,27 @@ public class UIConfirm : UIView, IHoldsStoryTimers
         return view;
     }
 
-    /// <summary>Tells the player <paramref name="message"/> (a save that cannot be loaded), with one button to close it.</summary>
-    public static UIConfirm? Tell(string message)
+    /// <summary>Asks <paramref name="question"/> under <paramref name="heading"/>, with <paramref name="yes"/> on the button that runs <paramref name="onYes"/>.</summary>
+    public static UIConfirm? Ask(string heading, string yes, string question, Action onYes)
     {
         var view = Main.UI.OpenView<UIConfirm>(TemplatePath, ViewLevel.COMMON, false, null);
         if (view is not null)
         {
-            view.Configure("Cannot load", "OK", false);
-            view.Set(message, static () => { });
+            view.Configure(heading, yes, true);
+            view.Set(question, onYes);
+        }
+
+        return view;
+    }
+
+    /// <summary>Tells the player <paramref name="message"/> (a save or story that cannot be loaded), with one button to close it; <paramref name="onClose"/> runs however it is closed.</summary>
+    public static UIConfirm? Tell(string message, string heading = "Cannot load", Action? onClose = null)
+    {
+        var view = Main.UI.OpenView<UIConfirm>(TemplatePath, ViewLevel.COMMON, false, null);
+        if (view is not null)
+        {
+            view.Configure(heading, "OK", false);
+            view.Set(message, onClose ?? (static () => { }));
         }
 
         return view;
@@ -101,6 +115,7 @@ public class UIConfirm : UIView, IHoldsStoryTimers
             _yesLabel.text = yes;
         }
 
+        _tellsOnly = !offersNo;
         btnNo?.gameObject.SetActive(offersNo);
         if (btnYes?.transform is RectTransform rect)
         {
@@ -120,7 +135,10 @@ public class UIConfirm : UIView, IHoldsStoryTimers
 
     private void No()
     {
+        // A message with one button has no "no": closing it is its answer.
+        var action = _tellsOnly ? _onYes : null;
         _onYes = null;
         Main.UI.CloseView<UIConfirm>(false);
+        action?.Invoke();
     }
 }

@@ -6,8 +6,9 @@ namespace Cadrel.UI;
 
 /// <summary>
 /// The main menu: starts the story, continues or loads a saved one, lists the chapters, opens the
-/// settings, quits. Enter or Space presses the chapter button, C continues, L loads, O opens the
-/// settings, and Escape closes the chapter list, while the menu is the screen on top.
+/// settings, quits. Enter or Space continues a game in progress (else begins), C continues, L
+/// loads, O opens the settings, and Escape closes the chapter list, while the menu is the screen
+/// on top.
 /// </summary>
 public class UIMain : UIView, IHoldsStoryTimers
 {
@@ -86,7 +87,8 @@ public class UIMain : UIView, IHoldsStoryTimers
 
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space))
         {
-            PressFromKey(ChaoterBtn);
+            // With a game in progress the safe answer continues it; Begin stays a press (or a click) away.
+            PressFromKey(ContinueBtn.IsAlive() && ContinueBtn!.gameObject.activeInHierarchy ? ContinueBtn : ChaoterBtn);
         }
         else if (Input.GetKeyDown(KeyCode.C))
         {

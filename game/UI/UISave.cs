@@ -187,9 +187,9 @@ public class UISave : UIView, IHoldsStoryTimers
             : savedAt;
 
     // One line of the slot holds about thirty characters: cut at a word and mark the cut.
-    private static string Shorten(string text)
+    internal static string Shorten(string text, int room = 30)
     {
-        const int Room = 30;
+        var Room = room;
         if (text.Length <= Room)
         {
             return text;

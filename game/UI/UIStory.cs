@@ -13,7 +13,7 @@ namespace Cadrel.UI;
 /// <remarks>
 /// Keys, while this screen is open, interactable and nothing is drawn over it: Space or Enter is
 /// a tap, 1 to 5 press the visible answers, R opens the rules, H (or the wheel turned upwards)
-/// the history, S the save screen, O the settings.
+/// the history, S the save screen, O the settings, Escape the menu.
 /// </remarks>
 public class UIStory : UIView
 {
@@ -56,6 +56,9 @@ public class UIStory : UIView
 
     /// <summary>Opens the settings.</summary>
     public Button? btnSettings;
+
+    /// <summary>Goes back to the menu; the automatic save keeps the place.</summary>
+    public Button? btnMenu;
 
     private Settings.SettingsStore? _settings;
     private StoryPacer? _pacer;
@@ -103,6 +106,7 @@ public class UIStory : UIView
         btnHistory?.onClick.AddListener(() => UIHistory.Show());
         btnSave?.onClick.AddListener(() => UISave.Show(Saves.SaveMode.Save, (slot, _) => Saves.StorySaves.SaveTo(controller, slot)));
         btnSettings?.onClick.AddListener(() => UISettings.Show());
+        btnMenu?.onClick.AddListener(controller.ReturnToMenu);
     }
 
     /// <summary>Typing speed and text size as the player set them; the authored values are the defaults' own.</summary>
@@ -176,6 +180,10 @@ public class UIStory : UIView
         else if (Input.GetKeyDown(KeyCode.O))
         {
             Press(btnSettings);
+        }
+        else if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Press(btnMenu);
         }
         else
         {

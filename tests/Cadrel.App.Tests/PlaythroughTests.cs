@@ -90,7 +90,7 @@ public sealed class PlaythroughTests : IDisposable
     [Fact]
     public void From_an_ending_back_to_the_menu_and_to_a_restart()
     {
-        var menu = Play([.. Route.Ending(1), "end-menu", .. Route.Wait(1), "chapter", .. Route.Wait(1)]);
+        var menu = Play([.. Route.Ending(1), "end-menu", .. Route.Wait(1), "begin", .. Route.Wait(1)]);
         var unloaded = menu.Views.IndexOf(("UIEnd", "unloaded"));
         Assert.True(unloaded >= 0);
         Assert.Contains(("UIMain", "open"), menu.Views.Skip(unloaded));

@@ -19,8 +19,8 @@ internal static class Route
         }
     }
 
-    /// <summary>From the menu to sentence 8, the first choice.</summary>
-    public static IEnumerable<string> To8 => ["chapter", .. T(4), .. A(1), .. T(2)];
+    /// <summary>From the menu to sentence 8, the first choice (beginning again over a game in progress).</summary>
+    public static IEnumerable<string> To8 => ["begin", .. T(4), .. A(1), .. T(2)];
 
     /// <summary>To the study, sentence 17.</summary>
     public static IEnumerable<string> To17 => [.. To8, .. A(1), .. T(7)];

@@ -32,7 +32,7 @@ public sealed class SettingsPlayTests : IDisposable
         Assert.Equal(3, read.Count);
 
         // Read sentences pass by themselves; the first unread one is typed and waits for a tap.
-        var skipped = Play([.. Set(2), "chapter", .. Route.Wait(5)]);
+        var skipped = Play([.. Set(2), "begin", .. Route.Wait(5)]);
         Assert.Equal(4, skipped.Sentences.Count);
         Assert.Equal(read, skipped.Sentences.Take(3));
         var times = skipped.Of("sentence").Select(e => e.GetProperty("time").GetDouble()).ToList();

@@ -88,6 +88,54 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(["0"], heard);
     }
 
+    // A game in progress at sentence 1 of the fixture story, as the automatic save keeps it.
+    private static void SaveInProgress() =>
+        Cadrel.Saves.SaveSlots.WriteAuto(new Cadrel.Data.SaveData { storyId = "0", existId = ["0", "1"], sentenceId = "1", sentenceText = "Left or right?" });
+
+    [Fact]
+    public void With_a_game_in_progress_begin_asks_naming_its_sentence_and_starts_only_on_yes()
+    {
+        SaveInProgress();
+        var menu = OpenMenu();
+        var heard = _host.Listen(1000);
+
+        Assert.True(_host.Click(Find(menu, "Menu/ChaoterBtn")));
+        _host.Settle();
+        var confirm = Main.UI.GetView<UIConfirm>();
+        Assert.True(confirm is not null && confirm.gameObject.activeSelf);
+        Assert.Contains("\u201CLeft or right?\u201D", confirm.message!.text, StringComparison.Ordinal);
+        Assert.Empty(heard);
+        Assert.Null(Main.UI.GetView<UIStory>());
+
+        // Escape answers no: the menu and the save stay as they were.
+        _host.Tap(KeyCode.Escape);
+        _host.Settle();
+        Assert.False(confirm.gameObject.activeSelf);
+        Assert.Empty(heard);
+        Assert.Equal("1", Cadrel.Saves.SaveSlots.ReadAuto().Data!.sentenceId);
+
+        Assert.True(_host.Click(Find(menu, "Menu/ChaoterBtn")));
+        _host.Settle();
+        Assert.True(_host.Click(confirm.btnYes!.gameObject));
+        Assert.Equal(["0"], heard);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void With_a_game_in_progress_enter_and_space_continue_it(KeyCode key)
+    {
+        SaveInProgress();
+        OpenMenu();
+        var heard = _host.Listen(1000);
+
+        _host.Tap(key);
+
+        Assert.Empty(heard);
+        Assert.Equal("1", Main.UI.GetView<UIStory>()?.controller.curSentenceIndex);
+        Assert.False(Main.UI.GetView<UIConfirm>() is { } confirm && confirm.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Keys_do_not_reach_the_menu_under_the_story_screen()
     {
