@@ -25,8 +25,12 @@ internal static class NativeWindow
     private static Thread? s_opener;
     private static Exception? s_openFault;
     private static GlxContext.Handle s_context;
+    private static nint s_display;
     private static (string Title, int Width, int Height) s_opening;
     private static (string Title, int Width, int Height) s_wanted;
+
+    /// <summary>The window's mouse button events where the display has them (see <see cref="Input.XInputButtons"/>); null before it opens.</summary>
+    public static Input.XInputButtons? Buttons { get; private set; }
 
     /// <summary>True while a backend holds the window.</summary>
     public static bool IsLent => s_lent;
@@ -67,10 +71,8 @@ internal static class NativeWindow
             Rl.SetWindowSize(width, height);
             Rl.ClearWindowState(ConfigFlags.HiddenWindow);
 
-            // Typed characters left from the last holder are not this one's.
-            while (Rl.GetCharPressed() != 0)
-            {
-            }
+            // Keys, characters and clicks left from the last holder are not this one's.
+            Input.DeviceInput.Discard(Buttons);
         }
 
         s_lent = true;
@@ -194,6 +196,9 @@ internal static class NativeWindow
         s_open = false;
         Audio.AudioDevice.Close();
         Rl.CloseWindow();
+        Buttons = null;
+        X11Display.Disconnect(s_display);
+        s_display = 0;
     }
 
     /// <summary>Throws unless called on the thread the window belongs to (any thread before it first opens).</summary>
@@ -220,15 +225,20 @@ internal static class NativeWindow
             // Multisampling is left off: the frame is drawn off screen, where the window's samples do not reach.
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Rl.InitWindow(width, height, title);
+            if (!Rl.IsWindowReady())
+            {
+                throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            }
         }
-        finally
+        catch
         {
             X11Display.Disconnect(probe);
+            throw;
         }
-        if (!Rl.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        }
+
+        // The probe's connection stays open with the window: it carries the window's mouse button events.
+        s_display = probe;
+        Buttons = Input.XInputButtons.TryOpen(probe);
 
         Rl.SetWindowMinSize(64, 64);
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Text;
 using Orvel.Engine.Raylib.Audio;
 using Orvel.Engine.Raylib.Input;
 using Orvel.Engine.Raylib.Rendering;
@@ -30,8 +29,10 @@ public sealed class RaylibBackend : IBackend
     private readonly List<RenderTexture> _targets = [];
     private readonly FrameSnapshot _onScreen = new();
     private readonly FramePacer _pacer = new(FrameRate);
+    private readonly DeviceInput _devices = new();
     private bool _focused = true;
     private bool _minimized;
+    private (int Width, int Height) _size;
     private readonly int _requestedWidth;
     private readonly int _requestedHeight;
     private IAudioOutput? _audio;
@@ -182,7 +183,7 @@ public sealed class RaylibBackend : IBackend
         // A window still opening has had no input to give.
         if (!NativeWindow.IsOpening)
         {
-            PollInput(input);
+            _devices.Read(input, NativeWindow.Buttons);
         }
 
         return step;
@@ -358,15 +359,18 @@ public sealed class RaylibBackend : IBackend
     /// <summary>A window restored, refocused or resized may have lost its pixels: the next frame is drawn whatever it shows.</summary>
     private void NoteWindowState()
     {
+        // The size is compared rather than the library's resized flag, which lasts one poll only,
+        // and frames poll twice (before input is read, and after drawing).
         var focused = Rl.IsWindowFocused();
         var minimized = Rl.IsWindowMinimized();
-        if (focused != _focused || minimized != _minimized || Rl.IsWindowResized())
+        var size = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (focused != _focused || minimized != _minimized || (size != _size && _size != default))
         {
             _onScreen.Invalidate();
             WindowStateChanges++;
         }
 
-        (_focused, _minimized) = (focused, minimized);
+        (_focused, _minimized, _size) = (focused, minimized, size);
     }
 
     /// <summary>Makes a window opened in the background this thread's, waiting for it if need be.</summary>
@@ -393,47 +397,6 @@ public sealed class RaylibBackend : IBackend
 
         Debug.LogWarning("No audio device: sound is silent.");
         return SilentAudio.Instance;
-    }
-
-    private static void PollInput(InputState input)
-    {
-        input.MousePosition = Rl.GetMousePosition();
-        input.ScrollDelta = Rl.GetMouseWheelMoveV();
-
-        // Touch is the primary button; on the desktop the left button reports as a touch as well.
-        var touching = Rl.GetTouchPointCount() > 0;
-        if (touching)
-        {
-            input.MousePosition = Rl.GetTouchPosition(0);
-        }
-
-        input.SetButton(0, touching || Rl.IsMouseButtonDown(MouseButton.Left));
-        input.SetButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
-        input.SetButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
-        foreach (var (code, key) in KeyMap.Pairs)
-        {
-            input.SetKey(code, Rl.IsKeyDown(key));
-        }
-
-        Span<char> pair = stackalloc char[2];
-        for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
-        {
-            if (!Rune.TryCreate(c, out var rune))
-            {
-                continue;
-            }
-
-            if (rune.IsBmp)
-            {
-                input.AddTypedChar((char)rune.Value);
-            }
-            else
-            {
-                rune.EncodeToUtf16(pair);
-                input.AddTypedChar(pair[0]);
-                input.AddTypedChar(pair[1]);
-            }
-        }
     }
 
     private sealed class GpuTarget(RaylibBackend owner, RenderTexture2D native)

@@ -193,18 +193,28 @@ public sealed class EventSystem : Behaviour
             data.scrollDelta = b == 0 ? input.ScrollDelta : Vector2.Zero;
         }
 
-        for (var b = 0; b < ButtonCount; b++)
+        // Presses and releases in the order they happened, each where it happened: a click that
+        // began and ended between two frames is still a press, a release and a click.
+        foreach (ref readonly var e in input.Events)
         {
-            var data = PointerData(b);
-            ProcessPress(data, hit, input.GetButtonDown(b), input.GetButtonUp(b));
-            if (b == 0)
+            if (e.Type is not (InputEventType.ButtonDown or InputEventType.ButtonUp) || (uint)e.Button >= ButtonCount)
             {
-                ProcessHover(data, hit);
+                continue;
             }
 
+            var data = PointerData(e.Button);
+            var at = e.Position == position ? hit : input.MousePresent && GuiSystem.CurrentOrNull?.CapturesPointer(e.Position) != true ? Raycast(e.Position) : null;
+            data.position = e.Position;
+            ProcessPress(data, at, e.Type == InputEventType.ButtonDown, e.Type == InputEventType.ButtonUp);
+            data.position = position;
+        }
+
+        ProcessHover(PointerData(0), hit);
+        for (var b = 0; b < ButtonCount; b++)
+        {
             if (input.GetButton(b))
             {
-                ProcessDrag(data);
+                ProcessDrag(PointerData(b));
             }
         }
 

@@ -199,37 +199,26 @@ public sealed partial class GuiSystem : IEngineService
             Add(EventType.MouseDrag, mouse, moved, 0, KeyCode.None, '\0', shift, control);
         }
 
-        for (var b = 0; b < 3; b++)
+        // In the order they happened, so a click inside one frame is a down then an up.
+        foreach (ref readonly var e in input.Events)
         {
-            if (input.GetButtonDown(b))
+            switch (e.Type)
             {
-                Add(EventType.MouseDown, mouse, Vector2.Zero, b, KeyCode.None, '\0', shift, control);
-            }
-
-            if (input.GetButtonUp(b))
-            {
-                Add(EventType.MouseUp, mouse, Vector2.Zero, b, KeyCode.None, '\0', shift, control);
-            }
-        }
-
-        if (input.ScrollDelta != Vector2.Zero)
-        {
-            Add(EventType.ScrollWheel, mouse, input.ScrollDelta, 0, KeyCode.None, '\0', shift, control);
-        }
-
-        foreach (var key in s_editKeys)
-        {
-            if (input.GetKeyDown(key))
-            {
-                Add(EventType.KeyDown, mouse, Vector2.Zero, 0, key, '\0', shift, control);
-            }
-        }
-
-        foreach (var c in input.TypedText)
-        {
-            if (!char.IsControl(c))
-            {
-                Add(EventType.KeyDown, mouse, Vector2.Zero, 0, KeyCode.None, c, shift, control);
+                case InputEventType.ButtonDown when (uint)e.Button < 3:
+                    Add(EventType.MouseDown, e.Position, Vector2.Zero, e.Button, KeyCode.None, '\0', shift, control);
+                    break;
+                case InputEventType.ButtonUp when (uint)e.Button < 3:
+                    Add(EventType.MouseUp, e.Position, Vector2.Zero, e.Button, KeyCode.None, '\0', shift, control);
+                    break;
+                case InputEventType.Scroll:
+                    Add(EventType.ScrollWheel, mouse, e.Scroll, 0, KeyCode.None, '\0', shift, control);
+                    break;
+                case InputEventType.KeyDown when Array.IndexOf(s_editKeys, e.Key) >= 0:
+                    Add(EventType.KeyDown, mouse, Vector2.Zero, 0, e.Key, '\0', shift, control);
+                    break;
+                case InputEventType.Character when !char.IsControl(e.Character):
+                    Add(EventType.KeyDown, mouse, Vector2.Zero, 0, KeyCode.None, e.Character, shift, control);
+                    break;
             }
         }
     }

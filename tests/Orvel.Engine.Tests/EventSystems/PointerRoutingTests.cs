@@ -33,6 +33,34 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void Presses_and_releases_within_one_frame_are_routed_in_order_each_where_it_happened()
+    {
+        Probe(_rig.Canvas, "A", 0, 0, 100, 100);
+        Probe(_rig.Canvas, "B", 200, 0, 100, 100);
+        _rig.Step();
+        _rig.Input.MoveTo(50, 50);
+        _rig.Step();
+        _journal.Clear();
+
+        // Two clicks between one frame and the next, the second on another object.
+        void Clicks(InputState state)
+        {
+            state.SetButton(0, true);
+            state.SetButton(0, false);
+            state.MousePosition = new System.Numerics.Vector2(250, 50);
+            state.SetButton(0, true);
+            state.SetButton(0, false);
+        }
+
+        _rig.Engine.InputPolled += Clicks;
+        _rig.Step();
+        _rig.Engine.InputPolled -= Clicks;
+
+        Assert.Equal(["A.Down", "A.Up", "A.Click", "B.Down", "B.Up", "B.Click", "A.Exit", "B.Enter"], _journal);
+        Assert.False(_rig.Engine.InputState.GetButton(0));
+    }
+
+    [Fact]
     public void Press_on_one_object_and_release_on_another_is_no_click()
     {
         Probe(_rig.Canvas, "A", 0, 0, 100, 100);

@@ -94,6 +94,21 @@ public sealed class GuiTests : IDisposable
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_is_a_click()
+    {
+        var button = _probe.ButtonRect.center + _probe.WindowOrigin;
+        _input.Enqueue(i =>
+        {
+            i.MousePosition = button;
+            i.SetButton(0, true);
+            i.SetButton(0, false);
+        });
+        Run();
+
+        Assert.Equal(1, _probe.Clicks);
+    }
+
+    [Fact]
     public void Layout_gives_fixed_controls_their_width_and_shares_the_rest_among_stretching_ones()
     {
         var row = _probe.Row;
@@ -166,7 +181,7 @@ public sealed class GuiTests : IDisposable
         _input.Enqueue(i =>
         {
             i.MousePosition = inside;
-            i.ScrollDelta = new Vector2(0f, -100f);
+            i.AddScroll(new Vector2(0f, -100f));
         });
         Run();
         Assert.Equal(_probe.ContentHeight - view.height, _probe.Scroll.Y, 1);

@@ -2,13 +2,17 @@ using System.Numerics;
 
 namespace Orvel.Engine.Tests.Support;
 
-/// <summary>Devices a test drives: what it sets is written into every frame's input, one-shot values into the next frame only.</summary>
+/// <summary>
+/// Devices a test drives: the pointer's position is written into every frame's input, and, as a
+/// device would, presses and releases when they change; one-shot values go into the next frame only.
+/// </summary>
 internal sealed class FakeInput
 {
     private readonly HashSet<KeyCode> _held = [];
     private readonly List<KeyCode> _taps = [];
     private Vector2 _position;
     private bool _down;
+    private bool _written;
     private Vector2 _scroll;
     private string _typed = string.Empty;
 
@@ -36,8 +40,12 @@ internal sealed class FakeInput
     private void Apply(InputState state)
     {
         state.MousePosition = _position;
-        state.SetButton(0, _down);
-        state.ScrollDelta = _scroll;
+        if (_down != _written)
+        {
+            state.SetButton(0, _down);
+            _written = _down;
+        }
+        state.AddScroll(_scroll);
         _scroll = Vector2.Zero;
         foreach (var c in _typed)
         {

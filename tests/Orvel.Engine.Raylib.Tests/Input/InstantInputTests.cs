@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvel.Engine.EventSystems;
+using Orvel.Engine.UI;
+
+namespace Orvel.Engine.Raylib.Tests.Input;
+
+/// <summary>
+/// Presses and releases that both fall between two frames, made by a real X client: each must
+/// count once, as a click on the button under the pointer or as a key press.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public class InstantInputTests
+{
+    private const string Title = "Orvel instant input";
+
+    [SkippableFact]
+    public void Instant_clicks_and_key_taps_each_count_once()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs an X display: run under xvfb-run");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "needs xdotool");
+        WindowThread.Run(() =>
+        {
+            using var backend = new RaylibBackend(Title, 300, 200);
+            using var engine = Engine.Create(backend);
+            var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+            var button = new GameObject("Button").AddComponent<RectTransform>();
+            button.SetParent(canvas.transform, false);
+            (button.anchorMin, button.anchorMax, button.sizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+            button.gameObject.AddComponent<Image>();
+            var clicks = 0;
+            button.gameObject.AddComponent<ClickCounter>().Clicked = () => clicks++;
+            var taps = 0;
+            var sameFrame = 0;
+            engine.FrameEnded += _ =>
+            {
+                var input = engine.InputState;
+                taps += input.GetKeyDown(KeyCode.Space) ? 1 : 0;
+                sameFrame += input.GetButtonDown(0) && input.GetButtonUp(0) ? 1 : 0;
+            };
+            engine.Step(5);
+            var window = XdoTool("search", "--name", Title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+
+            for (var i = 0; i < 10; i++)
+            {
+                // The whole click is sent before the next frame polls: press and release fall between two frames.
+                XdoTool("windowraise", window, "windowfocus", "--sync", window, "mousemove", "--window", window, "150", "100", "click", "1");
+                engine.Step(3);
+            }
+
+            for (var i = 0; i < 10; i++)
+            {
+                XdoTool("windowraise", window, "windowfocus", "--sync", window, "key", "space");
+                engine.Step(3);
+            }
+
+            Assert.Equal((10, 10), (clicks, taps));
+            Assert.InRange(sameFrame, 1, 10);
+        });
+    }
+
+    private static string XdoTool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', arguments)}: {process.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    private sealed class ClickCounter : Behaviour, IPointerClickHandler
+    {
+        public Action? Clicked { get; set; }
+
+        public void OnPointerClick(PointerEventData eventData) => Clicked?.Invoke();
+    }
+}
