@@ -42,7 +42,11 @@ internal sealed class BundleRegistry : IEngineService, IDisposable
         var file = Path.Combine(folder, asset.Name + Path.GetExtension(asset.Path));
         if (!File.Exists(file) || new FileInfo(file).Length != bytes.Length || !File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes))
         {
-            File.WriteAllBytes(file, bytes);
+            // The folder is shared by every running copy of the program: written beside and moved
+            // over, so another process opening the font meanwhile sees a whole file.
+            var temp = $"{file}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, file, overwrite: true);
         }
 
         return file;

@@ -24,7 +24,7 @@ public static class Application
         set => S.ProductName = value;
     }
 
-    /// <summary>The user's data folder for this program, created on first use.</summary>
+    /// <summary>The user's data folder for this program, created on first use where it can be (never throwing).</summary>
     public static string persistentDataPath
     {
         get
@@ -41,7 +41,16 @@ public static class Application
                 state.PersistentDataPath = Path.Combine(root, state.ProductName);
             }
 
-            Directory.CreateDirectory(state.PersistentDataPath);
+            try
+            {
+                Directory.CreateDirectory(state.PersistentDataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A read-only home: each user of the folder fails on its own file and says so in
+                // its own terms (the save store then keeps this run's saves in memory).
+            }
+
             return state.PersistentDataPath;
         }
         set => S.PersistentDataPath = value;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Orvel.Engine;
@@ -7,8 +8,10 @@ namespace Orvel.Engine;
 /// strings. Keys compare exactly (ordinal, case-sensitive). A key holding one kind reads as absent
 /// for the other kind, though <see cref="HasKey"/> sees it and either setter replaces it.
 /// Every write is one statement and so its own transaction: a crash never leaves half a value.
-/// Failures of the file after it was opened are logged, never thrown; reads then return null and
-/// what is stored stays as it was. Main thread only.
+/// Failures of the file after it was opened are logged, never thrown; reads then return null,
+/// writes return false (with <see cref="LastWriteError"/>), and what is stored stays as it was.
+/// A damaged list is kept under a key of its own and read as the entries that can still be
+/// read. Main thread only.
 /// </summary>
 public sealed class SaveStore : IDisposable
 {
@@ -89,51 +92,93 @@ public sealed class SaveStore : IDisposable
     /// <summary>Closes and forgets the current store and the chosen file.</summary>
     internal static void ResetCurrent() => EngineState<SaveStoreState>.Current.Dispose();
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing whatever the key held.</summary>
-    public void SetString(string key, string value)
+    /// <summary>Why the last write that failed failed (empty after a write that worked).</summary>
+    public string LastWriteError { get; private set; } = string.Empty;
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing whatever the key held; false (logged) when nothing was written.</summary>
+    public bool SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, StringKind, value, StoredList.IsExact(value));
+        return Write(key, StringKind, value, StoredList.IsExact(value));
     }
 
     /// <summary>The string under <paramref name="key"/>; null when absent, when the key holds a list, or when the file fails.</summary>
     public string? GetString(string key) => Read(key, StringKind);
 
-    /// <summary>Stores a copy of <paramref name="values"/> under <paramref name="key"/>, replacing whatever the key held.</summary>
-    public void SetList(string key, IReadOnlyList<string> values)
+    /// <summary>Stores a copy of <paramref name="values"/> under <paramref name="key"/>, replacing whatever the key held; false (logged) when nothing was written.</summary>
+    public bool SetList(string key, IReadOnlyList<string> values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        var exact = true;
-        for (var i = 0; i < values.Count; i++)
-        {
-            if (values[i] is null)
-            {
-                throw new ArgumentException($"Element {i} is null; a stored list holds strings only.", nameof(values));
-            }
-
-            exact &= StoredList.IsExact(values[i]);
-        }
+        var exact = Exact(values);
 
         // An inexact element could not be encoded; the write is refused below in any case.
-        Write(key, ListKind, exact ? StoredList.Encode(values) : string.Empty, exact);
+        return Write(key, ListKind, exact ? StoredList.Encode(values) : string.Empty, exact);
     }
 
-    /// <summary>A new copy of the list under <paramref name="key"/>; null when absent, when the key holds a string, or when the file fails.</summary>
+    /// <summary>
+    /// A new copy of the list under <paramref name="key"/>; null when absent, when the key holds a
+    /// string, or when the file fails. A damaged value is kept under a key of its own, named in
+    /// an error line, and the entries that can still be read are stored and returned in its place.
+    /// </summary>
     public List<string>? GetList(string key)
     {
         var text = Read(key, ListKind);
-        if (text is null)
+        return text is null ? null : StoredList.Decode(text) ?? Salvage(key, text);
+    }
+
+    /// <summary>
+    /// Adds to the list under <paramref name="key"/> each of <paramref name="values"/> it lacks,
+    /// reading and writing in one transaction that holds the file meanwhile: two processes adding
+    /// to one list both keep what they added, where each writing its own whole list would keep
+    /// only the last. The merged list, or null (logged, nothing written) when the file fails.
+    /// </summary>
+    public List<string>? MergeList(string key, IReadOnlyList<string> values)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(values);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!Exact(values) || !StoredList.IsExact(key))
         {
+            Write(key, ListKind, string.Empty, exact: false);
             return null;
         }
 
-        var list = StoredList.Decode(text);
-        if (list is null)
+        try
         {
-            Debug.LogError($"Save store '{Path}': the list under key '{key}' is damaged and was not read.");
-        }
+            // Immediate: the file is held from the read on, so no other writer slips in between.
+            using var transaction = _connection.BeginTransaction(deferred: false);
+            Enlist(transaction);
+            try
+            {
+                var merged = GetList(key) ?? [];
+                foreach (var value in values)
+                {
+                    if (!merged.Contains(value, StringComparer.Ordinal))
+                    {
+                        merged.Add(value);
+                    }
+                }
 
-        return list;
+                if (!Write(key, ListKind, StoredList.Encode(merged), exact: true))
+                {
+                    return null;
+                }
+
+                transaction.Commit();
+                LastWriteError = string.Empty;
+                return merged;
+            }
+            finally
+            {
+                Enlist(null);
+            }
+        }
+        catch (SqliteException e)
+        {
+            LastWriteError = e.Message;
+            Debug.LogError($"Save store '{Path}': could not write key '{key}': {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Whether <paramref name="key"/> holds a value of either kind.</summary>
@@ -216,15 +261,62 @@ public sealed class SaveStore : IDisposable
         return command;
     }
 
-    private void Write(string key, long kind, string stored, bool exact)
+    private static bool Exact(IReadOnlyList<string> values)
+    {
+        var exact = true;
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (values[i] is null)
+            {
+                throw new ArgumentException($"Element {i} is null; a stored list holds strings only.", nameof(values));
+            }
+
+            exact &= StoredList.IsExact(values[i]);
+        }
+
+        return exact;
+    }
+
+    private void Enlist(SqliteTransaction? transaction)
+    {
+        _select.Transaction = transaction;
+        _upsert.Transaction = transaction;
+    }
+
+    // Like a damaged slot, a damaged list is never overwritten before it is kept: its text moves
+    // to a key of its own, and only then do the entries still readable take its place.
+    private List<string> Salvage(string key, string text)
+    {
+        var recovered = StoredList.Recover(text);
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{key}.damaged-{stamp}";
+        for (var n = 2; HasKey(aside); n++)
+        {
+            aside = string.Create(CultureInfo.InvariantCulture, $"{key}.damaged-{stamp}-{n}");
+        }
+
+        if (Write(aside, StringKind, text, StoredList.IsExact(text)) && Write(key, ListKind, StoredList.Encode(recovered), exact: true))
+        {
+            Debug.LogError($"Save store '{Path}': the list under key '{key}' was damaged; its text is kept under key '{aside}' and the {recovered.Count} entries that could still be read replace it.");
+        }
+        else
+        {
+            Debug.LogError($"Save store '{Path}': the list under key '{key}' is damaged and could not be kept aside; it is left as it is and read as the {recovered.Count} entries that could still be read.");
+        }
+
+        return recovered;
+    }
+
+    private bool Write(string key, long kind, string stored, bool exact)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!exact || !StoredList.IsExact(key))
         {
             // Refused rather than stored altered: the reader would get back other text than it wrote.
+            LastWriteError = "the value holds an unpaired surrogate";
             Debug.LogError($"Save store '{Path}': the value for key '{key}' holds an unpaired surrogate and cannot be stored exactly; nothing was written.");
-            return;
+            return false;
         }
 
         try
@@ -233,10 +325,14 @@ public sealed class SaveStore : IDisposable
             _upsert.Parameters[1].Value = kind;
             _upsert.Parameters[2].Value = stored;
             _upsert.ExecuteNonQuery();
+            LastWriteError = string.Empty;
+            return true;
         }
         catch (SqliteException e)
         {
+            LastWriteError = e.Message;
             Debug.LogError($"Save store '{Path}': could not write key '{key}': {e.Message}");
+            return false;
         }
     }
 

@@ -52,10 +52,43 @@ internal static class StoredList
 
             return null;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a string the parser let through that is not text.
             return null;
         }
+    }
+
+    /// <summary>
+    /// Every string of a damaged value that can still be read, in order: each quoted run of the
+    /// text that is a whole JSON string of real text, wherever the damage is around it.
+    /// </summary>
+    public static List<string> Recover(string text)
+    {
+        var found = new List<string>();
+        var i = 0;
+        while ((i = text.IndexOf('"', i)) >= 0)
+        {
+            var end = i + 1;
+            while (end < text.Length && text[end] != '"')
+            {
+                end += text[end] == '\\' ? 2 : 1;
+            }
+
+            if (end >= text.Length)
+            {
+                break;
+            }
+
+            if (Decode("[" + text[i..(end + 1)] + "]") is [var value])
+            {
+                found.Add(value);
+            }
+
+            i = end + 1;
+        }
+
+        return found;
     }
 
     /// <summary>

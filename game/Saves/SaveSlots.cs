@@ -32,19 +32,19 @@ public static class SaveSlots
 
     public static SlotRead ReadAuto() => ReadKey(AutoKey);
 
-    /// <summary>Stores <paramref name="data"/> in slot <paramref name="index"/>, stamped with this build's version.</summary>
-    public static void Write(int index, SaveData data)
+    /// <summary>Stores <paramref name="data"/> in slot <paramref name="index"/>, stamped with this build's version; false when the store could not write it (the reason in <see cref="SaveStore.LastWriteError"/>).</summary>
+    public static bool Write(int index, SaveData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         data.index = index;
-        WriteKey(KeyOf(index), data);
+        return WriteKey(KeyOf(index), data);
     }
 
-    public static void WriteAuto(SaveData data)
+    public static bool WriteAuto(SaveData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         data.index = -1;
-        WriteKey(AutoKey, data);
+        return WriteKey(AutoKey, data);
     }
 
     public static void DeleteAuto() => SaveStore.Current.DeleteKey(AutoKey);
@@ -114,10 +114,10 @@ public static class SaveSlots
         return read;
     }
 
-    private static void WriteKey(string key, SaveData data)
+    private static bool WriteKey(string key, SaveData data)
     {
         data.version = SaveData.CurrentVersion;
-        SaveStore.Current.SetString(key, JsonSerializer.Serialize(data, s_json));
+        return SaveStore.Current.SetString(key, JsonSerializer.Serialize(data, s_json));
     }
 
     private static SlotRead Unreadable(string reason) => new(SlotStatus.Unreadable, null, reason);

@@ -490,8 +490,14 @@ public partial class CtrlStory
 
         public void SaveEndings(IReadOnlyList<string> endings)
         {
-            SaveStore.Current.SetList(EndingsKey, endings);
-            ctrl.view.engdingPanel?.Set(endings.Count);
+            // Merged with the stored list, not written over it: another process on the same save
+            // may have counted endings since this one read it.
+            if (SaveStore.Current.MergeList(EndingsKey, endings) is { } merged && merged.Count > endings.Count)
+            {
+                ctrl.endingList = merged;
+            }
+
+            ctrl.view.engdingPanel?.Set(ctrl.endingList.Count);
         }
 
         public void EndingReached(string id, int count, bool isNew) => ctrl.EndingReached?.Invoke(id, count, isNew);

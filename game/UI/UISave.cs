@@ -33,6 +33,7 @@ public class UISave : UIView, IHoldsStoryTimers
 
     private Text? _heading;
     private Action<int, SaveData?>? _onPick;
+    private (int Slot, string Reason)? _failure;
 
     /// <summary>
     /// Opens the save screen in <paramref name="mode"/>, loading it the first time. A slot chosen
@@ -55,7 +56,10 @@ public class UISave : UIView, IHoldsStoryTimers
     /// <summary>The view's template.</summary>
     public const string TemplatePath = "UI/UISave";
 
-    /// <summary>Shows what each slot holds now.</summary>
+    /// <summary>Shows on slot <paramref name="slot"/>, at the next refresh, that saving there failed and why.</summary>
+    public void ReportFailure(int slot, string reason) => _failure = (slot, reason);
+
+    /// <summary>Shows what each slot holds now, or that the save just tried there failed.</summary>
     public void Refresh()
     {
         if (_heading is not null)
@@ -63,8 +67,16 @@ public class UISave : UIView, IHoldsStoryTimers
             _heading.text = mode == SaveMode.Save ? "Save" : "Load";
         }
 
+        var failure = _failure;
+        _failure = null;
         for (var i = 0; i < saveList.Count; i++)
         {
+            if (failure is { } failed && failed.Slot == i)
+            {
+                saveList[i].Show("Not saved", "Saving failed: " + failed.Reason);
+                continue;
+            }
+
             var read = SaveSlots.Read(i);
             switch (read.Status)
             {

@@ -104,7 +104,17 @@ public class UIStory : UIView
         ApplySettings(_settings.Current);
 
         btnHistory?.onClick.AddListener(() => UIHistory.Show());
-        btnSave?.onClick.AddListener(() => UISave.Show(Saves.SaveMode.Save, (slot, _) => Saves.StorySaves.SaveTo(controller, slot)));
+        btnSave?.onClick.AddListener(() =>
+        {
+            UISave? screen = null;
+            screen = UISave.Show(Saves.SaveMode.Save, (slot, _) =>
+            {
+                if (!Saves.StorySaves.SaveTo(controller, slot, out var failure) && failure is not null)
+                {
+                    screen?.ReportFailure(slot, failure);
+                }
+            });
+        });
         btnSettings?.onClick.AddListener(() => UISettings.Show());
         btnMenu?.onClick.AddListener(controller.ReturnToMenu);
     }

@@ -147,22 +147,118 @@ public sealed partial class SaveStoreRecoveryTests : IDisposable
         Assert.Equal(["a"], store.GetList("list"));
     }
 
-    // A list holding anything but strings is unreadable as a whole, never read shortened.
+    // A damaged list is kept whole under a key of its own and read as every string still in it.
     [Theory]
-    [InlineData("[\"a\", 3")]
-    [InlineData("[\"a\", 3]")]
-    [InlineData("{}")]
-    [InlineData("[\"a\", [\"b\"]]")]
-    [InlineData("[\"a\"] [\"b\"]")]
-    public void A_damaged_list_value_is_logged_and_read_as_absent(string stored)
+    [InlineData("[\"a\", 3", new[] { "a" })]
+    [InlineData("[\"a\", 3]", new[] { "a" })]
+    [InlineData("{}", new string[0])]
+    [InlineData("[\"a\", [\"b\"]]", new[] { "a", "b" })]
+    [InlineData("[\"a\"] [\"b\"]", new[] { "a", "b" })]
+    // Lone surrogate escapes: valid JSON whose strings are not text.
+    [InlineData("[\"1\", \"\\ud800\", \"3\"]", new[] { "1", "3" })]
+    [InlineData("[\"\\udc00x\"]", new string[0])]
+    // Cut off inside a string: the whole strings before it are kept.
+    [InlineData("[\"1\", \"2\", \"3", new[] { "1", "2" })]
+    [InlineData("[\"a\\\"b\", \"c\"", new[] { "a\"b", "c" })]
+    public void A_damaged_list_is_kept_aside_and_read_as_the_entries_still_readable(string stored, string[] recovered)
     {
         using var store = new SaveStore(StorePath);
         store.SetList("list", ["a"]);
         Execute("UPDATE entries SET value = '" + stored + "' WHERE key = 'list'");
 
-        Assert.Null(store.GetList("list"));
-        Assert.Contains("'list'", Assert.Single(_log.Errors), StringComparison.Ordinal);
+        Assert.Equal(recovered, store.GetList("list"));
+        Assert.Equal(recovered, store.GetList("list"));
+
+        var line = Assert.Single(_log.Errors);
+        var aside = AsideKey().Match(line).Groups[1].Value;
+        Assert.Equal(stored, store.GetString(aside));
+        Assert.Equal($"Save store '{StorePath}': the list under key 'list' was damaged; its text is kept under key '{aside}' and the {recovered.Length} entries that could still be read replace it.", line);
     }
+
+    [Fact]
+    public void A_second_damaged_list_never_overwrites_the_first_one_kept()
+    {
+        using var store = new SaveStore(StorePath);
+        store.SetList("list", ["a"]);
+        Execute("UPDATE entries SET value = '[\"1\", 2' WHERE key = 'list'");
+        store.GetList("list");
+        Execute("UPDATE entries SET value = '[\"3\", 4' WHERE key = 'list'");
+        store.GetList("list");
+
+        var kept = _log.Errors.Select(l => store.GetString(AsideKey().Match(l).Groups[1].Value)).ToList();
+        Assert.Equal(["[\"1\", 2", "[\"3\", 4"], kept);
+    }
+
+    [Fact]
+    public void Adding_to_a_damaged_list_keeps_every_id_still_readable()
+    {
+        using var store = new SaveStore(StorePath);
+        Execute("INSERT INTO entries (key, kind, value) VALUES ('Endings', 1, '[\"1\", \"\\ud800\", \"2\"]')");
+
+        Assert.Equal(["1", "2", "5"], store.MergeList("Endings", ["5"]));
+        Assert.Equal(["1", "2", "5"], store.GetList("Endings"));
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_adding_to_one_list_keep_what_each_added()
+    {
+        using var first = new SaveStore(StorePath);
+        using var second = new SaveStore(StorePath);
+        // Each has read the list before either adds, as two game processes on one save do.
+        Assert.Null(first.GetList("Endings"));
+        Assert.Null(second.GetList("Endings"));
+
+        Assert.Equal(["1"], first.MergeList("Endings", ["1"]));
+        Assert.Equal(["1", "2"], second.MergeList("Endings", ["2"]));
+        Assert.Equal(["1", "2", "3"], first.MergeList("Endings", ["1", "3"]));
+
+        Assert.Equal(["1", "2", "3"], second.GetList("Endings"));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_failing_write_returns_false_with_the_reason_and_merging_writes_nothing()
+    {
+        using var store = new SaveStore(StorePath);
+        store.SetList("Endings", ["1"]);
+        Assert.Equal(string.Empty, store.LastWriteError);
+        Execute("CREATE TRIGGER refuse BEFORE UPDATE ON entries BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+
+        Assert.False(store.SetString("Endings", "x"));
+        Assert.Equal("SQLite Error 19: 'disk full'.", store.LastWriteError);
+        Assert.Null(store.MergeList("Endings", ["2"]));
+        Assert.Equal("SQLite Error 19: 'disk full'.", store.LastWriteError);
+
+        Assert.Equal(["1"], store.GetList("Endings"));
+        Assert.Equal(2, _log.Errors.Count);
+        Assert.True(store.SetList("Other", ["ok"]));
+        Assert.Equal(string.Empty, store.LastWriteError);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_leaves_the_current_store_in_memory_with_one_line()
+    {
+        var blocker = _folder.File("home");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        Application.persistentDataPath = Path.Combine(blocker, ".local", "Cadrel");
+        try
+        {
+            var store = SaveStore.Current;
+            store.SetList("Endings", ["1"]);
+
+            Assert.True(store.IsInMemory);
+            Assert.Equal(["1"], store.GetList("Endings"));
+            Assert.Contains("saves of this run are kept in memory only", Assert.Single(_log.Errors), StringComparison.Ordinal);
+        }
+        finally
+        {
+            SaveStore.ResetCurrent();
+        }
+    }
+
+    [GeneratedRegex(@"kept under key '([^']+)'")]
+    private static partial Regex AsideKey();
 
     private IEnumerable<string> MovedFiles() =>
         Directory.GetFiles(_folder.Root, "save.db.corrupt-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal));
