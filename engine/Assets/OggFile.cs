@@ -2,7 +2,10 @@ using NVorbis;
 
 namespace Orvel.Engine;
 
-/// <summary>Reads Ogg Vorbis files: short ones are decoded whole, long ones (music) stream from the file as they play.</summary>
+/// <summary>
+/// Reads Ogg Vorbis files: short ones are decoded whole, long ones (music) stream from the file as
+/// they play. A chained file plays its streams one after another.
+/// </summary>
 public static class OggFile
 {
     /// <summary>Clips longer than this are streamed rather than held decoded in memory.</summary>
@@ -19,61 +22,121 @@ public static class OggFile
         ArgumentNullException.ThrowIfNull(file);
         try
         {
-            using var reader = new VorbisReader(file);
-            var channels = reader.Channels;
-            var rate = reader.SampleRate;
-            if (channels is < 1 or > 2 || rate <= 0)
+            OggLink[] links;
+            int channels, rate;
+            using (var stream = File.OpenRead(file))
             {
-                throw new InvalidDataException($"{name}: {channels} channels at {rate} Hz; only mono and stereo are played.");
+                (links, channels, rate) = Describe(stream, name);
             }
 
-            if (rate > MaxSampleRate)
-            {
-                throw new InvalidDataException($"{name}: a sample rate of {rate} Hz; at most {MaxSampleRate} Hz is played.");
-            }
-
-            var frames = reader.TotalSamples;
-            if (frames < 0 || frames > int.MaxValue / 2)
+            var frames = links[^1].FirstFrame + links[^1].Frames;
+            if (frames > int.MaxValue / 2)
             {
                 throw new InvalidDataException($"{name}: a length of {frames} samples cannot be played.");
             }
 
             if ((double)frames / rate > StreamLongerThanSeconds)
             {
-                return new AudioClip(name, () => new OggClipReader(file, channels), channels, rate, (int)frames);
+                return new AudioClip(name, () => new OggClipReader(file, links, channels), channels, rate, (int)frames);
             }
 
             var samples = new float[frames * channels];
             var done = 0;
-            while (done < samples.Length)
+            using (var reader = new OggClipReader(file, links, channels))
             {
-                var read = reader.ReadSamples(samples.AsSpan(done));
-                if (read <= 0)
+                while (done < samples.Length)
                 {
-                    break;
-                }
+                    var read = reader.Read(samples.AsSpan(done));
+                    if (read <= 0)
+                    {
+                        break;
+                    }
 
-                done += read;
+                    done += read;
+                }
             }
 
             // A file cut short ends where its decodable audio does.
-            return new AudioClip(name, done == samples.Length ? samples : samples[..(done - done % channels)], channels, rate);
+            return new AudioClip(name, done == samples.Length ? samples : samples[..done], channels, rate);
         }
         catch (Exception e) when (e is not InvalidDataException && ClipReader.IsDecodeFailure(e))
         {
             throw new InvalidDataException($"{name}: not a readable Ogg Vorbis file ({e.Message})", e);
         }
+        catch (InvalidDataException e) when (!e.Message.StartsWith(name + ":", StringComparison.Ordinal))
+        {
+            throw new InvalidDataException($"{name}: not a readable Ogg Vorbis file ({e.Message})", e);
+        }
     }
 
-    private sealed class OggClipReader(string file, int channels) : ClipReader
+    /// <summary>
+    /// The links that play, with their lengths, and the layout of the first. A later link that
+    /// cannot be read, or has another layout, ends the sound there with a warning.
+    /// </summary>
+    private static (OggLink[] Links, int Channels, int Rate) Describe(FileStream stream, string name)
     {
-        private readonly VorbisReader _reader = new(file);
+        var ranges = OggLinks.Find(stream);
+        if (ranges.Count == 0)
+        {
+            throw new InvalidDataException($"{name}: not a readable Ogg Vorbis file (no Ogg page found).");
+        }
 
-        public override int Read(Span<float> destination) =>
-            _reader.ReadSamples(destination[..(destination.Length - destination.Length % channels)]);
+        var links = new List<OggLink>(ranges.Count);
+        int channels = 0, rate = 0;
+        long first = 0;
+        foreach (var (start, length, frames) in ranges)
+        {
+            int c, r;
+            try
+            {
+                var budget = new BudgetStream(stream, start, length);
+                budget.Arm();
+                using var reader = new VorbisReader(budget, false);
+                (c, r) = (reader.Channels, reader.SampleRate);
 
-        public override void Seek(long frame) => _reader.SeekTo(frame, SeekOrigin.Begin);
+                // A first read that fails refuses the file now rather than each time it plays.
+                budget.Arm();
+                reader.ReadSamples(new float[Math.Clamp(c, 1, 2) * 1024]);
+            }
+            catch (Exception e) when (links.Count > 0 && ClipReader.IsDecodeFailure(e))
+            {
+                Debug.LogWarning($"Sound '{name}': the chained stream at byte {start} cannot be read ({e.Message}); the sound ends before it.");
+                break;
+            }
 
-        public override void Dispose() => _reader.Dispose();
+            if (links.Count == 0)
+            {
+                Check(name, c, r);
+                (channels, rate) = (c, r);
+            }
+            else if ((c, r) != (channels, rate))
+            {
+                Debug.LogWarning($"Sound '{name}': the chained stream at byte {start} has {c} channels at {r} Hz, unlike the first ({channels} at {rate} Hz); the sound ends before it.");
+                break;
+            }
+
+            if (frames < 0 || frames > int.MaxValue / 2)
+            {
+                throw new InvalidDataException($"{name}: a length of {frames} samples cannot be played.");
+            }
+
+            links.Add(new OggLink(start, length, first, frames));
+            first += frames;
+        }
+
+        return ([.. links], channels, rate);
+    }
+
+    private static void Check(string name, int channels, int rate)
+    {
+        if (channels is < 1 or > 2 || rate <= 0)
+        {
+            throw new InvalidDataException($"{name}: {channels} channels at {rate} Hz; only mono and stereo are played.");
+        }
+
+        if (rate > MaxSampleRate)
+        {
+            throw new InvalidDataException($"{name}: a sample rate of {rate} Hz; at most {MaxSampleRate} Hz is played.");
+        }
     }
 }
