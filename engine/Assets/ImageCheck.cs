@@ -21,15 +21,72 @@ internal static class ImageCheck
     {
         if (data.StartsWith(PngSignature))
         {
-            // The header chunk comes first: width and height at bytes 16 and 20.
-            return data.Length >= 24
-                ? SizeProblem(BinaryPrimitives.ReadUInt32BigEndian(data[16..]), BinaryPrimitives.ReadUInt32BigEndian(data[20..]))
-                : null;
+            return PngProblem(data);
         }
 
         return data.Length >= 2 && data[0] == 0xFF && data[1] == 0xD8
             ? JpegProblem(data)
             : "not a PNG or JPEG image";
+    }
+
+    /// <summary>
+    /// Every chunk must lie inside the data and carry its checksum, up to the end chunk: the decoder
+    /// sizes its buffer from a chunk's stated length, so 70 bytes could claim a gigabyte.
+    /// </summary>
+    private static string? PngProblem(ReadOnlySpan<byte> data)
+    {
+        var at = PngSignature.Length;
+        while (true)
+        {
+            if (at + 8 > data.Length)
+            {
+                return $"PNG cut off at byte {data.Length} before its end chunk";
+            }
+
+            var length = BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
+            var type = data.Slice(at + 4, 4);
+            var name = ChunkName(type);
+            if (at == PngSignature.Length && (!type.SequenceEqual("IHDR"u8) || length != 13))
+            {
+                return $"PNG starts with chunk '{name}' of {length} bytes, not its 13-byte header";
+            }
+
+            // The header's width and height, before its length and checksum: the size alone refuses a file.
+            if (at == PngSignature.Length && data.Length >= 24
+                && SizeProblem(BinaryPrimitives.ReadUInt32BigEndian(data[16..]), BinaryPrimitives.ReadUInt32BigEndian(data[20..])) is { } tooLarge)
+            {
+                return tooLarge;
+            }
+
+            if (length > data.Length - at - 12L)
+            {
+                return $"PNG chunk '{name}' at byte {at} claims {length} bytes, past the end of the data ({data.Length} bytes)";
+            }
+
+            var end = at + 8 + (int)length;
+            if (Crc32.Of(data[(at + 4)..end]) != BinaryPrimitives.ReadUInt32BigEndian(data[end..]))
+            {
+                return $"PNG chunk '{name}' at byte {at} fails its checksum";
+            }
+
+            if (type.SequenceEqual("IEND"u8))
+            {
+                return null;
+            }
+
+            at = end + 4;
+        }
+    }
+
+    private static string ChunkName(ReadOnlySpan<byte> type)
+    {
+        Span<char> chars = stackalloc char[4];
+        for (var i = 0; i < 4; i++)
+        {
+            chars[i] = type[i] is >= 0x21 and < 0x7F ? (char)type[i] : '?';
+        }
+
+        return new string(chars);
     }
 
     // Only the segments before the first scan: past it the decoder stops on a cut-off file by itself.

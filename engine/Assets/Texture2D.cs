@@ -126,11 +126,10 @@ public sealed class Texture2D : EngineObject
         }
     }
 
-    /// <summary>Replaces size and pixels with a decoded PNG or JPEG image; false (texture unchanged) when the bytes are no such image.</summary>
-    public bool LoadImage(byte[] data)
+    /// <summary>Replaces size and pixels with a decoded PNG or JPEG image; false (texture unchanged) when the bytes are null or no such image.</summary>
+    public bool LoadImage(byte[]? data)
     {
-        ArgumentNullException.ThrowIfNull(data);
-        if (ImageCheck.Problem(data) is not null)
+        if (data is null || ImageCheck.Problem(data) is not null)
         {
             return false;
         }
@@ -140,7 +139,7 @@ public sealed class Texture2D : EngineObject
         {
             image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (IsDecodeFailure(e))
         {
             return false;
         }
@@ -162,9 +161,22 @@ public sealed class Texture2D : EngineObject
             throw new InvalidDataException($"{name}: {problem}.");
         }
 
-        var image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
-        return new Texture2D(image.Width, image.Height, image.Data) { name = name };
+        try
+        {
+            var image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
+            return new Texture2D(image.Width, image.Height, image.Data) { name = name };
+        }
+        catch (Exception e) when (IsDecodeFailure(e))
+        {
+            // The decoder's own messages may be empty: say what failed whatever it says.
+            var reason = string.IsNullOrWhiteSpace(e.Message) ? e.GetType().Name : e.Message;
+            throw new InvalidDataException($"{name}: the image data cannot be decoded ({reason}).", e);
+        }
     }
+
+    /// <summary>What the decoder throws on damaged image data.</summary>
+    private static bool IsDecodeFailure(Exception e) =>
+        e is InvalidOperationException or IOException or ArgumentException or IndexOutOfRangeException or OverflowException or NotSupportedException;
 
     /// <summary>A PNG encoding of the pixels (without alpha for an RGB24 texture).</summary>
     public byte[] EncodeToPNG()

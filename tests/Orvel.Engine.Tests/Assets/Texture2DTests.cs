@@ -1,7 +1,31 @@
+using System.Buffers.Binary;
+
 namespace Orvel.Engine.Tests.Assets;
 
 public class Texture2DTests
 {
+    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures", name));
+
+    /// <summary>A small PNG with the chunk at <paramref name="at"/> (counted from 0 after the signature) changed by <paramref name="change"/>, its checksum made to match when <paramref name="fixChecksum"/>.</summary>
+    private static byte[] PngWith(int at, Action<Span<byte>> change, bool fixChecksum)
+    {
+        var png = Sample(TextureFormat.RGBA32).EncodeToPNG();
+        var pos = 8;
+        for (var i = 0; i < at; i++)
+        {
+            pos += 12 + BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
+        }
+
+        var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
+        change(png.AsSpan(pos + 8, length));
+        if (fixChecksum)
+        {
+            BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(pos + 8 + length), Crc32.Of(png.AsSpan(pos + 4, 4 + length)));
+        }
+
+        return png;
+    }
+
     private static Texture2D Sample(TextureFormat format)
     {
         var texture = new Texture2D(3, 2, format, mipChain: false);
@@ -70,7 +94,44 @@ public class Texture2DTests
         // A few bytes may claim gigabytes of pixels.
         { "a huge png", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0x4E, 0x20, 0, 0, 0x4E, 0x20, 8, 6, 0, 0, 0], "20000 x 20000 pixels is over the limit" },
         { "a huge jpeg", [0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, 0x27, 0x10, 0x9C, 0x40, 0x03, 1, 0x22, 0, 2, 0x11, 1, 3, 0x11, 1], "40000 x 10000 pixels is over the limit" },
+
+        // 70 bytes whose image chunk claims 0x3A000000: the decoder sized a buffer from it (1.9 GB).
+        { "a chunk claiming a gigabyte", Fixture("huge-idat.png"), "PNG chunk 'IDAT' at byte 33 claims 973078528 bytes, past the end of the data (70 bytes)" },
+        { "one byte short of its end chunk", Sample(TextureFormat.RGBA32).EncodeToPNG()[..^1], "PNG chunk 'IEND' at byte" },
+        { "cut before its end chunk", Sample(TextureFormat.RGBA32).EncodeToPNG()[..^12], "PNG cut off at byte" },
+        { "a damaged image chunk", PngWith(1, d => d[^1] ^= 0x40, fixChecksum: false), "PNG chunk 'IDAT' at byte 33 fails its checksum" },
+        { "a damaged header", PngWith(0, d => d[8] = 16, fixChecksum: false), "PNG chunk 'IHDR' at byte 8 fails its checksum" },
+        { "no header first", [.. Sample(TextureFormat.RGBA32).EncodeToPNG()[..8], .. Sample(TextureFormat.RGBA32).EncodeToPNG()[33..]], "PNG starts with chunk 'IDAT'" },
     };
+
+    [Fact]
+    public void A_png_whose_last_chunk_ends_exactly_at_the_end_of_the_data_decodes()
+    {
+        var png = Sample(TextureFormat.RGBA32).EncodeToPNG();
+
+        Assert.True(new Texture2D(1, 1).LoadImage(png));
+        Assert.True(new Texture2D(1, 1).LoadImage([.. png, 0, 0, 0]));
+    }
+
+    [Fact]
+    public void LoadImage_of_null_is_false()
+    {
+        var texture = Sample(TextureFormat.RGBA32);
+
+        Assert.False(texture.LoadImage(null));
+        Assert.Equal((3, 2), (texture.width, texture.height));
+    }
+
+    [Fact]
+    public void Image_data_the_decoder_cannot_inflate_is_false_or_an_error_with_a_reason()
+    {
+        // Whole chunks with their checksums, but no valid compressed stream inside.
+        var png = PngWith(1, d => d.Fill(0xA5), fixChecksum: true);
+
+        Assert.False(new Texture2D(1, 1).LoadImage(png));
+        var error = Assert.Throws<InvalidDataException>(() => Texture2D.Decode(png, "picture.png"));
+        Assert.Matches(@"^picture\.png: the image data cannot be decoded \(\S.*\)\.$", error.Message);
+    }
 
     [Theory]
     [MemberData(nameof(NoImages))]
