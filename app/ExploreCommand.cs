@@ -28,6 +28,16 @@ internal static class ExploreCommand
         return failed ? 1 : 0;
     }
 
+    /// <summary>Every loop no path leaves: those of the sentence graph, then those only play finds.</summary>
+    private static List<List<string>> Loops(StoryModel model, Exploration result)
+    {
+        var graph = model.Graph;
+        var loops = graph.NodeOf("0") is var start and >= 0 ? graph.Traps(start).Select(t => t.Select(graph.IdOf).ToList()).ToList() : [];
+        var named = loops.SelectMany(l => l).ToHashSet(StringComparer.Ordinal);
+        loops.AddRange(result.Loops().Where(l => !l.Any(named.Contains)));
+        return loops;
+    }
+
     private static bool Report(AuthoringContent content, StoryModel model, Exploration result, string scripts, TextWriter output)
     {
         var story = $"story \"{model.StoryId}\" ({model.File})";
@@ -73,6 +83,11 @@ internal static class ExploreCommand
         if (dead.Count > 0)
         {
             output.WriteLine($"  waiting for nothing at: {string.Join(", ", dead.Select(s => $"\"{s}\""))}");
+        }
+
+        foreach (var loop in Loops(model, result))
+        {
+            output.WriteLine($"  loop with no way out, from \"{loop[0]}\": {string.Join(", ", loop.Take(10).Select(s => $"\"{s}\""))}{(loop.Count > 10 ? $", ... ({loop.Count} sentences)" : string.Empty)}");
         }
 
         if (result.LongestPath.Count > 0)

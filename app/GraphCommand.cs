@@ -21,6 +21,7 @@ internal static class GraphCommand
             return 1;
         }
 
+        var findings = StoryChecker.Check(content, limit);
         foreach (var model in content.Stories)
         {
             // One story keeps the name given; more get the story id before the extension.
@@ -30,7 +31,7 @@ internal static class GraphCommand
                 Directory.CreateDirectory(dir);
             }
 
-            File.WriteAllText(file, DotGraph.Write(model, StoryExplorer.Explore(model, limit)));
+            File.WriteAllText(file, DotGraph.Write(model, StoryExplorer.Explore(model, limit), findings));
             text.WriteLine($"story \"{model.StoryId}\": {file}");
             var svg = Path.ChangeExtension(file, ".svg");
             switch (Svg(file, svg))

@@ -7,18 +7,55 @@ namespace Cadrel.Authoring;
 /// <summary>
 /// A story as a Graphviz DOT graph: sentences are boxes, endings double octagons, branches
 /// diamonds (a condition's labelled with its expression); a "G:" is a plain arrow, an answer a blue arrow labelled with its button text, a
-/// timer a dashed arrow labelled with its seconds. What no path reaches is grey and dotted, a
-/// target that does not exist red.
+/// timer a dashed arrow labelled with its seconds; an illustration and a revealed note are notes
+/// hung on their sentence by a dotted line. What no path reaches is grey and dotted; a dead end,
+/// a loop with no way out and a target that does not exist are red. Each finding's short text is
+/// the tooltip of its node.
 /// </summary>
 public static class DotGraph
 {
     /// <summary>The DOT text of <paramref name="model"/>.</summary>
     /// <param name="model">The story.</param>
-    /// <param name="exploration">Marks what no path reaches; null or incomplete marks nothing.</param>
-    public static string Write(StoryModel model, Exploration? exploration)
+    /// <param name="exploration">Marks what no path played reaches, the states that wait for nothing and the loops play cannot leave; null or incomplete marks what the graph alone shows.</param>
+    /// <param name="findings">The checker's findings; those of this story's file become the tooltips of their nodes.</param>
+    public static string Write(StoryModel model, Exploration? exploration, IReadOnlyList<Cadrel.Data.ContentFault>? findings = null)
     {
         ArgumentNullException.ThrowIfNull(model);
         var reached = exploration is { Complete: true } ? exploration : null;
+        var graph = model.Graph;
+        var start = graph.NodeOf("0");
+        var onGraph = start >= 0 ? graph.Reach(start).Select(graph.IdOf).ToHashSet(StringComparer.Ordinal) : [];
+        var dead = new HashSet<string>(StringComparer.Ordinal);
+        var trapped = new HashSet<string>(StringComparer.Ordinal);
+        if (start >= 0)
+        {
+            dead.UnionWith(onGraph.Where(id => graph.IsDeadEnd(graph.NodeOf(id))));
+            trapped.UnionWith(graph.Traps(start).SelectMany(t => t).Select(graph.IdOf));
+        }
+
+        if (reached is not null)
+        {
+            dead.UnionWith(reached.States.Where(st => st.IsDead).Select(st => st.Shown));
+            trapped.UnionWith(reached.Loops().SelectMany(l => l));
+        }
+
+        var tips = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var finding in findings ?? [])
+        {
+            if (finding.File == model.File && finding.SentenceId is { } about)
+            {
+                var tip = (finding.Message is null ? string.Empty : finding.Message + ": ") + finding.Text;
+                if (!tips.TryGetValue(about, out var list))
+                {
+                    tips[about] = list = [];
+                }
+
+                list.Add(tip);
+            }
+        }
+
+        var pictures = new SortedSet<string>(StringComparer.Ordinal);
+        var notes = new SortedSet<string>(StringComparer.Ordinal);
         var dot = new StringBuilder();
         dot.Append("digraph ").Append(Quote("story " + model.StoryId)).Append(" {\n")
             .Append("  rankdir=TB;\n  node [fontname=\"DejaVu Sans\", fontsize=10];\n  edge [fontname=\"DejaVu Sans\", fontsize=9];\n");
@@ -32,16 +69,28 @@ public static class DotGraph
         foreach (var sentence in model.Playable())
         {
             var id = sentence.sentenceId;
-            var unreachable = reached is not null && !reached.Shown.Contains(id);
+            var unreachable = !onGraph.Contains(id) || (reached is not null && !reached.Shown.Contains(id));
             dot.Append("  ").Append(Quote("s:" + id)).Append(" [shape=box, label=").Append(Quote(id + "\n" + Excerpt(sentence.content)))
-                .Append(unreachable ? ", style=\"dotted,filled\", fillcolor=\"#dddddd\", xlabel=\"never shown\"" : string.Empty).Append("];\n");
+                .Append(unreachable ? ", style=\"dotted,filled\", fillcolor=\"#dddddd\", xlabel=\"never shown\""
+                    : trapped.Contains(id) ? ", color=red, fontcolor=red, penwidth=2, style=filled, fillcolor=\"#f8d7d3\", xlabel=\"no way out\""
+                    : dead.Contains(id) ? ", color=red, fontcolor=red, penwidth=2, xlabel=\"dead end\"" : string.Empty)
+                .Append(tips.TryGetValue(id, out var tip) ? ", tooltip=" + Quote(string.Join("\n", tip)) : string.Empty).Append("];\n");
+            var red = trapped.Contains(id);
             var branchNumber = 0;
             foreach (var message in model.MessagesOf(sentence))
             {
                 switch (message)
                 {
                     case GotoMessage go:
-                        Edge(dot, model, missing, id, go.Target, null, null);
+                        Edge(dot, model, missing, id, go.Target, null, red && trapped.Contains(go.Target) ? "color=red" : null);
+                        break;
+                    case PictureMessage picture:
+                        pictures.Add(picture.IllustrationId);
+                        dot.Append("  ").Append(Quote("s:" + id)).Append(" -> ").Append(Quote("p:" + picture.IllustrationId)).Append(" [style=dotted, arrowhead=none, label=\"shows\"];\n");
+                        break;
+                    case HintMessage hint:
+                        notes.Add(hint.RuleId);
+                        dot.Append("  ").Append(Quote("s:" + id)).Append(" -> ").Append(Quote("n:" + hint.RuleId)).Append(" [style=dotted, arrowhead=none, label=\"reveals\"];\n");
                         break;
                     case AnswersMessage { Fits: true } answers:
                         foreach (var target in answers.Ids)
@@ -81,6 +130,16 @@ public static class DotGraph
             var unreachable = reached is not null && !reached.Endings.ContainsKey(ending);
             dot.Append("  ").Append(Quote("e:" + ending)).Append(" [shape=doubleoctagon, label=").Append(Quote("ending " + ending + (name.Length > 0 ? "\n" + name : string.Empty)))
                 .Append(unreachable ? ", style=\"dotted,filled\", fillcolor=\"#dddddd\", xlabel=\"never reached\"" : ", style=filled, fillcolor=\"#f3e6c8\"").Append("];\n");
+        }
+
+        foreach (var picture in pictures)
+        {
+            dot.Append("  ").Append(Quote("p:" + picture)).Append(" [shape=note, style=filled, fillcolor=\"#dfe9f7\", label=").Append(Quote("illustration " + picture)).Append("];\n");
+        }
+
+        foreach (var note in notes)
+        {
+            dot.Append("  ").Append(Quote("n:" + note)).Append(" [shape=note, style=filled, fillcolor=\"#fdf3c4\", label=").Append(Quote("note " + note)).Append("];\n");
         }
 
         foreach (var target in missing)

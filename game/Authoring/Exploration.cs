@@ -97,4 +97,63 @@ public sealed class Exploration
 
         return trapped;
     }
+
+    /// <summary>
+    /// The loops play cannot leave: states that reach no ending and no state that waits for
+    /// nothing (that is a fault of its own). Each loop is the sentences on screen in it, entry
+    /// first, in the order the states were met.
+    /// </summary>
+    public List<List<string>> Loops()
+    {
+        var trapped = Trapped();
+        var toDead = new HashSet<int>();
+        bool changed;
+        do
+        {
+            changed = false;
+            foreach (var s in trapped)
+            {
+                if (!toDead.Contains(s) && (States[s].IsDead || States[s].Moves.Any(m => toDead.Contains(m.To))))
+                {
+                    toDead.Add(s);
+                    changed = true;
+                }
+            }
+        }
+        while (changed);
+
+        var seen = new HashSet<int>();
+        var loops = new List<List<string>>();
+        foreach (var start in trapped.Where(s => !toDead.Contains(s)).Order())
+        {
+            if (!seen.Add(start))
+            {
+                continue;
+            }
+
+            // Every move out of a trapped state stays trapped, so the walk stays inside the loop.
+            var sentences = new List<string>();
+            var named = new HashSet<string>(StringComparer.Ordinal);
+            var queue = new Queue<int>([start]);
+            while (queue.TryDequeue(out var s))
+            {
+                if (named.Add(States[s].Shown))
+                {
+                    sentences.Add(States[s].Shown);
+                }
+
+                foreach (var (_, to) in States[s].Moves)
+                {
+                    if (seen.Add(to))
+                    {
+                        queue.Enqueue(to);
+                    }
+                }
+            }
+
+            loops.Add(sentences);
+        }
+
+        return loops;
+    }
 }

@@ -293,38 +293,16 @@ public static class StoryChecker
         CheckLoops(model, exploration, reported, findings);
     }
 
-    /// <summary>States that reach no ending and no dead end go round for ever: one finding per loop, at its first sentence.</summary>
+    /// <summary>Loops only play cannot leave: one finding per loop, at its first sentence, unless the graph has named it.</summary>
     private static void CheckLoops(StoryModel model, Exploration exploration, HashSet<string> reported, List<ContentFault> findings)
     {
-        var trapped = exploration.Trapped();
-        if (trapped.Count == 0)
+        foreach (var sentences in exploration.Loops())
         {
-            return;
-        }
-
-        // Trapped states that can still reach a dead end are reported as that dead end.
-        var toDead = new HashSet<int>();
-        bool changed;
-        do
-        {
-            changed = false;
-            foreach (var s in trapped)
+            if (!sentences.Any(reported.Contains))
             {
-                var state = exploration.States[s];
-                if (!toDead.Contains(s) && (state.IsDead || state.Moves.Any(m => toDead.Contains(m.To))))
-                {
-                    toDead.Add(s);
-                    changed = true;
-                }
+                findings.Add(LoopFinding(model, sentences));
+                reported.UnionWith(sentences);
             }
-        }
-        while (changed);
-
-        var sentences = trapped.Where(s => !toDead.Contains(s)).Order().Select(s => exploration.States[s].Shown).Distinct(StringComparer.Ordinal).ToList();
-        if (sentences.Count > 0 && !sentences.Any(reported.Contains))
-        {
-            findings.Add(LoopFinding(model, sentences));
-            reported.UnionWith(sentences);
         }
     }
 

@@ -191,6 +191,59 @@ public sealed class AuthoringToolTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_graph_marks_dead_ends_loops_illustrations_and_notes_and_puts_each_finding_on_its_node()
+    {
+        Write("stories/0.json", """
+            { "id": "0", "sentences": [
+                { "sentenceId": "0", "content": "<msg=GetHint:r><msg=PIC:1><msg=S:1,2,3><msg=EVT:1-4>" },
+                { "sentenceId": "1", "content": "Nothing leads on.", "buttonContent": "Stop" },
+                { "sentenceId": "2", "content": "<msg=G:5>", "buttonContent": "Round" },
+                { "sentenceId": "5", "content": "<msg=G:2>" },
+                { "sentenceId": "3", "content": "<msg=END:1>", "buttonContent": "Home" },
+                { "sentenceId": "4", "content": "<msg=END:1>" } ],
+              "endings": [ { "id": "1" } ], "rules": [ { "ruleId": "r" } ] }
+            """);
+        Write("cg/1.json", """{ "id": "1", "contents": [ "A long enough first text.<msg=END>", "the last<msg=DONE>" ] }""");
+        var output = In("graph/story.dot");
+
+        var run = AppRun.Start("--graph", _dir.FullName, output);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        var dot = File.ReadAllText(output);
+        Assert.Contains("\"s:0\" -> \"s:4\" [label=\"8 s\", style=dashed];", dot, StringComparison.Ordinal);
+        Assert.Matches("\"s:1\" \\[shape=box, [^\n]*color=red[^\n]*xlabel=\"dead end\", tooltip=\"has no \\\\\"G:", dot);
+        Assert.Matches("\"s:2\" \\[shape=box, [^\n]*color=red[^\n]*xlabel=\"no way out\", tooltip=\"is in a loop with no way out", dot);
+        Assert.Contains("\"s:2\" -> \"s:5\" [color=red];", dot, StringComparison.Ordinal);
+        Assert.Contains("\"s:0\" -> \"p:1\" [style=dotted", dot, StringComparison.Ordinal);
+        Assert.Contains("\"n:r\" [shape=note", dot, StringComparison.Ordinal);
+        if (DotInstalled())
+        {
+            var svg = File.ReadAllText(Path.ChangeExtension(output, ".svg"));
+            Assert.Contains("xlink:title=\"is in a loop with no way out", svg, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Exploring_lists_each_loop_with_no_way_out()
+    {
+        Write("stories/0.json", """
+            { "id": "0", "sentences": [
+                { "sentenceId": "0", "content": "<msg=S:1,2,3>" },
+                { "sentenceId": "1", "content": "<msg=G:4>", "buttonContent": "a" },
+                { "sentenceId": "4", "content": "<msg=G:1>" },
+                { "sentenceId": "2", "content": "<msg=G:2>", "buttonContent": "b" },
+                { "sentenceId": "3", "content": "<msg=END:1>", "buttonContent": "c" } ],
+              "endings": [ { "id": "1" } ] }
+            """);
+
+        var run = AppRun.Start("--explore", _dir.FullName, "--scripts", In("scripts"));
+
+        Assert.Contains("  loop with no way out, from \"1\": \"1\", \"4\"", run.Output, StringComparison.Ordinal);
+        Assert.Contains("  loop with no way out, from \"2\": \"2\"", run.Output, StringComparison.Ordinal);
+        Assert.Equal(0, run.ExitCode);
+    }
+
     private void Write(string path, string text)
     {
         var file = In(path);
