@@ -4,6 +4,9 @@ public sealed class StoryData
 {
     public string id = string.Empty;
 
+    /// <summary>The story's own title, or empty when its file gives none.</summary>
+    public string title = string.Empty;
+
     public List<SentenceData> sentenceDataList = [];
 
     /// <summary>The first sentence in list order whose id is <paramref name="id"/> (ordinal), or null.</summary>

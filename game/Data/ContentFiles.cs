@@ -10,6 +10,8 @@ internal sealed class StoryFile
 {
     public string? Id { get; set; }
 
+    public string? Title { get; set; }
+
     public List<SentenceFile?>? Sentences { get; set; }
 
     public List<EndingFile?>? Endings { get; set; }
@@ -44,6 +46,17 @@ internal sealed class RuleFile
     public string? RuleContent { get; set; }
 }
 
+internal sealed class GameFile
+{
+    public string? Title { get; set; }
+
+    public string? Tagline { get; set; }
+
+    public string? Story { get; set; }
+
+    public List<string?>? Chapters { get; set; }
+}
+
 internal sealed class CGFile
 {
     public string? Id { get; set; }
@@ -55,6 +68,7 @@ internal sealed class CGFile
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(StoryFile))]
 [JsonSerializable(typeof(CGFile))]
+[JsonSerializable(typeof(GameFile))]
 [JsonSerializable(typeof(SentenceFile))]
 [JsonSerializable(typeof(EndingFile))]
 [JsonSerializable(typeof(RuleFile))]

@@ -26,6 +26,9 @@ public sealed class ContentLibrary
 
     public List<ContentFault> Faults { get; } = [];
 
+    /// <summary>What the game file (game.json) says of the game's presentation; empty when there is none.</summary>
+    public GameInfo Game { get; internal set; } = GameInfo.None;
+
     /// <summary>Each sentence read to the 1-based lines of its file where it begins and where its "content" (and so every message) stands.</summary>
     public Dictionary<SentenceData, (int Sentence, int Content)> Lines { get; } = new(ReferenceEqualityComparer.Instance);
 

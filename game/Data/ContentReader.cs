@@ -13,6 +13,7 @@ internal static class ContentReader
 {
     public const string StoriesFolder = "stories";
     public const string IllustrationsFolder = "cg";
+    public const string GameFileName = "game.json";
 
     public static ContentLibrary Read(string folder, long maxFileBytes = ContentText.DefaultMaxBytes)
     {
@@ -32,6 +33,8 @@ internal static class ContentReader
             }
         }
 
+        ReadGame(library, maxFileBytes);
+
         foreach (var (path, name) in JsonFiles(library, IllustrationsFolder))
         {
             if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is ({ } file, { } layout))
@@ -43,6 +46,41 @@ internal static class ContentReader
 
         return library;
     }
+
+    /// <summary>The optional game file: how the menu presents the game. Bad values are faults and fall back to the story's own.</summary>
+    private static void ReadGame(ContentLibrary library, long maxFileBytes)
+    {
+        var path = Path.Combine(library.Folder, GameFileName);
+        if (!File.Exists(path) || Parse(library, path, GameFileName, maxFileBytes, ContentJsonContext.Default.GameFile) is not ({ } file, { } layout))
+        {
+            return;
+        }
+
+        Unknown(library.Faults, GameFileName, layout.Keys, ContentJsonContext.Default.GameFile, null);
+        var chapters = new List<string>();
+        var entries = file.Chapters ?? [];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (string.IsNullOrWhiteSpace(entries[i]))
+            {
+                library.Faults.Add(new ContentFault(GameFileName, null, null, $"chapter #{i + 1} has no name; it is left out"));
+            }
+            else
+            {
+                chapters.Add(entries[i]!.Trim());
+            }
+        }
+
+        var story = string.IsNullOrWhiteSpace(file.Story) ? null : file.Story.Trim();
+        if (story is not null && !library.Stories.ContainsKey(story))
+        {
+            library.Faults.Add(new ContentFault(GameFileName, null, null, $"names story \"{story}\", which {StoriesFolder}/ does not hold"));
+        }
+
+        library.Game = new GameInfo(Blank(file.Title), Blank(file.Tagline), story, chapters);
+    }
+
+    private static string? Blank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
 
     /// <summary>The folder's JSON files in ordinal name order, so "the first" of two duplicates is the same everywhere.</summary>
     private static List<(string Path, string Name)> JsonFiles(ContentLibrary library, string sub)
@@ -177,7 +215,7 @@ internal static class ContentReader
             faults.Add(new ContentFault(name, null, null, $"holds story \"{file.Id}\", which does not match the file name"));
         }
 
-        var story = new StoryData { id = file.Id };
+        var story = new StoryData { id = file.Id, title = file.Title?.Trim() ?? string.Empty };
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var entries = file.Sentences ?? [];
         for (var i = 0; i < entries.Count; i++)

@@ -16,12 +16,6 @@ public class CtrlMain
     /// <summary>Save-store key of the chapter list's JSON text.</summary>
     public const string ChapterDataKey = "ChapterData";
 
-    /// <summary>Title of the first default chapter.</summary>
-    public const string FirstChapterTitle = "Chapter 1: The Locked Study";
-
-    /// <summary>Title of the second default chapter.</summary>
-    public const string SecondChapterTitle = "Chapter 2: The Turning Tide";
-
     public UIMain view;
 
     public UIStory? story;
@@ -116,12 +110,12 @@ public class CtrlMain
         return $"Begin the story from its start? The game in progress{at} will be lost.";
     }
 
-    /// <summary>Shows the story screen and starts story "0"; <paramref name="id"/> only reaches the log.</summary>
+    /// <summary>Shows the story screen and starts the content's story (see <see cref="GamePresentation"/>); <paramref name="id"/> only reaches the log.</summary>
     public void LoadStory(string id)
     {
         Debug.Log("id:" + id);
         ShowStoryScreen();
-        story?.LoadStory("0");
+        story?.LoadStory(GamePresentation.Current.StoryId);
     }
 
     private void ShowStoryScreen()
@@ -136,7 +130,7 @@ public class CtrlMain
         }
     }
 
-    /// <summary>Builds the chapter list (the two default chapters the first time in a run, the saved list after) and shows it.</summary>
+    /// <summary>Builds the chapter list (the content's chapters the first time in a run, the saved list after) and shows it.</summary>
     public void LoadChapterData()
     {
         if (isInitChapter)
@@ -149,8 +143,12 @@ public class CtrlMain
         }
         else
         {
-            AllChapterDataList.Add(new ChapterData { id = 0, chapterStatus = ChapterStatus.UnDone, chapterName = FirstChapterTitle });
-            AllChapterDataList.Add(new ChapterData { id = 1, chapterStatus = ChapterStatus.UnDone, chapterName = SecondChapterTitle });
+            var names = GamePresentation.Current.Chapters;
+            for (var i = 0; i < names.Count; i++)
+            {
+                AllChapterDataList.Add(new ChapterData { id = i, chapterStatus = ChapterStatus.UnDone, chapterName = names[i] });
+            }
+
             SaveStore.Current.SetString(ChapterDataKey, JsonUtility.ToJson(AllChapterDataList));
             isInitChapter = true;
         }

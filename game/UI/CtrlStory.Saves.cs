@@ -97,6 +97,7 @@ public partial class CtrlStory
 
         HideAnswers();
         HideContinue();
+        ShowEndingTotal(story.id);
         // Timers that were running when the sentence began go on with the time they had left; those the sentence starts come back as it is typed.
         _runtime.Resume(story, state, TimerSchedule.ParseSaveEntries(data.timersLeft));
         SyncTestMode();

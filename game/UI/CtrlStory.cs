@@ -143,6 +143,7 @@ public partial class CtrlStory
         }
 
         LoadEndingsList();
+        ShowEndingTotal(GamePresentation.Current.StoryId);
         LoadingRuleList();
         SDKManager.Instance?.LoadRewardAd();
     }
@@ -155,12 +156,36 @@ public partial class CtrlStory
         HideContinue();
         var story = DataManager.Instance?.GetStoryData(id);
         SyncTestMode();
+        ShowEndingTotal(id);
 
         // A new game: timers of one left for the menu must not run out in it.
         State.Timers.Clear();
         State.CancellableTimer = null;
         Timers.Clear();
-        _runtime.LoadStory(id, story, IsTesting && Test.Instance is { } test ? test.sentenceId : "0");
+        var first = IsTesting && Test.Instance is { } test ? test.sentenceId : "0";
+        if (!IsTesting && CannotLoad(id, story, first) is { } problem)
+        {
+            // Rather than a blank story screen: say so over the menu, which stays as it was.
+            Debug.LogError(problem);
+            Main.UI.OpenView<UIMain>("UI/UIMain", ViewLevel.COMMON, false, null);
+            Main.UI.CloseView<UIStory>(true);
+            UIConfirm.Tell(problem);
+            return;
+        }
+
+        _runtime.LoadStory(id, story, first);
+    }
+
+    /// <summary>Why story <paramref name="id"/> cannot be started at <paramref name="first"/>, or null when it can.</summary>
+    public static string? CannotLoad(string id, StoryData? story, string first)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        if (story is null)
+        {
+            return $"The story \"{id}\" cannot be loaded: the content ({StoryContent.Folder}) has no such story.";
+        }
+
+        return story.Get(first) is null ? $"The story \"{id}\" cannot be loaded: it has no sentence \"{first}\" to begin with." : null;
     }
 
     /// <summary>Shows the sentence <see cref="curSentenceIndex"/> at the start of a story.</summary>
@@ -242,6 +267,16 @@ public partial class CtrlStory
         screen.BtnLoadLast?.onClick.AddListener(WatchRewardAd);
         screen.BtnResStart?.onClick.AddListener(RestartFromEnding);
         Main.UI.OpenView<UIEnd>("UI/UIEnd", ViewLevel.COMMON, false, null);
+    }
+
+    /// <summary>The counter's total: the endings story <paramref name="storyId"/> has.</summary>
+    public void ShowEndingTotal(string storyId)
+    {
+        if (view.engdingPanel is { } panel && DataManager.Instance?.endingDict.TryGetValue(storyId, out var endings) == true)
+        {
+            panel.max = endings!.Count;
+            panel.Set(endingList.Count);
+        }
     }
 
     /// <summary>Reads the saved endings; none saved (or unreadable) starts an empty list with the counter at zero.</summary>

@@ -61,11 +61,35 @@ public class UIMain : UIView, IHoldsStoryTimers
     public override void OnOpen(bool instant, object? data)
     {
         base.OnOpen(instant, data);
+        Present(Cadrel.Data.GamePresentation.Current);
         RefreshContinue();
     }
 
-    /// <summary>Shows "Continue" exactly when there is an automatic save to resume.</summary>
-    public void RefreshContinue() => ContinueBtn?.gameObject.SetActive(Saves.SaveSlots.ReadAuto().Status == Saves.SlotStatus.Saved);
+    /// <summary>Shows "Continue" exactly when there is an automatic save to resume, and the key hint that goes with it.</summary>
+    public void RefreshContinue()
+    {
+        var inProgress = Saves.SaveSlots.ReadAuto().Status == Saves.SlotStatus.Saved;
+        ContinueBtn?.gameObject.SetActive(inProgress);
+        if (transform.Find("Hint")?.GetComponent<Text>() is { } hint)
+        {
+            hint.text = inProgress ? "Enter or Space to continue" : "Enter or Space to begin";
+        }
+    }
+
+    /// <summary>The title and tagline the content gives; what it leaves out keeps the template's text.</summary>
+    public void Present(Cadrel.Data.GamePresentation game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (game.Title is { } title && transform.Find("Title")?.GetComponent<Text>() is { } titleLabel)
+        {
+            titleLabel.text = title;
+        }
+
+        if (game.Tagline is { } tagline && transform.Find("Tagline")?.GetComponent<Text>() is { } taglineLabel)
+        {
+            taglineLabel.text = tagline;
+        }
+    }
 
     protected override void Update()
     {

@@ -35,16 +35,44 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(["0", "1", "1"], trace.Sentences);
     }
 
-    private Trace Play(IEnumerable<string> actions)
+    [Theory]
+    [InlineData(null, "The story \"0\" cannot be loaded: the content")]
+    [InlineData("other", "The story \"other\" cannot be loaded: it has no sentence \"0\" to begin with.")]
+    public void A_story_that_cannot_be_loaded_is_named_and_the_menu_stays(string? storyId, string message)
+    {
+        // No story at all, or one without the sentence Begin starts at.
+        var folder = Path.Combine(_dir.FullName, "content-" + (storyId ?? "none"));
+        Directory.CreateDirectory(Path.Combine(folder, "stories"));
+        if (storyId is not null)
+        {
+            File.WriteAllText(Path.Combine(folder, "stories", storyId + ".json"), $$"""{ "id": "{{storyId}}", "sentences": [ { "sentenceId": "1", "content": "One.<msg=END:e>", "buttonContent": "" } ], "endings": [ { "id": "e", "name": "E", "content": "The end." } ], "rules": [] }""");
+        }
+
+        // The message closes with Enter; the menu under it still takes presses.
+        var trace = Play(["chapter", "wait 1", "key Return", "wait 1", "chapters", "chapters-close"], folder, check: false);
+        Assert.Empty(trace.Sentences);
+        Assert.Contains(trace.Errors, e => e.StartsWith(message, StringComparison.Ordinal));
+        var told = trace.Views.IndexOf(("UIConfirm", "open"));
+        Assert.True(told >= 0, string.Join(" ", trace.Views));
+        Assert.DoesNotContain(("UIStory", "open"), trace.Views);
+        Assert.Contains(("UIConfirm", "closed"), trace.Views.Skip(told));
+    }
+
+    private Trace Play(IEnumerable<string> actions, string? content = null, bool check = true)
     {
         var n = ++_runs;
         var script = Path.Combine(_dir.FullName, $"input{n}.txt");
         var trace = Path.Combine(_dir.FullName, $"trace{n}.jsonl");
         File.WriteAllText(script, Route.Script(actions));
-        var run = AppRun.Start("--headless", "--frames", "6000", "--input", script, "--trace", trace, "--save", Path.Combine(_dir.FullName, "save.db"));
+        string[] args = ["--headless", "--frames", "6000", "--input", script, "--trace", trace, "--save", Path.Combine(_dir.FullName, "save.db")];
+        var run = AppRun.Start(content is null ? args : [.. args, "--content", content]);
         Assert.True(run.ExitCode == 0, run.Error);
         var result = Trace.Read(trace);
-        Assert.Empty(result.Errors);
+        if (check)
+        {
+            Assert.Empty(result.Errors);
+        }
+
         return result;
     }
 }

@@ -37,28 +37,25 @@ public sealed class ChapterListTests : IDisposable
     }
 
     [Fact]
-    public void First_build_lists_the_two_default_chapters_and_saves_them()
+    public void First_build_lists_the_chapters_the_content_gives_and_saves_them()
     {
         _menu.controller.LoadChapterData();
         _host.Engine.Step();
 
         var entries = Entries();
-        Assert.Equal([CtrlMain.FirstChapterTitle, CtrlMain.SecondChapterTitle], entries.Select(e => e.chapterName!.text));
+        Assert.Equal([First, Second], entries.Select(e => e.chapterName!.text));
         Assert.All(entries, e => Assert.Equal(Chapter.OpenStatus, e.statut!.text));
         Assert.All(entries, e => Assert.True(e.OnClickChapter!.interactable));
         Assert.True(_menu.controller.isInitChapter);
         Assert.True(_menu.ChapterPanel!.gameObject.activeSelf);
         Assert.Equal(
-            $$"""[{"id":0,"chapterName":"{{CtrlMain.FirstChapterTitle}}","chapterStatus":1},{"id":1,"chapterName":"{{CtrlMain.SecondChapterTitle}}","chapterStatus":1}]""",
+            $$"""[{"id":0,"chapterName":"{{First}}","chapterStatus":1},{"id":1,"chapterName":"{{Second}}","chapterStatus":1}]""",
             SaveStore.Current.GetString("ChapterData"));
     }
 
-    [Fact]
-    public void Titles_are_a_chapter_label_a_colon_and_a_name()
-    {
-        Assert.Matches("^Chapter 1: .+$", CtrlMain.FirstChapterTitle);
-        Assert.Matches("^Chapter 2: .+$", CtrlMain.SecondChapterTitle);
-    }
+    // The fixture library's game.json.
+    private const string First = "Chapter 1: The Fork";
+    private const string Second = "Chapter 2: The Far Side";
 
     [Fact]
     public void A_second_build_reloads_the_saved_list_and_replaces_the_entries()

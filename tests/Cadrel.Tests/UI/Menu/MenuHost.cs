@@ -12,8 +12,8 @@ namespace Cadrel.Tests.UI.Menu;
 /// </summary>
 internal sealed class MenuHost : GameTestHost
 {
-    public MenuHost()
-        : base("menu", FixtureFolders.Library)
+    public MenuHost(string? contentFolder = null)
+        : base("menu", contentFolder ?? FixtureFolders.Library)
     {
     }
 

@@ -1,0 +1,74 @@
+using Cadrel.UI;
+using Orvel.Engine;
+using Orvel.Engine.UI;
+using Orvel.Framework;
+
+namespace Cadrel.Tests.UI.Menu;
+
+/// <summary>The menu and the story screen present the content they are given: its title, tagline, chapters and endings.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class PresentationTests : IDisposable
+{
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("cadrel-presentation-");
+
+    public void Dispose() => _dir.Delete(true);
+
+    [Fact]
+    public void A_story_of_four_endings_without_a_game_file_is_presented_as_itself()
+    {
+        using var host = new MenuHost(Content(game: null));
+        var menu = OpenMenu(host);
+
+        Assert.Equal(("The Four Doors", ""), (Label(menu, "Title"), Label(menu, "Tagline")));
+        menu.controller.LoadChapterData();
+        host.Engine.Step();
+        Assert.Equal(["The Four Doors"], menu.controller.ChapterInstance.Select(c => c.chapterName!.text));
+
+        menu.controller.OpenChapter();
+        host.Settle();
+        var story = Main.UI.GetView<UIStory>()!;
+        Assert.Equal("0/4", story.engdingPanel!.count!.text);
+        Assert.Equal("four", story.controller.curStoryId);
+    }
+
+    [Fact]
+    public void The_game_file_gives_the_title_tagline_and_chapters()
+    {
+        using var host = new MenuHost(Content(game: """{ "title": "Doors", "tagline": "Pick one.", "story": "four", "chapters": ["One", "", "Two"] }"""));
+        var menu = OpenMenu(host);
+
+        Assert.Equal(("Doors", "Pick one."), (Label(menu, "Title"), Label(menu, "Tagline")));
+        menu.controller.LoadChapterData();
+        host.Engine.Step();
+        Assert.Equal(["One", "Two"], menu.controller.ChapterInstance.Select(c => c.chapterName!.text));
+        Assert.Contains(host.Errors, e => e.Contains("game.json", StringComparison.Ordinal) && e.Contains("chapter #2 has no name", StringComparison.Ordinal));
+    }
+
+    private static UIMain OpenMenu(MenuHost host)
+    {
+        var entry = new GameObject("Entry").AddComponent<GameEntry>();
+        host.Settle();
+        return entry.main!;
+    }
+
+    private static string? Label(UIMain menu, string path) => menu.transform.Find(path)?.GetComponent<Text>()?.text;
+
+    // One story, "four", with its own title and four endings; a game file when given.
+    private string Content(string? game)
+    {
+        var folder = Path.Combine(_dir.FullName, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "stories"));
+        var endings = string.Join(", ", Enumerable.Range(1, 4).Select(i => $$"""{ "id": "{{i}}", "name": "E{{i}}", "content": "End {{i}}." }"""));
+        File.WriteAllText(Path.Combine(folder, "stories", "four.json"), $$"""
+            { "id": "four", "title": "The Four Doors", "sentences": [ { "sentenceId": "0", "content": "Four doors.<msg=S:1,2>", "buttonContent": "" },
+              { "sentenceId": "1", "content": "One.<msg=END:1>", "buttonContent": "One" }, { "sentenceId": "2", "content": "Two.<msg=END:2>", "buttonContent": "Two" } ],
+              "endings": [ {{endings}} ], "rules": [] }
+            """);
+        if (game is not null)
+        {
+            File.WriteAllText(Path.Combine(folder, "game.json"), game);
+        }
+
+        return folder;
+    }
+}
