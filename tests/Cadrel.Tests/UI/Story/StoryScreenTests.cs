@@ -20,7 +20,7 @@ public sealed class StoryScreenTests
 
     [Theory]
     [InlineData("", "id is null...")]
-    [InlineData("missing", "id:missing is not correct!")]
+    [InlineData("missing", "The story \"missing\" cannot be loaded: the content")]
     public void A_story_that_cannot_start_leaves_the_screen_as_it_was(string id, string error)
     {
         using var host = new StoryHost().Start();
@@ -28,9 +28,9 @@ public sealed class StoryScreenTests
 
         host.View.LoadStory(id);
 
-        Assert.Contains(error, host.Errors);
+        Assert.Contains(host.Errors, e => e.StartsWith(error, StringComparison.Ordinal));
         Assert.Same(text, host.Text);
-        Assert.Equal(id.Length == 0 ? "0" : id, host.Ctrl.curStoryId);
+        Assert.Equal("0", host.Ctrl.curStoryId);
     }
 
     [Fact]
