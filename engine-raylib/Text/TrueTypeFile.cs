@@ -16,6 +16,7 @@ internal sealed class TrueTypeFile
     private readonly int _cmap;
     private readonly int _cmapFormat;
     private readonly int _hhea;
+    private readonly long _cmapEnd;
     private bool _prepared;
 
     private TrueTypeFile(byte[] data, int fontStart)
@@ -26,11 +27,14 @@ internal sealed class TrueTypeFile
         _hhea = FindTable("hhea");
         _hmtx = FindTable("hmtx");
         var cmap = FindTable("cmap");
+        _cmapEnd = cmap + Math.Min(TableLength("cmap"), _data.Length - (long)cmap);
         if (head < 0 || _hhea < 0 || _hmtx < 0 || cmap < 0)
         {
             throw new InvalidDataException("not a TrueType or OpenType font (a required table is missing)");
         }
 
+        Need(head, 54, "head");
+        Need(_hhea, 36, "hhea");
         UnitsPerEm = U16(head + 18);
         Ascender = S16(_hhea + 4);
         Descender = S16(_hhea + 6);
@@ -41,6 +45,9 @@ internal sealed class TrueTypeFile
         {
             throw new InvalidDataException("the font has no usable character map or metrics");
         }
+
+        Need(_hmtx, _numberOfHMetrics * 4L, "hmtx");
+        CheckCharacterMap();
     }
 
     public int UnitsPerEm { get; }
@@ -127,7 +134,12 @@ internal sealed class TrueTypeFile
         return _data;
     }
 
-    private int FindTable(string tag)
+    private int FindTable(string tag) => (int)Table(tag, 8);
+
+    private long TableLength(string tag) => Table(tag, 12);
+
+    /// <summary>A field of a table's directory record (8: where it starts, 12: its length), or -1 without the table.</summary>
+    private long Table(string tag, int field)
     {
         var count = U16(_fontStart + 4);
         for (var i = 0; i < count; i++)
@@ -135,24 +147,64 @@ internal sealed class TrueTypeFile
             var record = _fontStart + 12 + i * 16;
             if (_data[record] == tag[0] && _data[record + 1] == tag[1] && _data[record + 2] == tag[2] && _data[record + 3] == tag[3])
             {
-                return (int)U32(record + 8);
+                return U32(record + field) is var value && value <= int.MaxValue ? value : -1;
             }
         }
 
         return -1;
     }
 
+    /// <summary>Refuses a table that runs past the end of the file, naming it: lookups later read anywhere inside it.</summary>
+    private void Need(int offset, long length, string table)
+    {
+        if (offset < 0 || offset + length > _data.Length)
+        {
+            throw new InvalidDataException($"the font's '{table}' table runs past the end of the file ({length} bytes at byte {offset}, in {_data.Length})");
+        }
+    }
+
+    /// <summary>The chosen character map's arrays must lie inside the file, so that no lookup reads past it.</summary>
+    private void CheckCharacterMap()
+    {
+        if (_cmapFormat == 12)
+        {
+            Need(_cmap, 16, "cmap");
+            var groups = U32(_cmap + 12);
+            if (16 + groups * 12L > _cmapEnd - _cmap)
+            {
+                throw new InvalidDataException($"the font's character map claims {groups} groups, which run past the end of its table");
+            }
+        }
+        else
+        {
+            Need(_cmap, 14, "cmap");
+            var segments = U16(_cmap + 6) / 2;
+            if (16 + segments * 8L > _cmapEnd - _cmap)
+            {
+                throw new InvalidDataException($"the font's character map claims {segments} segments, which run past the end of its table");
+            }
+        }
+    }
+
     /// <summary>Prefers a full Unicode map (format 12), then the basic plane (format 4).</summary>
     private (int Offset, int Format) ChooseCharacterMap(int cmap)
     {
+        Need(cmap, 4, "cmap");
         var count = U16(cmap + 2);
+        Need(cmap, 4 + count * 8L, "cmap");
         int best = -1, bestFormat = 0;
         for (var i = 0; i < count; i++)
         {
             var record = cmap + 4 + i * 8;
             var platform = U16(record);
             var encoding = U16(record + 2);
-            var sub = cmap + (int)U32(record + 4);
+            var subOffset = U32(record + 4);
+            if (cmap + (long)subOffset + 2 > _data.Length)
+            {
+                continue;
+            }
+
+            var sub = cmap + (int)subOffset;
             var format = U16(sub);
             var unicode = platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10));
             if (!unicode)
@@ -211,7 +263,14 @@ internal sealed class TrueTypeFile
                 return (codepoint + delta) & 0xFFFF;
             }
 
-            var glyph = U16(rangeOffsetAt + rangeOffset + (codepoint - start) * 2);
+            // The glyph array is found through an offset of the file's own: one pointing past the end means no glyph.
+            var glyphAt = (long)rangeOffsetAt + rangeOffset + (codepoint - start) * 2;
+            if (glyphAt + 2 > _data.Length)
+            {
+                return 0;
+            }
+
+            var glyph = U16((int)glyphAt);
             return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
         }
 

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Orvel.Engine.Raylib.Text;
 
 namespace Orvel.Engine.Raylib.Tests.Text;
@@ -50,6 +51,32 @@ public class TrueTypeFileTests
         var data = FontFiles.Sans.AsSpan(0, length).ToArray();
 
         Assert.Throws<InvalidDataException>(() => TrueTypeFile.Read(data));
+    }
+
+    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Text", "Fixtures", name));
+
+    // A 216-byte face whose one character map group maps A..Z; byte 100 holds the group count,
+    // and 0x10000000 groups ran past the file: it loaded, then threw on the first measurement.
+    [Theory]
+    [InlineData(0x10000000u, "claims 268435456 groups, which run past the end of its table")]
+    [InlineData(2u, "claims 2 groups, which run past the end of its table")] // one past what the file holds
+    [InlineData(1u, null)] // exactly what the file holds
+    public void A_character_map_is_read_only_when_all_its_groups_lie_inside_the_file(uint groups, string? problem)
+    {
+        var data = Fixture("cmap-groups.ttf");
+        BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(100), groups);
+
+        if (problem is null)
+        {
+            var file = TrueTypeFile.Read(data);
+            Assert.Equal((1, 26, 0), (file.GlyphIndex('A'), file.GlyphIndex('Z'), file.GlyphIndex('a')));
+            Assert.Equal(600, file.AdvanceUnits(file.GlyphIndex('B')));
+        }
+        else
+        {
+            var error = Assert.Throws<InvalidDataException>(() => TrueTypeFile.Read(data));
+            Assert.EndsWith(problem, error.Message, StringComparison.Ordinal);
+        }
     }
 
     [Fact]
