@@ -12,6 +12,8 @@ internal sealed class AppOptions
           --frames N                 quit after N frames
           --scene PATH               start from this scene document instead of the start scene
           --content DIR              story content from DIR instead of the built-in content
+          --language LANG            show the story in the translation content/locales/LANG/ (as the Settings
+                                     row would, and remembered so); "" for the texts as written
           --save PATH                the save-store file
           --input FILE               scripted player input (one action a line)
           --trace FILE               game events as JSON lines
@@ -51,6 +53,9 @@ internal sealed class AppOptions
     public string? Scene { get; private set; }
     public string? Content { get; private set; }
     public string? Save { get; private set; }
+
+    /// <summary>The translation to show (a folder of the content's locales/), or "" for none; null leaves the setting as it is.</summary>
+    public string? Language { get; private set; }
     public string? InputFile { get; private set; }
     public string? Trace { get; private set; }
     public List<(int Frame, string File)> Screenshots { get; } = [];
@@ -96,6 +101,9 @@ internal sealed class AppOptions
                     break;
                 case "--save":
                     o.Save = OutputPath.File(arg, Value());
+                    break;
+                case "--language":
+                    o.Language = Value();
                     break;
                 case "--input":
                     o.InputFile = ExistingFile(arg, Value());
@@ -143,6 +151,15 @@ internal sealed class AppOptions
                     break;
                 default:
                     throw new UsageException($"unknown option '{arg}'");
+            }
+        }
+
+        if (o.Language is { Length: > 0 } language)
+        {
+            var languages = Cadrel.Data.Translation.Languages(o.Content ?? Cadrel.Data.StoryContent.DefaultFolder);
+            if (!languages.Contains(language))
+            {
+                throw new UsageException($"--language: the content has no translation '{language}' ({(languages.Count == 0 ? "it has none" : "it has " + string.Join(", ", languages))})");
             }
         }
 

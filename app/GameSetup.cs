@@ -45,6 +45,13 @@ internal static class GameSetup
         {
             SaveStore.UseFile(options.Save);
         }
+
+        // Chosen as the Settings row chooses it, so the row shows it and later runs keep it.
+        if (options.Language is { } language)
+        {
+            var settings = Cadrel.Settings.SettingsStore.Instance;
+            settings.Set(settings.Current with { Language = language });
+        }
     }
 
     /// <summary>Adds the game's scripted-input actions to the generic ones.</summary>

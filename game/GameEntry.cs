@@ -23,6 +23,7 @@ public sealed class GameEntry : Behaviour
     public static void ApplyGameWide(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        Data.StoryContent.UseLanguage(settings.Language);
         if (Main.UI is { } ui)
         {
             ui.InstantAnimations = settings.ReduceMotion;

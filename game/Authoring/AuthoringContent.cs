@@ -25,6 +25,9 @@ public sealed class AuthoringContent
     /// <summary>Illustration id to its file, relative to the folder.</summary>
     public IReadOnlyDictionary<string, string> IllustrationFiles { get; }
 
+    /// <summary>What each translation of <c>locales/</c> leaves out, has too much of, or changes in the messages (see <see cref="Localizer.Check"/>), language by language.</summary>
+    public IReadOnlyList<ContentFault> TranslationFaults { get; private init; } = [];
+
     /// <summary>The faults of reading and of single messages (see <see cref="ContentValidator"/>).</summary>
     public IReadOnlyList<ContentFault> Faults { get; }
 
@@ -61,7 +64,13 @@ public sealed class AuthoringContent
             stories.Add(new StoryModel(library.Stories[id], file, library.Endings[id], library.Messages));
         }
 
-        return new AuthoringContent(library.Folder, stories, library.Illustrations, library.IllustrationFiles, library.Faults, library.Lines);
+        var translations = new List<ContentFault>();
+        foreach (var language in Translation.Languages(library.Folder))
+        {
+            translations.AddRange(Localizer.Check(library, Translation.Read(library.Folder, language)));
+        }
+
+        return new AuthoringContent(library.Folder, stories, library.Illustrations, library.IllustrationFiles, library.Faults, library.Lines) { TranslationFaults = translations };
     }
 
     /// <summary>

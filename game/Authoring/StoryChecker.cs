@@ -48,6 +48,7 @@ public static class StoryChecker
             CheckBranches(model, exploration, findings);
         }
 
+        findings.AddRange(content.TranslationFaults);
         foreach (var (id, illustration) in content.Illustrations)
         {
             CheckIllustration(id, illustration, content.IllustrationFiles.GetValueOrDefault(id, id), timing, findings);

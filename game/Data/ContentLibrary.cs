@@ -34,6 +34,9 @@ public sealed class ContentLibrary
 
     public bool KeepMessages { get; private set; }
 
+    /// <summary>The texts as written, kept once a language has been put in (see <see cref="Localizer"/>).</summary>
+    internal SourceTexts? Source { get; set; }
+
     /// <summary>Each sentence's messages in text order, as the check parsed them; kept only when asked for (the tools), not for play.</summary>
     public Dictionary<SentenceData, Cadrel.Story.StoryMessage[]> Messages { get; } = new(ReferenceEqualityComparer.Instance);
 

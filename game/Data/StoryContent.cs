@@ -28,6 +28,12 @@ public static class StoryContent
         set => Current.MaxFileBytes = value;
     }
 
+    /// <inheritdoc cref="StoryContentCache.Language"/>
+    public static string Language => Current.Language;
+
+    /// <inheritdoc cref="StoryContentCache.UseLanguage"/>
+    public static void UseLanguage(string language) => Current.UseLanguage(language);
+
     /// <inheritdoc cref="StoryContentCache.ReadAhead"/>
     public static void ReadAhead() => Current.ReadAhead();
 

@@ -14,12 +14,18 @@ public sealed class StoryContentCache
     private readonly Dictionary<string, ContentLibrary> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (Task<ContentLibrary> Reading, long MaxFileBytes)> _ahead = new(StringComparer.Ordinal);
     private string? _folder;
+    private IReadOnlyList<string>? _languages;
+    private string? _missingLanguage;
 
     /// <summary>The folder the holders read; <see cref="StoryContent.DefaultFolder"/> unless set (the app's <c>--content DIR</c>).</summary>
     public string Folder
     {
         get => _folder ?? StoryContent.DefaultFolder;
-        set => _folder = value;
+        set
+        {
+            _folder = value;
+            _languages = null;
+        }
     }
 
     /// <summary>The largest story or illustration file read (64 MiB unless set); a larger one is skipped as a fault.</summary>
@@ -40,6 +46,44 @@ public sealed class StoryContentCache
         }
     }
 
+    /// <summary>The language shown, a folder of <c>locales/</c>; "" for the texts as written.</summary>
+    public string Language { get; private set; } = string.Empty;
+
+    /// <summary>The languages the folder has translations for, read once.</summary>
+    public IReadOnlyList<string> Languages => _languages ??= Translation.Languages(Folder);
+
+    /// <summary>
+    /// Shows <paramref name="language"/> ("" for the texts as written) from now on: the records
+    /// already read change in place, so the screens holding them show it at their next text.
+    /// </summary>
+    public void UseLanguage(string language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+
+        // A language the content no longer has shows the texts as written, with one warning, rather than nothing.
+        if (language.Length > 0 && !Languages.Contains(language))
+        {
+            if (_missingLanguage != language)
+            {
+                _missingLanguage = language;
+                Debug.LogWarning($"The content has no translation \"{language}\" ({Translation.LocalesFolder}/{language}/); the texts are shown as written.");
+            }
+
+            language = string.Empty;
+        }
+
+        if (language == Language)
+        {
+            return;
+        }
+
+        Language = language;
+        foreach (var library in _cache.Values)
+        {
+            ApplyLanguage(library);
+        }
+    }
+
     internal ContentLibrary Load() => Load(Folder);
 
     internal ContentLibrary Load(string folder)
@@ -57,9 +101,29 @@ public sealed class StoryContentCache
             }
 
             _cache.Add(key, library);
+            if (Language.Length > 0)
+            {
+                ApplyLanguage(library);
+            }
         }
 
         return library;
+    }
+
+    private void ApplyLanguage(ContentLibrary library)
+    {
+        var translation = Language.Length == 0 ? null : Translation.Read(library.Folder, Language, MaxFileBytes);
+        foreach (var note in Localizer.Apply(library, translation))
+        {
+            if (note.Level == FaultLevel.Warning)
+            {
+                Debug.LogWarning(note.ToString());
+            }
+            else
+            {
+                Debug.LogError(note.ToString());
+            }
+        }
     }
 
     private static string Key(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));

@@ -41,6 +41,9 @@ public sealed record GameSettings
 
     public SpeechRate SpeechRate { get; init; } = SpeechRate.Normal;
 
+    /// <summary>The language the story is shown in, a translation of the content; "" for the texts as written.</summary>
+    public string Language { get; init; } = string.Empty;
+
     /// <summary>The factor the story text's font size is multiplied by.</summary>
     [JsonIgnore]
     public float TextScale => TextSize switch

@@ -40,8 +40,54 @@ public static class SettingRows
 
         new("Speech rate", s => s.SpeechRate.ToString(), (s, d) => s with { SpeechRate = Cycle(s.SpeechRate, d) }),
 
+        new("Language", s => LanguageName(s.Language), StepLanguage),
+
         new("Effects volume", s => ((int)MathF.Round(s.EffectsVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%", StepVolume),
     ];
+
+    /// <summary>How the Language row names a language: its own name for it where this machine knows one, else its folder name.</summary>
+    public static string LanguageName(string language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        if (language.Length == 0)
+        {
+            return "As written";
+        }
+
+        try
+        {
+            var culture = CultureInfo.GetCultureInfo(language, predefinedOnly: true);
+            return culture.NativeName.Length > 0 ? culture.NativeName : language;
+        }
+        catch (CultureNotFoundException)
+        {
+            return language;
+        }
+    }
+
+    // As written, then each translation of the content in turn.
+    private static GameSettings StepLanguage(GameSettings s, int delta)
+    {
+        var languages = Data.StoryContent.Current.Languages;
+        var count = languages.Count + 1;
+        var position = s.Language.Length == 0 ? 0 : IndexOf(languages, s.Language) + 1;
+        position = ((position + delta) % count + count) % count;
+        return s with { Language = position == 0 ? string.Empty : languages[position - 1] };
+    }
+
+    private static int IndexOf(IReadOnlyList<string> values, string value)
+    {
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (values[i] == value)
+            {
+                return i;
+            }
+        }
+
+        // A language no longer in the content steps on from "As written".
+        return -1;
+    }
 
     private static string OnOff(bool value) => value ? "On" : "Off";
 

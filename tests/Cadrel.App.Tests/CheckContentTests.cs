@@ -12,7 +12,13 @@ public sealed class CheckContentTests : IDisposable
     {
         var run = AppRun.Start("--check-content", Path.Combine(AppContext.BaseDirectory, "content"));
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("content is clean", run.Output, StringComparison.Ordinal);
+
+        // Only the sample translation's untranslated lines, a warning.
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("locales/zh/stories/0.json: has no \"zh\" translation for sentences \"12\", ", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("they show as written [warning]", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("content: 0 error(s), 1 warning(s): 1 fault(s)", lines[1], StringComparison.Ordinal);
     }
 
     [Fact]

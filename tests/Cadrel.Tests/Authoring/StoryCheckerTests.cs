@@ -120,8 +120,11 @@ public sealed class StoryCheckerTests
     }
 
     [Fact]
-    public void The_built_in_content_has_nothing_to_report()
+    public void The_built_in_content_has_nothing_to_report_but_what_its_sample_translation_leaves_out()
     {
-        Assert.Empty(StoryChecker.Check(AuthoringContent.Read(StoryContent.DefaultFolder)));
+        var finding = Assert.Single(StoryChecker.Check(AuthoringContent.Read(StoryContent.DefaultFolder)));
+
+        Assert.Equal(("locales/zh/stories/0.json", FaultLevel.Warning), (finding.File, finding.Level));
+        Assert.StartsWith("has no \"zh\" translation for sentences \"12\", ", finding.Text, StringComparison.Ordinal);
     }
 }

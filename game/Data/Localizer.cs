@@ -1,0 +1,272 @@
+using System.Globalization;
+using Orvel.Engine.UI;
+
+namespace Cadrel.Data;
+
+/// <summary>
+/// Puts one language's texts into a library's records in place, so every holder of them shows it
+/// at once, or the texts as written back (no language). Whatever the translation leaves out shows
+/// as written. A translated sentence or illustration text whose messages differ from the source's
+/// (tags, targets or order) keeps the source text: the messages are the story's logic, and a
+/// translation changes only what is read.
+/// </summary>
+public static class Localizer
+{
+    /// <summary>
+    /// Shows <paramref name="translation"/> (null: the texts as written) and returns what a player
+    /// should be told: one warning for each story with untranslated lines, one error for each line
+    /// kept as written because its messages differ.
+    /// </summary>
+    public static List<ContentFault> Apply(ContentLibrary library, Translation? translation)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        var source = library.Source ??= new SourceTexts(library);
+        foreach (var (sentence, (content, button)) in source.Sentences)
+        {
+            (sentence.content, sentence.buttonContent) = (content, button);
+        }
+
+        foreach (var (ending, (name, content)) in source.Endings)
+        {
+            (ending.name, ending.cotent) = (name, content);
+        }
+
+        foreach (var (rule, (name, content)) in source.Rules)
+        {
+            (rule.ruleName, rule.ruleContent) = (name, content);
+        }
+
+        foreach (var (illustration, contents) in source.Illustrations)
+        {
+            illustration.contents = contents;
+        }
+
+        var notes = new List<ContentFault>();
+        if (translation is null)
+        {
+            return notes;
+        }
+
+        notes.AddRange(translation.Faults);
+        foreach (var report in Compare(library, translation, apply: true))
+        {
+            if (report.Missing.Count > 0)
+            {
+                var lines = report.Missing.Count == 1 ? "1 line" : report.Missing.Count.ToString(CultureInfo.InvariantCulture) + " lines";
+                notes.Add(new ContentFault(report.File, null, null, $"leaves {lines} of {report.What} untranslated into \"{translation.Language}\"; they show as written") { Level = FaultLevel.Warning });
+            }
+
+            notes.AddRange(report.Changed);
+        }
+
+        return notes;
+    }
+
+    /// <summary>
+    /// The checker's report on <paramref name="translation"/>: for each story and illustration
+    /// the lines it leaves out (one warning listing them), each line for an id that no longer
+    /// exists (a warning), and each line whose messages differ from the source's (an error).
+    /// </summary>
+    public static List<ContentFault> Check(ContentLibrary library, Translation translation)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        ArgumentNullException.ThrowIfNull(translation);
+        var findings = new List<ContentFault>(translation.Faults);
+        foreach (var report in Compare(library, translation, apply: false))
+        {
+            if (report.Missing.Count > 0)
+            {
+                findings.Add(new ContentFault(report.File, null, null, $"has no \"{translation.Language}\" translation for {Named(report.Missing)}; they show as written") { Level = FaultLevel.Warning });
+            }
+
+            findings.AddRange(report.Stale);
+            findings.AddRange(report.Changed);
+        }
+
+        return findings;
+    }
+
+    private static List<Report> Compare(ContentLibrary library, Translation translation, bool apply)
+    {
+        var source = library.Source ??= new SourceTexts(library);
+        var reports = new List<Report>();
+        var root = Translation.LocalesFolder + "/" + translation.Language + "/";
+        foreach (var (storyId, storyFile) in library.StoryFiles)
+        {
+            var file = translation.StoryFiles.GetValueOrDefault(storyId) ?? root + storyFile;
+            var report = new Report(file, $"story \"{storyId}\"");
+            reports.Add(report);
+            var lines = translation.Stories.GetValueOrDefault(storyId);
+            foreach (var sentence in library.Stories[storyId].sentenceDataList)
+            {
+                var (content, button) = source.Sentences[sentence];
+                var line = lines?.Sentences.GetValueOrDefault(sentence.sentenceId);
+                var text = line?.Content;
+                if (text is null || (line!.ButtonContent is null && button.Length > 0))
+                {
+                    report.Missing.Add(("sentence", sentence.sentenceId));
+                }
+
+                if (text is not null && Messages(text) is var translated && Messages(content) is var written && !translated.SequenceEqual(written, StringComparer.Ordinal))
+                {
+                    report.Changed.Add(new ContentFault(file, sentence.sentenceId, null, Differs(written, translated)));
+                    text = null;
+                }
+
+                if (apply)
+                {
+                    sentence.content = text ?? content;
+                    sentence.buttonContent = line?.ButtonContent ?? button;
+                }
+            }
+
+            foreach (var ending in library.Endings[storyId])
+            {
+                var line = lines?.Endings.GetValueOrDefault(ending.id);
+                if (line?.Name is null || line.Content is null)
+                {
+                    report.Missing.Add(("ending", ending.id));
+                }
+
+                if (apply)
+                {
+                    var (name, content) = source.Endings[ending];
+                    (ending.name, ending.cotent) = (line?.Name ?? name, line?.Content ?? content);
+                }
+            }
+
+            foreach (var rule in library.Rules[storyId])
+            {
+                var line = lines?.Rules.GetValueOrDefault(rule.ruleId);
+                if (line?.RuleName is null || line.RuleContent is null)
+                {
+                    report.Missing.Add(("rule", rule.ruleId));
+                }
+
+                if (apply)
+                {
+                    var (name, content) = source.Rules[rule];
+                    (rule.ruleName, rule.ruleContent) = (line?.RuleName ?? name, line?.RuleContent ?? content);
+                }
+            }
+
+            if (lines is not null)
+            {
+                Stale(report, "sentence", lines.Sentences.Keys, id => library.Stories[storyId].sentenceDataList.Exists(s => s.sentenceId == id));
+                Stale(report, "ending", lines.Endings.Keys, id => library.Endings[storyId].Exists(e => e.id == id));
+                Stale(report, "rule", lines.Rules.Keys, id => library.Rules[storyId].Exists(r => r.ruleId == id));
+            }
+        }
+
+        foreach (var (storyId, file) in translation.StoryFiles)
+        {
+            if (!library.Stories.ContainsKey(storyId))
+            {
+                var report = new Report(file, $"story \"{storyId}\"");
+                report.Stale.Add(new ContentFault(file, null, null, $"translates story \"{storyId}\", which does not exist; it is never shown") { Level = FaultLevel.Warning });
+                reports.Add(report);
+            }
+        }
+
+        foreach (var (id, illustration) in library.Illustrations)
+        {
+            var file = translation.IllustrationFiles.GetValueOrDefault(id) ?? root + library.IllustrationFiles[id];
+            var report = new Report(file, $"illustration \"{id}\"");
+            reports.Add(report);
+            var written = source.Illustrations[illustration];
+            var lines = translation.Illustrations.GetValueOrDefault(id);
+            var shown = new string[written.Length];
+            for (var i = 0; i < written.Length; i++)
+            {
+                var text = lines is not null && i < lines.Count ? lines[i] : null;
+                var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+                if (text is null)
+                {
+                    report.Missing.Add(("text", number));
+                }
+                else if (!Messages(text).SequenceEqual(Messages(written[i]), StringComparer.Ordinal))
+                {
+                    report.Changed.Add(new ContentFault(file, null, null, "text " + number + " " + Differs(Messages(written[i]), Messages(text))));
+                    text = null;
+                }
+
+                shown[i] = text ?? written[i];
+            }
+
+            if (lines is not null && lines.Count > written.Length)
+            {
+                report.Stale.Add(new ContentFault(file, null, null, $"has {lines.Count} texts for illustration \"{id}\", which has {written.Length}; the rest are never shown") { Level = FaultLevel.Warning });
+            }
+
+            if (apply)
+            {
+                illustration.contents = shown;
+            }
+        }
+
+        foreach (var (id, file) in translation.IllustrationFiles)
+        {
+            if (!library.Illustrations.ContainsKey(id))
+            {
+                var report = new Report(file, $"illustration \"{id}\"");
+                report.Stale.Add(new ContentFault(file, null, null, $"translates illustration \"{id}\", which does not exist; it is never shown") { Level = FaultLevel.Warning });
+                reports.Add(report);
+            }
+        }
+
+        return reports;
+    }
+
+    // "sentences "12", "13"; ending "2"": each kind once, in the order met.
+    private static string Named(List<(string Kind, string Id)> missing)
+    {
+        var parts = new List<string>();
+        foreach (var kind in missing.Select(m => m.Kind).Distinct(StringComparer.Ordinal))
+        {
+            var ids = missing.Where(m => m.Kind == kind).Select(m => $"\"{m.Id}\"").ToList();
+            parts.Add(kind + (ids.Count > 1 ? "s " : " ") + string.Join(", ", ids));
+        }
+
+        return string.Join("; ", parts);
+    }
+
+    private static void Stale(Report report, string kind, IEnumerable<string> ids, Func<string, bool> exists)
+    {
+        foreach (var id in ids)
+        {
+            if (!exists(id))
+            {
+                report.Stale.Add(new ContentFault(report.File, null, null, $"translates {kind} \"{id}\", which {report.What} no longer has; the line is never shown") { Level = FaultLevel.Warning });
+            }
+        }
+    }
+
+    private static List<string> Messages(string text)
+    {
+        var messages = new List<string>();
+        foreach (var message in RichText.Parse(text).Messages)
+        {
+            messages.Add(message.Text);
+        }
+
+        return messages;
+    }
+
+    private static string Differs(List<string> written, List<string> translated) =>
+        $"has the messages {List(translated)} where the source has {List(written)}: a translation keeps every message as written, in order, so the source text is shown";
+
+    private static string List(List<string> messages) => messages.Count == 0 ? "(none)" : string.Join(" ", messages.Select(m => $"\"{m}\""));
+
+    private sealed class Report(string file, string what)
+    {
+        public string File { get; } = file;
+
+        public string What { get; } = what;
+
+        public List<(string Kind, string Id)> Missing { get; } = [];
+
+        public List<ContentFault> Stale { get; } = [];
+
+        public List<ContentFault> Changed { get; } = [];
+    }
+}
