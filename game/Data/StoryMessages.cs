@@ -40,6 +40,8 @@ public static class StoryMessages
         ("branch", "B1:"),
         ("hint", "GetHint:"), ("rule", "GetHint:"),
         ("picture", "PIC:"), ("cg", "PIC:"), ("image", "PIC:"),
+        ("let", "SET:"), ("var", "SET:"), ("variable", "SET:"),
+        ("when", "IF:"), ("condition", "IF:"),
     ];
 
     /// <summary>

@@ -54,6 +54,10 @@ public sealed class StoryMessagesTests
     [InlineData("GetHnit:3", "GetHint:3")]
     [InlineData("picture:1", "PIC:1")]
     [InlineData("Evt:0-4", "EVT:0-4")]
+    [InlineData("set:n+=1", "SET:n+=1")]
+    [InlineData("let:n=1", "SET:n=1")]
+    [InlineData("if:n>2-1~2", "IF:n>2-1~2")]
+    [InlineData("when:n>2-1~2", "IF:n>2-1~2")]
     // nothing close, no ':' at all, or a tag already there
     [InlineData("Hello:1", null)]
     [InlineData("b1", null)]
