@@ -260,6 +260,8 @@ internal static class AppHost
     {
         if (url is not null && Main.Resource is { } resource && resource.IsAlive())
         {
+            // A headless run is a function of its input: the server's answers are waited for, as files are.
+            Orvel.Engine.Networking.WebRequest.headlessWaitsForAnswers = true;
             resource.mode = Orvel.Framework.Resource.ResourceComponent.MODE.REALITY;
             resource.assetBundleUrl = url;
         }

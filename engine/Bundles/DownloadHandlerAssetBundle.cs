@@ -9,11 +9,9 @@ namespace Orvel.Engine;
 /// </summary>
 public sealed class DownloadHandlerAssetBundle : DownloadHandler
 {
-    private const int MaxPresizeBytes = 4 * 1024 * 1024;
-
     private readonly string _source;
-    private byte[] _buffer = [];
-    private int _length;
+    private readonly BodyBuffer _body = new();
+    private long _length;
     private AssetBundle? _parsed;
     private bool _taken;
 
@@ -72,39 +70,26 @@ public sealed class DownloadHandlerAssetBundle : DownloadHandler
         {
             throw new InvalidDataException($"a bundle of {length} bytes is more than {BundleFormat.MaxBundleBytes}");
         }
-
-        // Sized at once up to a few MiB only, as the buffer handler does: a length announced but
-        // never sent reserves no more than that.
-        if (length > 0)
-        {
-            _buffer = new byte[Math.Min(length, MaxPresizeBytes)];
-        }
     }
 
     protected override bool ReceiveData(ReadOnlySpan<byte> chunk)
     {
-        var needed = (long)_length + chunk.Length;
+        var needed = _length + chunk.Length;
         if (needed > BundleFormat.MaxBundleBytes)
         {
             return false;
         }
 
-        if (needed > _buffer.Length)
-        {
-            var grown = new byte[Math.Min(BundleFormat.MaxBundleBytes, Math.Max(needed, Math.Max(65_536L, _buffer.Length * 2L)))];
-            _buffer.AsSpan(0, _length).CopyTo(grown);
-            _buffer = grown;
-        }
-
-        chunk.CopyTo(_buffer.AsSpan(_length));
-        _length += chunk.Length;
+        _body.Append(chunk);
+        _length = needed;
         return true;
     }
 
+    protected override void DropContent() => _body.Clear();
+
     protected override void CompleteContent()
     {
-        var bytes = _buffer.Length == _length ? _buffer : _buffer.AsSpan(0, _length).ToArray();
-        _buffer = [];
+        var bytes = _body.Take();
         _parsed = AssetBundle.Read(bytes, _source, out var error);
         bundleError = _parsed is null ? error : null;
     }
@@ -126,7 +111,7 @@ public sealed class DownloadHandlerAssetBundle : DownloadHandler
         }
 
         _parsed = null;
-        _buffer = [];
+        _body.Clear();
         base.Dispose(disposing);
     }
 }

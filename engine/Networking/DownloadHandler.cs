@@ -103,7 +103,16 @@ public abstract class DownloadHandler : IDisposable
 
     internal void Complete() => CompleteContent();
 
-    internal void Fail(string message) => error = message;
+    /// <summary>Off the main thread, when the body is refused (over the size limit, or by the handler): what was taken in may be let go of.</summary>
+    protected virtual void DropContent()
+    {
+    }
+
+    internal void Fail(string message)
+    {
+        error = message;
+        DropContent();
+    }
 
     internal void Publish()
     {

@@ -1,11 +1,9 @@
 namespace Orvel.Engine.Networking;
 
-/// <summary>Keeps the whole body in memory, grown as it arrives (sized at once to an announced length of up to 4 MiB).</summary>
+/// <summary>Keeps the whole body in memory, in blocks as it arrives, made into one array when it is first read.</summary>
 public sealed class DownloadHandlerBuffer : DownloadHandler
 {
-    private const int MaxPresizeBytes = 4 * 1024 * 1024;
-
-    private byte[] _buffer = [];
+    private readonly BodyBuffer _body = new();
     private int _length;
     private byte[]? _data;
 
@@ -19,23 +17,7 @@ public sealed class DownloadHandlerBuffer : DownloadHandler
             return null;
         }
 
-        if (_data is null)
-        {
-            _data = _buffer.Length == _length ? _buffer : _buffer.AsSpan(0, _length).ToArray();
-            _buffer = _data;
-        }
-
-        return _data;
-    }
-
-    protected override void ReceiveContentLength(long length)
-    {
-        // Sized at once up to a few MiB only: past that the buffer grows as the bytes arrive, so a
-        // length announced but never sent reserves no memory.
-        if (length > 0)
-        {
-            _buffer = new byte[Math.Min(length, MaxPresizeBytes)];
-        }
+        return _data ??= _body.Take();
     }
 
     protected override bool ReceiveData(ReadOnlySpan<byte> chunk)
@@ -46,23 +28,21 @@ public sealed class DownloadHandlerBuffer : DownloadHandler
             throw new InvalidOperationException($"The body is over the {Array.MaxLength} bytes one buffer can hold.");
         }
 
-        if (needed > _buffer.Length)
-        {
-            var grown = new byte[Math.Min(Array.MaxLength, Math.Max(needed, Math.Max(4096L, _buffer.Length * 2L)))];
-            _buffer.AsSpan(0, _length).CopyTo(grown);
-            _buffer = grown;
-        }
-
-        chunk.CopyTo(_buffer.AsSpan(_length));
+        _body.Append(chunk);
         _length += chunk.Length;
         return true;
     }
 
-    protected override void Dispose(bool disposing)
+    protected override void DropContent()
     {
-        _buffer = [];
+        _body.Clear();
         _data = null;
         _length = 0;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        DropContent();
         base.Dispose(disposing);
     }
 }

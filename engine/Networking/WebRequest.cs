@@ -103,6 +103,13 @@ public sealed class WebRequest : IDisposable
         }
     }
 
+    /// <summary>Whether a headless run waits for each server's answer as it waits for local files (see <see cref="WebRequestService.HeadlessWaitsForAnswers"/>).</summary>
+    public static bool headlessWaitsForAnswers
+    {
+        get => ServiceSlot<WebRequestService>.Current.HeadlessWaitsForAnswers;
+        set => ServiceSlot<WebRequestService>.Current.HeadlessWaitsForAnswers = value;
+    }
+
     /// <summary>Seconds with nothing arriving after which the request fails as a connection error; 0 takes <see cref="defaultTimeout"/>.</summary>
     public int timeout
     {
@@ -215,12 +222,12 @@ public sealed class WebRequest : IDisposable
         return _operation;
     }
 
-    /// <summary>Waits, up to <paramref name="limit"/>, for a request that reads a local file to end.</summary>
-    internal void WaitIfLocal(TimeSpan limit)
+    /// <summary>Waits for the request to end: a local file read up to <paramref name="localLimit"/>, a server's answer (when <paramref name="answers"/>) up to the request's time-out.</summary>
+    internal void WaitHeadless(TimeSpan localLimit, bool answers)
     {
-        if (_transfer is { IsLocal: true, IsFinished: false } transfer && Time.frameCount > _sentFrame)
+        if (_transfer is { IsFinished: false } transfer && Time.frameCount > _sentFrame && (transfer.IsLocal || answers))
         {
-            transfer.WaitFinished(limit);
+            transfer.WaitFinished(transfer.IsLocal ? localLimit : transfer.StallLimit);
         }
     }
 

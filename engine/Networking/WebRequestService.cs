@@ -15,9 +15,13 @@ public sealed class WebRequestService : IEngineService, IDisposable
     private bool _disposed;
     private bool _headless;
 
-    // A headless run depends on its input alone: a local file read is waited for (this long at
-    // most), so it is handed over on the frame after it was sent however busy the machine is.
+    // A headless run depends on its input alone: a request is waited for (a local file read this
+    // long at most, a server's answer up to the request's time-out), so it is handed over on the
+    // frame after it was sent however busy the machine or the server is.
     private static readonly TimeSpan LocalReadWait = TimeSpan.FromSeconds(10);
+
+    /// <summary>Redirects followed for one request; an answer that still redirects after them fails.</summary>
+    public const int MaxRedirects = 10;
 
     /// <summary>Stall time-out of requests that set none (see <see cref="WebRequest.timeout"/>).</summary>
     public TimeSpan Timeout
@@ -40,6 +44,14 @@ public sealed class WebRequestService : IEngineService, IDisposable
             field = value;
         }
     } = 256L * 1024 * 1024;
+
+    /// <summary>
+    /// Whether a headless engine also waits for a server's answer (up to the request's time-out),
+    /// as it always waits for a local file, so that a run against a server is handed the answer on
+    /// the same frame however slowly it comes. Off by default, so that a headless test can watch a
+    /// download under way; the app turns it on for its headless runs.
+    /// </summary>
+    public bool HeadlessWaitsForAnswers { get; set; }
 
     /// <summary>Requests sent and not yet handed over (or disposed).</summary>
     public int InFlightCount { get; private set; }
@@ -85,7 +97,7 @@ public sealed class WebRequestService : IEngineService, IDisposable
             {
                 if (_headless)
                 {
-                    request.WaitIfLocal(LocalReadWait);
+                    request.WaitHeadless(LocalReadWait, HeadlessWaitsForAnswers);
                 }
 
                 finished = request.Poll(frame);
@@ -119,8 +131,10 @@ public sealed class WebRequestService : IEngineService, IDisposable
             // Each request is on its own: a shared cookie jar would carry one caller's session into another's
             // requests, and would drop the Cookie headers callers set themselves.
             UseCookies = false,
-            AutomaticDecompression = DecompressionMethods.None,
-            MaxAutomaticRedirections = 10,
+            // Asks for gzip and deflate (Accept-Encoding) and hands on the decoded body, which the
+            // size limit then counts: a small compressed answer cannot unpack past it.
+            AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+            MaxAutomaticRedirections = MaxRedirects,
         };
         return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }

@@ -51,6 +51,9 @@ internal sealed class WebTransfer
 
     public bool IsFinished => _finished;
 
+    /// <summary>How long the transfer may go with nothing arriving.</summary>
+    public TimeSpan StallLimit => _stallLimit;
+
     public long Received => Interlocked.Read(ref _received);
 
     public long Expected => Interlocked.Read(ref _expected);
@@ -212,7 +215,12 @@ internal sealed class WebTransfer
             await PumpAsync(stream, token).ConfigureAwait(false);
         }
 
-        if (StatusCode >= 400)
+        if (StatusCode is >= 300 and < 400 && response.Headers.Location is not null)
+        {
+            // The client follows redirects itself and hands over the last one when they do not end.
+            Finish(WebRequestResult.ConnectionError, $"Too many redirects: '{_url}' still redirected after {WebRequestService.MaxRedirects} ({StatusCode} to '{response.Headers.Location}')");
+        }
+        else if (StatusCode >= 400)
         {
             var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? string.Empty : " " + response.ReasonPhrase;
             Finish(WebRequestResult.ProtocolError, $"HTTP/{response.Version.ToString(2)} {StatusCode}{reason}");

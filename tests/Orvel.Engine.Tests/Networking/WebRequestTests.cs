@@ -116,12 +116,89 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("/status/404", 404L, "HTTP/1.1 404 Not Found")]
     [InlineData("/status/500", 500L, "HTTP/1.1 500 Internal Server Error")]
-    public void An_error_status_is_a_protocol_error_naming_it_with_its_body_kept(string path, long code, string error)
+    // The first code of the error class, and the last one before it.
+    [InlineData("/status/400", 400L, "HTTP/1.1 400 Bad Request")]
+    [InlineData("/status/399", 399L, null)]
+    // The first of the redirect class, without a place to go: the answer itself.
+    [InlineData("/status/300", 300L, null)]
+    [InlineData("/status/299", 299L, null)]
+    public void An_error_status_is_a_protocol_error_naming_it_with_its_body_kept(string path, long code, string? error)
     {
         using var request = Run(WebRequest.Get(_server.Url(path)));
 
-        Assert.Equal((WebRequestResult.ProtocolError, code, error), (request.result, request.responseCode, request.error));
+        var result = error is null ? WebRequestResult.Success : WebRequestResult.ProtocolError;
+        Assert.Equal((result, code, error), (request.result, request.responseCode, request.error));
         Assert.Equal("status " + code, request.downloadHandler!.text);
+    }
+
+    [Fact]
+    public void A_headless_run_takes_a_slow_answer_on_the_frame_after_the_request_went_out()
+    {
+        WebRequest.headlessWaitsForAnswers = true;
+        using var request = WebRequest.Get(_server.Url("/delay/300"));
+        request.SendWebRequest();
+        Assert.False(request.isDone);
+
+        _engine.Step();
+
+        Assert.True(request.isDone);
+        Assert.Equal("late", request.downloadHandler!.text);
+    }
+
+    [Fact]
+    public void A_redirect_loop_is_a_connection_error_saying_there_are_too_many_redirects()
+    {
+        using var request = Run(WebRequest.Get(_server.Url("/redirect/loop")));
+
+        Assert.Equal((WebRequestResult.ConnectionError, 302L), (request.result, request.responseCode));
+        Assert.Equal($"Too many redirects: '{_server.Url("/redirect/loop")}' still redirected after 10 (302 to '/redirect/loop')", request.error);
+    }
+
+    [Theory]
+    // Exactly the redirects followed, and one more.
+    [InlineData(10, WebRequestResult.Success)]
+    [InlineData(11, WebRequestResult.ConnectionError)]
+    public void Redirects_are_followed_up_to_the_limit(int redirects, WebRequestResult result)
+    {
+        using var request = Run(WebRequest.Get(_server.Url("/redirect/" + redirects)));
+
+        Assert.Equal(result, request.result);
+        Assert.Equal(result == WebRequestResult.Success ? "arrived" : string.Empty, request.downloadHandler!.text);
+    }
+
+    [Theory]
+    [InlineData("gzip")]
+    [InlineData("deflate")]
+    public void A_compressed_answer_arrives_decoded_and_the_request_asks_for_compression(string coding)
+    {
+        using var request = Run(WebRequest.Get(_server.Url($"/{coding}/100000")));
+
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Equal(LoopbackServer.Pattern(100000), request.downloadHandler!.data);
+        Assert.Contains(coding, _server.Next().Header("Accept-Encoding"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_compressed_answer_is_held_to_the_limit_by_its_decoded_size()
+    {
+        WebRequest.maxResponseBytes = 50000;
+        using var request = Run(WebRequest.Get(_server.Url("/gzip/100000")));
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+        Assert.Contains("over the limit of 50000 bytes", request.error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_endless_answer_is_refused_at_the_limit_and_what_had_arrived_let_go_of()
+    {
+        WebRequest.maxResponseBytes = 8L * 1024 * 1024;
+        var handler = new DownloadHandlerBuffer();
+        using var request = Run(new WebRequest(_server.Url("/endless"), "GET", handler, null));
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+        Assert.Contains("over the limit of 8388608 bytes", request.error, StringComparison.Ordinal);
+        Assert.Equal(0, handler.length);
+        Assert.Equal("/endless", _server.NextAborted());
     }
 
     [Fact]

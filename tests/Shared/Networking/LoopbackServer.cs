@@ -17,8 +17,11 @@ namespace Orvel.Tests.Networking;
 /// /status/N answers N; /empty answers 200 with no body; /bytes/N sends N bytes with a length,
 /// /chunked/N without one; /text/CHARSET sends "héllo wörld" in that charset ("none": UTF-8
 /// unlabelled, "bom": UTF-8 with a byte-order mark, unlabelled); /stall never answers; /trickle
-/// announces 1000 bytes, sends 10 and stops; anything else answers "ok" with the header X-Route: default. Waiting routes end by
-/// themselves after a few seconds.
+/// announces 1000 bytes, sends 10 and stops; /redirect/loop redirects to itself, /redirect/N to
+/// /redirect/N-1 and /redirect/0 answers "arrived"; /gzip/N and /deflate/N send N pattern bytes
+/// compressed (when asked for by Accept-Encoding, plain otherwise); /endless sends 1 MiB chunks
+/// until the client goes away; /delay/MS answers "late" after MS milliseconds; anything else answers "ok" with the header X-Route: default.
+/// Waiting and endless routes end by themselves after a few seconds.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
@@ -90,6 +93,32 @@ public sealed class LoopbackServer : IDisposable
             case "text":
                 await WriteTextAsync(response, parts[1]);
                 break;
+            case "redirect" when parts[1] == "loop":
+                response.StatusCode = 302;
+                response.Headers.Location = path;
+                await response.WriteAsync("loop");
+                break;
+            case "redirect":
+                var left = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                if (left == 0)
+                {
+                    await response.WriteAsync("arrived");
+                    break;
+                }
+
+                response.StatusCode = 302;
+                response.Headers.Location = "/redirect/" + (left - 1).ToString(CultureInfo.InvariantCulture);
+                break;
+            case "gzip" or "deflate":
+                await WriteCompressedAsync(request, response, parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture));
+                break;
+            case "delay":
+                await Task.Delay(int.Parse(parts[1], CultureInfo.InvariantCulture));
+                await response.WriteAsync("late");
+                break;
+            case "endless":
+                await SendEndlessAsync(context, path);
+                break;
             case "stall":
                 await WaitForAbortAsync(context, path);
                 break;
@@ -104,6 +133,52 @@ public sealed class LoopbackServer : IDisposable
                 await response.WriteAsync("ok");
                 break;
         }
+    }
+
+    private static async Task WriteCompressedAsync(HttpRequest request, HttpResponse response, string coding, int length)
+    {
+        var plain = Pattern(length);
+        if (!request.Headers.AcceptEncoding.ToString().Contains(coding, StringComparison.Ordinal))
+        {
+            await response.Body.WriteAsync(plain);
+            return;
+        }
+
+        using var packed = new MemoryStream();
+        await using (Stream writer = coding == "gzip"
+            ? new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true)
+            : new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            await writer.WriteAsync(plain);
+        }
+
+        response.Headers.ContentEncoding = coding;
+        response.ContentLength = packed.Length;
+        await response.Body.WriteAsync(packed.ToArray());
+    }
+
+    // Bounded however the client behaves: a few seconds, or 4 GiB, whichever comes first.
+    private async Task SendEndlessAsync(HttpContext context, string path)
+    {
+        var chunk = Pattern(1024 * 1024);
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
+        stop.CancelAfter(MaxWait);
+        try
+        {
+            // Writes after the client has gone complete without a word: the token says it.
+            for (var i = 0; i < 4096; i++)
+            {
+                stop.Token.ThrowIfCancellationRequested();
+                await context.Response.Body.WriteAsync(chunk, stop.Token);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+            // The client has gone, or is going: said below.
+        }
+
+        // Writes to a client that has gone may end the loop before the abort is told.
+        await WaitForAbortAsync(context, path);
     }
 
     private async Task WaitForAbortAsync(HttpContext context, string path)
