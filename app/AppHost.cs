@@ -150,10 +150,10 @@ internal static class AppHost
         BootMarks.Mark("scene");
         ReportHub(scene);
         UseAssetAddress(options.AssetUrl);
-        if (options.Debugger is { } working && Main.Debugger is { } debugger)
+        if (Main.Debugger is { } debugger)
         {
             // Before the first frame, where the overlay reads its working type once for the run.
-            debugger.OverrideWorkingType(working);
+            debugger.OverrideWorkingType(options.Debugger);
         }
 
         s_reportBoot = options.Trace is not null;

@@ -73,7 +73,11 @@ internal sealed class AppOptions
 
     /// <summary>The base address the scene's resource component fetches bundles from, or null for streaming assets.</summary>
     public string? AssetUrl { get; private set; }
-    public DebuggerComponent.WorkingType? Debugger { get; private set; }
+    /// <summary>
+    /// The debugger overlay's working type. The play command is a Debug build, and a player has no
+    /// use for the overlay, so without <c>--debugger</c> it does not work at all.
+    /// </summary>
+    public DebuggerComponent.WorkingType Debugger { get; private set; } = DebuggerComponent.WorkingType.AlwaysClose;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {

@@ -128,4 +128,63 @@ public static class UIRaycaster
 
         return false;
     }
+
+    /// <summary>
+    /// Whether a control the pointer could press (a visible, interactable selectable under a
+    /// canvas) overlaps <paramref name="screenRect"/>; controls wider or taller than
+    /// <paramref name="ignoreLargerThan"/> (a share of the screen: a full-screen tap area) do not count.
+    /// </summary>
+    public static bool OverlapsControl(Rect screenRect, float ignoreLargerThan = 0.6f)
+    {
+        var runtime = UISystem.Current;
+        if (runtime is null)
+        {
+            return false;
+        }
+
+        var canvases = runtime.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.isActiveAndEnabled && CanvasGroup.BlocksRaycasts(canvas.gameObject)
+                && FindControl(canvas.transform, screenRect, ignoreLargerThan * Screen.width, ignoreLargerThan * Screen.height))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool FindControl(Transform t, Rect area, float maxWidth, float maxHeight)
+    {
+        if (t is not RectTransform rt || !t.gameObject.activeInHierarchy || !rt.HasLayout)
+        {
+            return false;
+        }
+
+        var components = t.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable s && s.isActiveAndEnabled && s.IsInteractable())
+            {
+                var r = rt.screenRect;
+                if (r.width <= maxWidth && r.height <= maxHeight && r.Overlaps(area) && CanvasGroup.EffectiveAlpha(t.gameObject) > 0f)
+                {
+                    return true;
+                }
+            }
+        }
+
+        var children = rt.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindControl(children[i], area, maxWidth, maxHeight))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

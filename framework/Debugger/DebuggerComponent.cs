@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Engine.EventSystems;
 using Orvel.Engine.UI;
 
 namespace Orvel.Framework.Debugger;
@@ -18,6 +19,9 @@ public partial class DebuggerComponent : Behaviour
     /// </summary>
     internal const float MinLayoutWidth = 1280f;
 
+    /// <summary>Pixels between the spots the retracted button tries.</summary>
+    private const float SpotStep = 20f;
+
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
     private static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
@@ -26,6 +30,7 @@ public partial class DebuggerComponent : Behaviour
 
     private Rect expandRect;
     private Rect retractRect;
+    private bool retractMoved;
     private Rect dragableRect;
     private bool isExpand;
     private int fps;
@@ -132,6 +137,9 @@ public partial class DebuggerComponent : Behaviour
         {
             _retractFunction ??= OnRetractGUI;
             var r = GUI.Window(0, retractRect, _retractFunction, "DEBUGGER");
+
+            // Once dragged, the button stays where the user put it.
+            retractMoved |= r.position != retractRect.position;
             r.x = Math.Clamp(r.x, 0f, MathF.Max(0f, w - 100f));
             r.y = Math.Clamp(r.y, 0f, MathF.Max(0f, h - 60f));
             retractRect = r;
@@ -150,6 +158,38 @@ public partial class DebuggerComponent : Behaviour
             fpsColor = console is not null && console.ErrorCount > 0 ? Color.red
                 : console is not null && console.WarnCount > 0 ? Yellow
                 : Color.white;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the retracted button off the game's controls: each frame, until the user drags it, it
+    /// takes the first spot along the screen's edges that no control overlaps (the top right
+    /// corner where it is free), or failing that stays where it is.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (isExpand || retractMoved)
+        {
+            return;
+        }
+
+        float w = Screen.width, h = Screen.height;
+        var size = retractRect.size;
+        var across = (int)MathF.Max(0f, (w - size.X) / SpotStep) + 1;
+        var down = (int)MathF.Max(0f, (h - size.Y) / SpotStep) + 1;
+        for (var i = 0; i < 2 * (across + down); i++)
+        {
+            // Along the top from the right, then along the bottom from the right, then down each side.
+            var (x, y) = i < across ? (w - size.X - (i * SpotStep), 0f)
+                : i < 2 * across ? (w - size.X - ((i - across) * SpotStep), h - size.Y)
+                : i < (2 * across) + down ? (w - size.X, (i - (2 * across)) * SpotStep)
+                : (0f, (i - (2 * across) - down) * SpotStep);
+            var spot = new Rect(MathF.Max(0f, x), MathF.Max(0f, y), size.X, size.Y);
+            if (!UIRaycaster.OverlapsControl(spot))
+            {
+                retractRect = spot;
+                return;
+            }
         }
     }
 

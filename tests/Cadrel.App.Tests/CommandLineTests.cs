@@ -101,6 +101,12 @@ public sealed class CommandLineTests
         Assert.Equal("s.db", o.Save);
         Assert.Equal("t.jsonl", o.Trace);
         Assert.Equal([(10, "a.png"), (20, "b.png")], o.Screenshots);
+
+        // The play command is what a player gets: no debugger overlay unless asked for.
+        Assert.Equal(Orvel.Framework.Debugger.DebuggerComponent.WorkingType.AlwaysClose, o.Debugger);
+        Assert.Equal(
+            Orvel.Framework.Debugger.DebuggerComponent.WorkingType.OnlyOpenWhenDevelopmentBuild,
+            AppOptions.Parse(["--debugger", "OnlyOpenWhenDevelopmentBuild"]).Debugger);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Orvel.Engine.EventSystems;
 using Orvel.Engine.UI;
+using Rl = Raylib_cs.Raylib;
 
 namespace Orvel.Engine.Raylib.Tests.Input;
 
@@ -38,8 +39,12 @@ public class InstantInputTests
                 taps += input.GetKeyDown(KeyCode.Space) ? 1 : 0;
                 sameFrame += input.GetButtonDown(0) && input.GetButtonUp(0) ? 1 : 0;
             };
+
+            // Other test programs open their windows on the same display, at its top left corner,
+            // and a click that lands on one of them is theirs: this window keeps out of their way.
+            Rl.SetWindowPosition(960, 800);
             engine.Step(5);
-            var window = XdoTool("search", "--name", Title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var window = FindWindow();
 
             for (var i = 0; i < 10; i++)
             {
@@ -57,6 +62,22 @@ public class InstantInputTests
             Assert.Equal((10, 10), (clicks, taps));
             Assert.InRange(sameFrame, 1, 10);
         });
+    }
+
+    /// <summary>The window's X id; a search can fail while another program's window closes, so it is tried again.</summary>
+    private static string FindWindow()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return XdoTool("search", "--name", Title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            }
+            catch (Xunit.Sdk.XunitException) when (attempt < 5)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     private static string XdoTool(params string[] arguments)

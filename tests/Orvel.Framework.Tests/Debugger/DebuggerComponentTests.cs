@@ -30,6 +30,43 @@ public sealed class DebuggerComponentTests
         Assert.DoesNotContain("Console", rig.Texts());
     }
 
+    [Fact]
+    public void The_retracted_button_moves_off_the_game_s_controls_until_the_user_drags_it()
+    {
+        using var rig = new DebuggerRig(540, 960);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        Control(canvas, "Notes", new Vector2(440f, 0f), new Vector2(100f, 100f));
+        Control(canvas, "Settings", new Vector2(300f, 0f), new Vector2(120f, 60f));
+        var backdrop = Control(canvas, "Tap anywhere", Vector2.Zero, new Vector2(540f, 960f));
+        rig.Step(2);
+
+        // The top row is taken up to x 420 from the right; a full-screen tap area does not count.
+        var spot = rig.Debugger.RetractRect;
+        Assert.Equal(new Rect(200f, 0f, 100f, 60f), spot);
+
+        // A control that shows up under it later pushes it along again.
+        Control(canvas, "Menu", new Vector2(180f, 0f), new Vector2(120f, 60f));
+        rig.Step(2);
+        Assert.Equal(new Rect(80f, 0f, 100f, 60f), rig.Debugger.RetractRect);
+
+        var strip = new Vector2(90f, 8f);
+        rig.Drag(strip, strip + new Vector2(400f, 10f));
+        rig.Step(2);
+        Assert.Equal(new Rect(440f, 10f, 100f, 60f), rig.Debugger.RetractRect);
+        Assert.NotNull(backdrop);
+    }
+
+    private static Button Control(Canvas canvas, string name, Vector2 topLeft, Vector2 size)
+    {
+        var rt = new GameObject(name).AddComponent<RectTransform>();
+        rt.SetParent(canvas.transform, false);
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0f, 1f);
+        rt.anchoredPosition = new Vector2(topLeft.X, -topLeft.Y);
+        rt.sizeDelta = size;
+        rt.gameObject.AddComponent<Image>();
+        return rt.gameObject.AddComponent<Button>();
+    }
+
     [Theory]
     [InlineData(true, 1344f, 540f)]
     [InlineData(false, 1820f, 1020f)]
