@@ -26,6 +26,7 @@ public static class GameActions
         Press(registry, "rule-back", () => Widget<UIRule>("BtnBack"));
         Numbered(registry, "answer", 5, n => Child<UIStory>("AnswerList", n));
         Numbered(registry, "rule-entry", int.MaxValue, n => Child<UIRule>("Left", n));
+        Numbered(registry, "history-entry", int.MaxValue, n => View<UIHistory>() is { } history && n <= history.ShownCount ? history.Lines[n - 1].gameObject : null);
         registry.Register(BeginAction());
         registry.Register(WaitAction());
         PlayerActions.Register(registry);

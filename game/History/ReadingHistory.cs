@@ -1,3 +1,4 @@
+using Cadrel.Data;
 using Orvel.Engine;
 using Orvel.Engine.UI;
 
@@ -13,7 +14,7 @@ public sealed class ReadingHistory
     /// <summary>The most entries kept; older ones are dropped first.</summary>
     public const int Capacity = 1000;
 
-    private readonly Queue<HistoryEntry> _entries = new();
+    private readonly List<HistoryEntry> _entries = [];
 
     /// <summary>The running engine's backlog.</summary>
     public static ReadingHistory Instance => ServiceSlot<ReadingHistory>.Current;
@@ -24,13 +25,44 @@ public sealed class ReadingHistory
     public int Count => _entries.Count;
 
     /// <summary>The entries, oldest first.</summary>
-    public IEnumerable<HistoryEntry> Entries => _entries;
+    public IReadOnlyList<HistoryEntry> Entries => _entries;
 
-    /// <summary>Records a sentence given as the rich text it is typed from; one that shows nothing is skipped.</summary>
-    public void AddSentence(string richText) => Add(RichText.Parse(richText).VisibleText.Trim(), false);
+    /// <summary>
+    /// Records a sentence given as the rich text it is typed from, with the story as it was when
+    /// it began (<paramref name="start"/>, for a rollback); one that shows nothing is skipped.
+    /// </summary>
+    public void AddSentence(string richText, SaveData? start = null) => Add(RichText.Parse(richText).VisibleText.Trim(), false, start);
 
     /// <summary>Records a chosen answer's label.</summary>
-    public void AddAnswer(string label) => Add(label.Trim(), true);
+    public void AddAnswer(string label) => Add(label.Trim(), true, null);
+
+    /// <summary>
+    /// The index of the sentence a rollback of <paramref name="steps"/> sentences returns to,
+    /// counted back from the newest (the one on screen), or -1 when the backlog holds fewer.
+    /// </summary>
+    public int SentenceBack(int steps)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (_entries[i].CanReturnTo && steps-- == 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Forgets entry <paramref name="index"/> and every later one: what followed a sentence returned to is played anew.</summary>
+    public void RemoveFrom(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        if (index < _entries.Count)
+        {
+            _entries.RemoveRange(index, _entries.Count - index);
+            Version++;
+        }
+    }
 
     public void Clear()
     {
@@ -38,7 +70,7 @@ public sealed class ReadingHistory
         Version++;
     }
 
-    private void Add(string text, bool isAnswer)
+    private void Add(string text, bool isAnswer, SaveData? start)
     {
         if (text.Length == 0)
         {
@@ -47,10 +79,10 @@ public sealed class ReadingHistory
 
         if (_entries.Count == Capacity)
         {
-            _entries.Dequeue();
+            _entries.RemoveAt(0);
         }
 
-        _entries.Enqueue(new HistoryEntry(text, isAnswer));
+        _entries.Add(new HistoryEntry(text, isAnswer, start));
         Version++;
     }
 }

@@ -84,6 +84,18 @@ public class CtrlRule
         }
     }
 
+    /// <summary>Hides every entry again, as before any was revealed.</summary>
+    public void HideAll()
+    {
+        foreach (var entry in rules)
+        {
+            if (entry.IsAlive())
+            {
+                entry.gameObject.SetActive(false);
+            }
+        }
+    }
+
     /// <summary>Shows the entry of rule <paramref name="id"/>; an unknown id reveals nothing.</summary>
     public void Load(string id)
     {

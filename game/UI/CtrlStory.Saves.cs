@@ -141,7 +141,7 @@ public partial class CtrlStory
         _sentenceFirstTimer = State.NextTimerId;
 
         _sentenceStart = State.Copy();
-        History.ReadingHistory.Instance.AddSentence(_runtime.TextOf(sentence));
+        History.ReadingHistory.Instance.AddSentence(_runtime.TextOf(sentence), CaptureSave());
         SentenceBegun?.Invoke(this);
     }
 

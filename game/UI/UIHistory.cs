@@ -8,8 +8,8 @@ namespace Cadrel.UI;
 
 /// <summary>
 /// The backlog: the sentences read in this run and the answers chosen, newest at the bottom and
-/// scrolled into view on opening. The wheel or Up/Down scrolls; Escape, the close button or a tap
-/// outside the card closes it.
+/// scrolled into view on opening. The wheel or Up/Down scrolls; choosing a sentence rolls the
+/// story back to it; Escape, the close button or a tap outside the card closes it.
 /// </summary>
 public class UIHistory : UIView, IHoldsStoryTimers
 {
@@ -101,6 +101,13 @@ public class UIHistory : UIView, IHoldsStoryTimers
             var line = LineAt(i++);
             line.text = entry.IsAnswer ? $"<color={AnswerColour}>\u203A {entry.Text}</color>" : entry.Text;
             line.gameObject.SetActive(true);
+
+            // A sentence of this run is a way back to it; an answer is not.
+            line.raycastTarget = entry.CanReturnTo;
+            if (line.GetComponent<Button>() is { } back)
+            {
+                back.interactable = entry.CanReturnTo;
+            }
         }
 
         ShownCount = i;
@@ -112,13 +119,27 @@ public class UIHistory : UIView, IHoldsStoryTimers
         _empty?.SetActive(ShownCount == 0);
     }
 
+    // Choosing a sentence takes the story back to it; the backlog closes on the sentence retyped.
+    private static void ReturnTo(int entry)
+    {
+        if (Main.UI.GetView<UIStory>()?.controller is { } story && story.ReturnTo(entry))
+        {
+            OnClose();
+        }
+    }
+
     private Text LineAt(int index)
     {
         while (_lines.Count <= index)
         {
             var copy = EngineObject.Instantiate(_template!, _content!);
-            copy.name = "Entry" + _lines.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _lines.Add(copy.GetComponent<Text>()!);
+            var entry = _lines.Count;
+            copy.name = "Entry" + entry.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var label = copy.GetComponent<Text>()!;
+            var back = copy.AddComponent<Button>();
+            back.targetGraphic = label;
+            back.onClick.AddListener(() => ReturnTo(entry));
+            _lines.Add(label);
         }
 
         return _lines[index];

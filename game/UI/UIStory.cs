@@ -195,6 +195,10 @@ public class UIStory : UIView
         {
             Press(btnMenu);
         }
+        else if (Input.GetKeyDown(KeyCode.PageUp))
+        {
+            controller.RollBack(1);
+        }
         else
         {
             for (var i = 0; i < s_answerKeys.Length && i < answers.Count; i++)

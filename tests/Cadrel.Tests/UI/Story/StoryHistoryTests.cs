@@ -66,7 +66,7 @@ public sealed class StoryHistoryTests
         }
 
         Assert.Equal(ReadingHistory.Capacity, history.Count);
-        Assert.Equal("Sentence 5", history.Entries.First().Text);
+        Assert.Equal("Sentence 5", history.Entries[0].Text);
         history.AddSentence("<msg=G:1>");
         Assert.Equal(ReadingHistory.Capacity, history.Count);
     }
