@@ -255,14 +255,19 @@ public class AudioHandler : Behaviour
         return this;
     }
 
-    /// <summary>Names the object after the clip ("Null" without one) and starts the source.</summary>
+    /// <summary>Names the object after the clip ("Null" without one) and starts the source; a paused handler starts held at the beginning, silent until unpaused.</summary>
     public AudioHandler Play()
     {
         var clip = source.IsAlive() ? source.clip : null;
         gameObject.name = clip is null ? "Null" : clip.name;
         if (source.IsAlive())
         {
+            // The source's Play clears its pause: the handler's pause is put back on at once.
             source.Play();
+            if (isPaused)
+            {
+                source.Pause();
+            }
         }
 
         return this;

@@ -119,6 +119,26 @@ public sealed class SFXControllerTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_started_while_paused_stays_silent_at_its_start_until_unpaused()
+    {
+        _sfx.IsPaused = true;
+        var handler = _sfx.Play(Clips.Level(0.2f));
+        _engine.Step(30);
+
+        Assert.True(handler.IsPaused);
+        Assert.False(handler.IsPlaying);
+        Assert.Equal(0, handler.source!.timeSamples);
+        Assert.False(handler.IsRecycled);
+
+        _sfx.IsPaused = false;
+        Assert.True(handler.IsPlaying);
+        _engine.Step(3);
+        Assert.InRange(handler.source.time, 0.01f, 0.1f);
+        _engine.Step(30);
+        Assert.True(handler.IsRecycled);
+    }
+
+    [Fact]
     public void Stop_ends_every_effect()
     {
         var a = _sfx.Play(Clips.Level(5f));
