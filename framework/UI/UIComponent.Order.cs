@@ -72,6 +72,50 @@ public partial class UIComponent
         return true;
     }
 
+    /// <summary>
+    /// The view keys go to: the top view that covers the screen, if it has finished opening and
+    /// takes input; null when that view is still animating or there is none. A view loaded but
+    /// see-through to the pointer is passed over.
+    /// </summary>
+    public UIView? Frontmost()
+    {
+        for (var l = Math.Min(transform.childCount, (int)ViewLevel.TOP + 1) - 1; l >= 0; l--)
+        {
+            var layer = transform.GetChild(l);
+            for (var i = layer.childCount - 1; i >= 0; i--)
+            {
+                var child = layer.GetChild(i);
+                if (Covers(child))
+                {
+                    return child.GetComponent<UIView>() is { } view && IsFrontmost(view) ? view : null;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs the frontmost view's first binding whose key went down this frame: the one place keys reach views.</summary>
+    public void DispatchKeys()
+    {
+        if (!Input.anyKeyDown || Frontmost() is not { } view)
+        {
+            return;
+        }
+
+        var keys = view.Keys;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (Input.GetKeyDown(keys[i].Key))
+            {
+                keys[i].Run();
+                return;
+            }
+        }
+    }
+
+    protected override void Update() => DispatchKeys();
+
     /// <summary>Whether a shown view of kind <typeparamref name="T"/> is drawn over <paramref name="view"/>.</summary>
     public bool IsOpenAbove<T>(Component view)
         where T : class

@@ -29,7 +29,26 @@ public class UIView : Behaviour, IUIView
     /// <summary>Raised at the end of every close, before the view is hidden.</summary>
     public UIViewEvent onCloseEvent = new();
 
+    private readonly List<KeyBinding> _keys = [];
     private string _name = string.Empty;
+
+    /// <summary>
+    /// The keys this view answers to, first bound first: the view manager runs the first whose
+    /// key went down this frame, and only while this view is the frontmost (see
+    /// <see cref="UIComponent.Frontmost"/>).
+    /// </summary>
+    public IReadOnlyList<KeyBinding> Keys => _keys;
+
+    /// <summary>Binds each of <paramref name="keys"/> to <paramref name="run"/>, after the bindings made before.</summary>
+    protected void BindKeys(Action run, params KeyCode[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(keys);
+        foreach (var key in keys)
+        {
+            _keys.Add(new KeyBinding(key, run));
+        }
+    }
 
     public virtual string Name
     {

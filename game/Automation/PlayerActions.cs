@@ -37,7 +37,7 @@ internal static class PlayerActions
                 switch (phase)
                 {
                     case SlotPhase.Open:
-                        if (screen is not null && screen.mode == mode && UIMain.IsFrontmost(screen))
+                        if (screen is not null && screen.mode == mode && Orvel.Framework.Main.UI.Frontmost() == screen)
                         {
                             phase = SlotPhase.Slot;
                             goto case SlotPhase.Slot;

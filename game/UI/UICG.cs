@@ -85,7 +85,7 @@ public class UICG : UIView
     protected override void Update()
     {
         var settings = Settings.SettingsStore.Instance.Current;
-        if (!(settings.SkipRead || settings.AutoAdvance) || animatorPlayer is null || !UIMain.IsFrontmost(this))
+        if (!(settings.SkipRead || settings.AutoAdvance) || animatorPlayer is null || Orvel.Framework.Main.UI.Frontmost() != this)
         {
             return;
         }

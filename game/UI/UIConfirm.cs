@@ -84,23 +84,8 @@ public class UIConfirm : UIView, IHoldsStoryTimers
         _yesLabel = transform.Find("Base/BtnYes/Label")?.GetComponent<Text>();
         btnYes?.onClick.AddListener(Yes);
         btnNo?.onClick.AddListener(No);
-    }
-
-    protected override void Update()
-    {
-        if (!UIMain.IsFrontmost(this))
-        {
-            return;
-        }
-
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Y))
-        {
-            Yes();
-        }
-        else if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.N))
-        {
-            No();
-        }
+        BindKeys(Yes, KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Y);
+        BindKeys(No, KeyCode.Escape, KeyCode.N);
     }
 
     private void Configure(string heading, string yes, bool offersNo)

@@ -60,6 +60,9 @@ public class UIHistory : UIView, IHoldsStoryTimers
         btnBack = transform.Find("Base/BtnBack")?.GetComponent<Button>();
         btnBack?.onClick.AddListener(OnClose);
         transform.Find("Dim")?.GetComponent<Button>()?.onClick.AddListener(OnClose);
+        BindKeys(OnClose, KeyCode.Escape);
+        BindKeys(() => Scroll(KeyScrollStep), KeyCode.UpArrow);
+        BindKeys(() => Scroll(-KeyScrollStep), KeyCode.DownArrow);
     }
 
     protected override void Update()
@@ -70,18 +73,12 @@ public class UIHistory : UIView, IHoldsStoryTimers
             scroll.verticalNormalizedPosition = 0f;
         }
 
-        if (!UIMain.IsFrontmost(this))
-        {
-            return;
-        }
+    }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+    private void Scroll(float step)
+    {
+        if (scroll is not null)
         {
-            OnClose();
-        }
-        else if (scroll is not null && (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)))
-        {
-            var step = Input.GetKeyDown(KeyCode.UpArrow) ? KeyScrollStep : -KeyScrollStep;
             scroll.verticalNormalizedPosition = Math.Clamp(scroll.verticalNormalizedPosition + step, 0f, 1f);
         }
     }

@@ -1,5 +1,6 @@
 using Orvel.Engine;
 using Orvel.Engine.UI;
+using Orvel.Framework;
 using Orvel.Framework.UI;
 
 namespace Cadrel.UI;
@@ -56,6 +57,7 @@ public class UIMain : UIView, IHoldsStoryTimers
         ContinueBtn?.onClick.AddListener(controller.Continue);
         LoadBtn?.onClick.AddListener(controller.OpenLoad);
         SettingsBtn?.onClick.AddListener(() => UISettings.Show());
+        BindMenuKeys();
     }
 
     public override void OnOpen(bool instant, object? data)
@@ -91,79 +93,28 @@ public class UIMain : UIView, IHoldsStoryTimers
         }
     }
 
-    protected override void Update()
+    // Keys reach the menu through the view manager, only while it is the frontmost view; with the chapter list shown only Escape, which closes it.
+    private void BindMenuKeys()
     {
-        if (!IsFrontmost(this))
-        {
-            return;
-        }
+        BindKeys(CloseChapterPanel, KeyCode.Escape);
 
-        var panelShown = ChapterPanel is not null && ChapterPanel.gameObject.activeSelf;
-        if (panelShown)
-        {
-            if (Input.GetKeyDown(KeyCode.Escape))
-            {
-                CloseChapterPanel();
-            }
+        // With a game in progress the safe answer continues it; Begin stays a press (or a click) away.
+        BindKeys(() => PressUnlessListed(ContinueBtn.IsAlive() && ContinueBtn!.gameObject.activeInHierarchy ? ContinueBtn : ChaoterBtn), KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space);
+        BindKeys(() => PressUnlessListed(ContinueBtn), KeyCode.C);
+        BindKeys(() => PressUnlessListed(LoadBtn), KeyCode.L);
+        BindKeys(() => PressUnlessListed(SettingsBtn), KeyCode.O);
+    }
 
-            return;
-        }
-
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space))
+    private void PressUnlessListed(Button? button)
+    {
+        if (ChapterPanel is null || !ChapterPanel.gameObject.activeSelf)
         {
-            // With a game in progress the safe answer continues it; Begin stays a press (or a click) away.
-            PressFromKey(ContinueBtn.IsAlive() && ContinueBtn!.gameObject.activeInHierarchy ? ContinueBtn : ChaoterBtn);
-        }
-        else if (Input.GetKeyDown(KeyCode.C))
-        {
-            PressFromKey(ContinueBtn);
-        }
-        else if (Input.GetKeyDown(KeyCode.L))
-        {
-            PressFromKey(LoadBtn);
-        }
-        else if (Input.GetKeyDown(KeyCode.O))
-        {
-            PressFromKey(SettingsBtn);
+            PressFromKey(button);
         }
     }
 
-    /// <summary>
-    /// True while <paramref name="view"/> is shown, has finished opening and no later view of its
-    /// layer is drawn over it, so a key never reaches a screen the player cannot see. Shared by
-    /// the game's screens that take keys.
-    /// </summary>
-    internal static bool IsFrontmost(UIView view)
-    {
-        if (!view.gameObject.activeInHierarchy || view.IsAnimating)
-        {
-            return false;
-        }
-
-        var group = view.GetComponent<CanvasGroup>();
-        if (group is not null && (!group.interactable || group.alpha <= 0f))
-        {
-            return false;
-        }
-
-        var self = view.transform;
-        var layer = self.parent;
-        if (layer is null)
-        {
-            return true;
-        }
-
-        for (var i = self.GetSiblingIndex() + 1; i < layer.childCount; i++)
-        {
-            var above = layer.GetChild(i);
-            if (above.gameObject.activeSelf && CoversScreen(above))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    /// <summary>Whether <paramref name="view"/> is the view keys go to (<see cref="UIComponent.Frontmost"/>).</summary>
+    internal static bool IsFrontmost(UIView view) => Main.UI is { } ui && ui.Frontmost() == view;
 
     /// <summary>Runs a button's press listeners, as a click would, when the button is live and pressable.</summary>
     internal static void PressFromKey(Button? button)
@@ -172,13 +123,6 @@ public class UIMain : UIView, IHoldsStoryTimers
         {
             button.onClick.Invoke();
         }
-    }
-
-    // A view loaded but left transparent (the rule screen before it is opened) lets input through to the one below.
-    private static bool CoversScreen(Transform view)
-    {
-        var group = view.GetComponent<CanvasGroup>();
-        return group is null || (group.alpha > 0f && group.blocksRaycasts);
     }
 
     private void CloseChapterPanel() => ChapterPanel?.gameObject.SetActive(false);

@@ -37,6 +37,7 @@ public class UIRule : UIView
         controller = new CtrlRule(this);
         _listening = true;
         btnBack?.onClick.AddListener(OnClose);
+        BindKeys(CloseFromKey, KeyCode.Escape);
     }
 
     public override void OnInit(object? data)
@@ -80,9 +81,9 @@ public class UIRule : UIView
 
     protected override void OnDestroy() => StopListening();
 
-    protected override void Update()
+    private void CloseFromKey()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && UIMain.IsFrontmost(this) && IsAnchorShown())
+        if (IsAnchorShown())
         {
             OnClose();
         }

@@ -99,6 +99,13 @@ public class UISave : UIView, IHoldsStoryTimers
         _heading = transform.Find("Base/Heading")?.GetComponent<Text>();
         btnBack = transform.Find("Base/BtnBack")?.GetComponent<Button>();
         btnBack?.onClick.AddListener(OnClose);
+        BindKeys(OnClose, KeyCode.Escape);
+        for (var i = 0; i < s_slotKeys.Length; i++)
+        {
+            var n = i;
+            BindKeys(() => PressSlot(n), s_slotKeys[i]);
+        }
+
         if (saveListContainer is null)
         {
             return;
@@ -138,26 +145,11 @@ public class UISave : UIView, IHoldsStoryTimers
 
     public void Load() => Debug.Log("Loading...");
 
-    protected override void Update()
+    private void PressSlot(int i)
     {
-        if (!UIMain.IsFrontmost(this))
+        if (i < saveList.Count)
         {
-            return;
-        }
-
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            OnClose();
-            return;
-        }
-
-        for (var i = 0; i < saveList.Count && i < s_slotKeys.Length; i++)
-        {
-            if (Input.GetKeyDown(s_slotKeys[i]))
-            {
-                UIMain.PressFromKey(saveList[i].GetComponent<Button>());
-                return;
-            }
+            UIMain.PressFromKey(saveList[i].GetComponent<Button>());
         }
     }
 

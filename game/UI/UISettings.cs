@@ -62,35 +62,11 @@ public class UISettings : UIView, IHoldsStoryTimers
         BuildRows();
         Select(0);
         Refresh();
-    }
-
-    protected override void Update()
-    {
-        if (!UIMain.IsFrontmost(this))
-        {
-            return;
-        }
-
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            OnClose();
-        }
-        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.Tab))
-        {
-            Select((_selected + 1) % rows.Count);
-        }
-        else if (Input.GetKeyDown(KeyCode.UpArrow))
-        {
-            Select((_selected + rows.Count - 1) % rows.Count);
-        }
-        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space))
-        {
-            StepRow(_selected, 1);
-        }
-        else if (Input.GetKeyDown(KeyCode.LeftArrow))
-        {
-            StepRow(_selected, -1);
-        }
+        BindKeys(OnClose, KeyCode.Escape);
+        BindKeys(() => Select((_selected + 1) % rows.Count), KeyCode.DownArrow, KeyCode.Tab);
+        BindKeys(() => Select((_selected + rows.Count - 1) % rows.Count), KeyCode.UpArrow);
+        BindKeys(() => StepRow(_selected, 1), KeyCode.RightArrow, KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space);
+        BindKeys(() => StepRow(_selected, -1), KeyCode.LeftArrow);
     }
 
     private void BuildRows()

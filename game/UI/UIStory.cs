@@ -117,6 +117,7 @@ public class UIStory : UIView
         });
         btnSettings?.onClick.AddListener(() => UISettings.Show());
         btnMenu?.onClick.AddListener(controller.ReturnToMenu);
+        BindStoryKeys();
     }
 
     /// <summary>Typing speed and text size as the player set them; the authored values are the defaults' own.</summary>
@@ -166,54 +167,34 @@ public class UIStory : UIView
         var onTop = AcceptsKeys();
         _pacer?.Update(onTop);
         _timerBar?.Update();
-        if (!onTop)
-        {
-            return;
-        }
-
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
-        {
-            Press(BtnContentPanel);
-        }
-        else if (Input.GetKeyDown(KeyCode.R))
-        {
-            Press(btnRule);
-        }
-        else if (Input.GetKeyDown(KeyCode.H) || Input.mouseScrollDelta.Y > 0f)
+        if (onTop && Input.mouseScrollDelta.Y > 0f)
         {
             Press(btnHistory);
         }
-        else if (Input.GetKeyDown(KeyCode.S))
-        {
-            Press(btnSave);
-        }
-        else if (Input.GetKeyDown(KeyCode.O))
-        {
-            Press(btnSettings);
-        }
-        else if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Press(btnMenu);
-        }
-        else if (Input.GetKeyDown(KeyCode.PageUp))
-        {
-            controller.RollBack(1);
-        }
-        else
-        {
-            for (var i = 0; i < s_answerKeys.Length && i < answers.Count; i++)
-            {
-                if (Input.GetKeyDown(s_answerKeys[i]))
-                {
-                    var answer = answers[i];
-                    if (answer.IsAlive() && answer.gameObject.activeInHierarchy)
-                    {
-                        Press(answer.answerBtn);
-                    }
+    }
 
-                    break;
-                }
-            }
+    // Keys reach the screen through the view manager, only while it is the frontmost view.
+    private void BindStoryKeys()
+    {
+        BindKeys(() => Press(BtnContentPanel), KeyCode.Space, KeyCode.Return, KeyCode.KeypadEnter);
+        BindKeys(() => Press(btnRule), KeyCode.R);
+        BindKeys(() => Press(btnHistory), KeyCode.H);
+        BindKeys(() => Press(btnSave), KeyCode.S);
+        BindKeys(() => Press(btnSettings), KeyCode.O);
+        BindKeys(() => Press(btnMenu), KeyCode.Escape);
+        BindKeys(() => controller.RollBack(1), KeyCode.PageUp);
+        for (var i = 0; i < s_answerKeys.Length; i++)
+        {
+            var n = i;
+            BindKeys(() => PressAnswer(n), s_answerKeys[i]);
+        }
+    }
+
+    private void PressAnswer(int i)
+    {
+        if (i < answers.Count && answers[i] is { } answer && answer.IsAlive() && answer.gameObject.activeInHierarchy)
+        {
+            Press(answer.answerBtn);
         }
     }
 
@@ -226,7 +207,7 @@ public class UIStory : UIView
     }
 
     /// <summary>Open, done animating, and the top of everything drawn.</summary>
-    private bool AcceptsKeys() => Main.UI is { } ui && ui.IsFrontmost(this);
+    private bool AcceptsKeys() => Main.UI is { } ui && ui.Frontmost() == this;
 
     // After the frame's routines, where a timer ran out before: one that ran out fires in the same frame as before.
     protected override void LateUpdate() => controller.TickTimers(Main.UI is { } ui && ui.IsOpenAbove<IHoldsStoryTimers>(this));
