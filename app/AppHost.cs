@@ -85,10 +85,7 @@ internal static class AppHost
 
         try
         {
-            using var engine = Engine.Create(backend);
-            Debug.EchoToStandardError = true;
-            Debug.EchoInfo = options.Verbose;
-            Application.productName = "Cadrel";
+            using var engine = Engine.Create(backend, GameSetup.EngineOptions(options));
             try
             {
                 return Play(engine, options, error);
@@ -107,8 +104,6 @@ internal static class AppHost
         finally
         {
             EventTrace.Close();
-            Debug.EchoToStandardError = false;
-            Debug.EchoInfo = true;
             if (backend is RaylibBackend)
             {
                 // The window outlives its backend so that tests can open one after another; the app closes it once.
@@ -133,7 +128,7 @@ internal static class AppHost
             Application.logMessageReceived += TraceLog;
         }
 
-        GameSetup.Configure(options);
+        GameSetup.BeforeScene(options);
         BootMarks.Mark("configured");
 
         var scene = options.Scene ?? "Start";

@@ -4,7 +4,7 @@ using Orvel.Engine;
 
 namespace Cadrel.App;
 
-/// <summary>Points the game's content and save store at the places the command line names.</summary>
+/// <summary>Sets the game's engine up from the command line, and starts the work that needs no window.</summary>
 internal static class GameSetup
 {
     private static Task? s_componentTypes;
@@ -30,22 +30,29 @@ internal static class GameSetup
         _ = Task.Run(SaveStore.WarmUp);
     }
 
-    /// <summary>Runs after the engine was created, since creating it resets the save store.</summary>
-    public static void Configure(AppOptions options)
+    /// <summary>What the game's engine starts with: the save store, the log echo and the story content read ahead.</summary>
+    public static EngineOptions EngineOptions(AppOptions options)
+    {
+        var content = s_content ?? new StoryContentCache();
+        s_content = null;
+        return new EngineOptions
+        {
+            ProductName = "Cadrel",
+            SavePath = options.Save,
+            EchoToStandardError = true,
+            EchoInfo = options.Verbose,
+            Services = [content],
+        };
+    }
+
+    /// <summary>
+    /// Before the first scene: waits for the component table, which scene documents need, and
+    /// applies the command line's choice of the player's settings (the language), kept in the save store.
+    /// </summary>
+    public static void BeforeScene(AppOptions options)
     {
         s_componentTypes?.GetAwaiter().GetResult();
         s_componentTypes = null;
-        if (s_content is not null)
-        {
-            Engine.Current!.Services.Add(s_content);
-            s_content = null;
-        }
-
-        if (options.Save is not null)
-        {
-            SaveStore.UseFile(options.Save);
-        }
-
         // Chosen as the Settings row chooses it, so the row shows it and later runs keep it.
         if (options.Language is { } language)
         {

@@ -38,6 +38,7 @@ public sealed class RaylibBackend : IBackend
     private IAudioOutput? _audio;
     private DeferredAudio? _deferredAudio;
     private RaylibAudio? _device;
+    private static RaylibBackend? s_live;
     private bool _disposed;
 
     /// <summary>Opens the window.</summary>
@@ -86,6 +87,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         _renderer = new FrameRenderer(_fonts);
+        s_live = this;
     }
 
     /// <summary>
@@ -326,14 +328,27 @@ public sealed class RaylibBackend : IBackend
         }
 
         _disposed = true;
+        if (ReferenceEquals(s_live, this))
+        {
+            s_live = null;
+        }
+
         _renderer.Dispose();
         _fonts.Dispose();
         _device?.Dispose();
         NativeWindow.Release();
     }
 
-    /// <summary>Closes the window and the sound device for good, after the last backend is disposed; on the window's thread.</summary>
-    public static void ShutDown() => NativeWindow.ShutDown();
+    /// <summary>
+    /// Closes the window and the sound device for good; on the window's thread. A backend still
+    /// open on the window is disposed first, while its GPU and sound resources can still be freed,
+    /// so the engine on it may be disposed before or after.
+    /// </summary>
+    public static void ShutDown()
+    {
+        s_live?.Dispose();
+        NativeWindow.ShutDown();
+    }
 
     /// <summary>
     /// Starts opening the window before the backend is made, so that the rest of the program's start

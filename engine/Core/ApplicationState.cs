@@ -1,6 +1,6 @@
 namespace Orvel.Engine;
 
-/// <summary>One engine's application settings and log listeners, behind <see cref="Application"/>.</summary>
+/// <summary>One engine's application settings, log listeners and log echo, behind <see cref="Application"/>.</summary>
 internal sealed class ApplicationState
 {
     public LogCallback? LogMessageReceived { get; set; }
@@ -10,4 +10,8 @@ internal sealed class ApplicationState
     public string? PersistentDataPath { get; set; }
 
     public string? StreamingAssetsPath { get; set; }
+
+    public bool EchoToStandardError { get; set; }
+
+    public bool EchoInfo { get; set; } = true;
 }

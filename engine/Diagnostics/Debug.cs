@@ -6,11 +6,19 @@ namespace Orvel.Engine;
 /// <summary>The engine's log. Every line goes to the log notification and, when enabled, to standard error.</summary>
 public static class Debug
 {
-    /// <summary>Whether lines are echoed to standard error; the app turns it on, tests leave it off.</summary>
-    public static bool EchoToStandardError { get; set; }
+    /// <summary>Whether lines are echoed to standard error (<see cref="EngineOptions.EchoToStandardError"/>); a new engine starts with its options' choice.</summary>
+    public static bool EchoToStandardError
+    {
+        get => EngineState<ApplicationState>.Current.EchoToStandardError;
+        set => EngineState<ApplicationState>.Current.EchoToStandardError = value;
+    }
 
     /// <summary>Whether the echo includes plain info lines, or only warnings and errors; listeners get every line either way.</summary>
-    public static bool EchoInfo { get; set; } = true;
+    public static bool EchoInfo
+    {
+        get => EngineState<ApplicationState>.Current.EchoInfo;
+        set => EngineState<ApplicationState>.Current.EchoInfo = value;
+    }
 
     public static void Log(object? message) => Write(LogType.Log, ToText(message));
 

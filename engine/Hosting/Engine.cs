@@ -9,6 +9,8 @@ namespace Orvel.Engine;
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    private static readonly EngineOptions s_defaultOptions = new();
+
     private readonly List<Action>[] _phases;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly int _thread = Environment.CurrentManagedThreadId;
@@ -61,10 +63,11 @@ public sealed class Engine : IDisposable
     /// </summary>
     public static Engine CreateHeadless(int width = 540, int height = 960) => Create(new HeadlessBackend(width, height));
 
-    /// <summary>Ends the running engine, if any, and starts one on the given backend with fresh global state.</summary>
-    public static Engine Create(IBackend backend)
+    /// <summary>Ends the running engine, if any, and starts one on the given backend with fresh global state, set up by <paramref name="options"/>.</summary>
+    public static Engine Create(IBackend backend, EngineOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
+        options ??= s_defaultOptions;
         if (Current is { } running && running._thread != Environment.CurrentManagedThreadId)
         {
             // Two threads each with an engine of their own would share every facade: the usual cause
@@ -76,12 +79,48 @@ public sealed class Engine : IDisposable
         Current?.Dispose();
         var engine = new Engine(backend);
         Current = engine;
+        engine.Apply(options);
 
         // Global state lives in the engine's services, so this engine starts clean. The systems
         // with frame steps of their own start now, in this order; the rest start on first use.
         engine.Service<UI.UIRuntime>();
         engine.Service<Tweening.TweenRunner>();
         return engine;
+    }
+
+    private void Apply(EngineOptions options)
+    {
+        foreach (var service in options.Services)
+        {
+            Services.Add(service);
+        }
+
+        Debug.EchoToStandardError = options.EchoToStandardError;
+        Debug.EchoInfo = options.EchoInfo;
+        if (options.ProductName is { } product)
+        {
+            Application.productName = product;
+        }
+
+        if (options.PersistentDataPath is { } data)
+        {
+            Application.persistentDataPath = data;
+        }
+
+        if (options.StreamingAssetsPath is { } streaming)
+        {
+            Application.streamingAssetsPath = streaming;
+        }
+
+        if (options.ContentFolder is { } content)
+        {
+            Resources.Root = content;
+        }
+
+        if (options.SavePath is { } save)
+        {
+            SaveStore.UseFile(save);
+        }
     }
 
     /// <summary>Adds a system step to a phase of every frame.</summary>

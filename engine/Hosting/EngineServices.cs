@@ -36,15 +36,20 @@ public sealed class EngineServices : IDisposable
     /// Hands the engine a <typeparamref name="T"/> made before it (work begun ahead of the engine,
     /// such as reading content while the window opens). Refused once the engine has its own.
     /// </summary>
-    public void Add<T>(T service) where T : class
+    public void Add<T>(T service) where T : class => Add(typeof(T), service);
+
+    /// <summary>Hands the engine a service made before it, found by its own type.</summary>
+    internal void Add(object service) => Add(service.GetType(), service);
+
+    private void Add(Type type, object service)
     {
         ArgumentNullException.ThrowIfNull(service);
-        if (_services.ContainsKey(typeof(T)))
+        if (_services.ContainsKey(type))
         {
-            throw new InvalidOperationException($"The engine already has its {typeof(T).Name}.");
+            throw new InvalidOperationException($"The engine already has its {type.Name}.");
         }
 
-        _services.Add(typeof(T), service);
+        _services.Add(type, service);
         _creationOrder.Add(service);
         if (service is IEngineService attached)
         {
