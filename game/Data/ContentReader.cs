@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -111,13 +112,18 @@ internal static class ContentReader
     private static (T? File, JsonLayout? Layout) Parse<T>(ContentLibrary library, string path, string name, long maxFileBytes, JsonTypeInfo<T> info)
         where T : class
     {
-        if (!ContentText.TryRead(path, maxFileBytes, out var text, out var problem))
+        if (!ContentText.TryRead(path, maxFileBytes, out ReadOnlyMemory<byte> bytes, out var problem))
         {
             library.Faults.Add(new ContentFault(name, null, null, problem));
             return default;
         }
 
-        var utf8 = Encoding.UTF8.GetBytes(text);
+        var utf8 = bytes.Span;
+        if (ReferenceEquals(info, ContentJsonContext.Default.StoryFile) && StoryFileReader.TryRead(utf8, out var story, out var read))
+        {
+            return ((T)(object)story, read);
+        }
+
         try
         {
             // The layout pass finds every fault of syntax, in plain words, before the values are read.
@@ -164,16 +170,17 @@ internal static class ContentReader
 
     private static bool Known(JsonTypeInfo info, string key)
     {
-        foreach (var property in info.Properties)
+        // Asked for every key of every entry: the names of each shape are gathered once.
+        if (!s_names.TryGetValue(info.Type, out var names))
         {
-            if (property.Name == key)
-            {
-                return true;
-            }
+            names = info.Properties.Select(p => p.Name).ToFrozenSet(StringComparer.Ordinal);
+            s_names[info.Type] = names;
         }
 
-        return false;
+        return names.Contains(key);
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrozenSet<string>> s_names = new();
 
     /// <summary>", and \"sentenceID\": did you mean \"sentenceId\"?" when a key of the entry stands for the missing one.</summary>
     private static string Meant(JsonLayout.Entry? entry, JsonTypeInfo info, string missing)

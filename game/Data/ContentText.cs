@@ -15,9 +15,10 @@ internal static class ContentText
     /// <summary>Far above any real story (the built-in one is tens of kilobytes), far below what would exhaust memory.</summary>
     public const long DefaultMaxBytes = 64L * 1024 * 1024;
 
-    public static bool TryRead(string path, long maxBytes, out string text, out string problem)
+    /// <summary>The file's bytes, checked to be UTF-8, without a leading byte order mark.</summary>
+    public static bool TryRead(string path, long maxBytes, out ReadOnlyMemory<byte> utf8, out string problem)
     {
-        text = string.Empty;
+        utf8 = default;
         if (RegularFile.Problem(path) is { } kind)
         {
             problem = kind + "; the file is skipped";
@@ -25,10 +26,11 @@ internal static class ContentText
         }
 
         byte[] bytes;
+        int length;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (stream.Length > maxBytes || !ReadAtMost(stream, maxBytes, out bytes))
+            if (stream.Length > maxBytes || !ReadAtMost(stream, maxBytes, out bytes, out length))
             {
                 problem = string.Create(CultureInfo.InvariantCulture, $"is larger than the {maxBytes:N0}-byte limit for a content file; the file is skipped");
                 return false;
@@ -40,37 +42,45 @@ internal static class ContentText
             return false;
         }
 
-        var body = bytes.AsSpan();
+        var body = bytes.AsSpan(0, length);
         var start = body.StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
-        var chars = new char[body.Length - start];
-        if (Utf8.ToUtf16(body[start..], chars, out var read, out var written, replaceInvalidSequences: false) != OperationStatus.Done)
+        if (!Utf8.IsValid(body[start..]))
         {
+            // Only a refused file is decoded, to name the byte.
+            var chars = new char[body.Length - start];
+            Utf8.ToUtf16(body[start..], chars, out var read, out _, replaceInvalidSequences: false);
             problem = $"is not valid UTF-8 at byte {start + read}; the file is skipped";
             return false;
         }
 
-        text = new string(chars, 0, written);
+        utf8 = bytes.AsMemory(start, length - start);
         problem = string.Empty;
         return true;
     }
 
     // The length a file reports is not trusted: reading stops one byte past the limit whatever it said.
-    private static bool ReadAtMost(Stream stream, long maxBytes, out byte[] bytes)
+    // The buffer is sized by the reported length plus one, so a file that keeps it costs one read.
+    private static bool ReadAtMost(Stream stream, long maxBytes, out byte[] bytes, out int length)
     {
-        var buffer = new MemoryStream((int)Math.Min(stream.Length, maxBytes) + 1);
-        var chunk = new byte[81920];
+        bytes = new byte[(int)Math.Min(stream.Length, maxBytes) + 1];
+        length = 0;
         int n;
-        while ((n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length))) > 0)
+        while ((n = stream.Read(bytes, length, bytes.Length - length)) > 0)
         {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > maxBytes)
+            length += n;
+            if (length > maxBytes)
             {
                 bytes = [];
+                length = 0;
                 return false;
+            }
+
+            if (length == bytes.Length)
+            {
+                Array.Resize(ref bytes, (int)Math.Min((long)bytes.Length * 2, maxBytes + 1));
             }
         }
 
-        bytes = buffer.ToArray();
         return true;
     }
 }

@@ -1,0 +1,336 @@
+using System.Text.Json;
+
+namespace Cadrel.Data;
+
+/// <summary>
+/// A story file and its layout in one pass of the reader, for the files that hold what they should:
+/// the known keys are matched without making strings of them, and the line of each entry is
+/// counted on the way. Anything else (a syntax fault, a value of the wrong kind, text the reader
+/// cannot decode) gives false, and the file is read the thorough way, which says what is wrong.
+/// What it reads is what the thorough way reads: the last of a repeated key wins, unknown keys are
+/// passed over (and listed in the layout), comments and trailing commas are allowed.
+/// </summary>
+internal static class StoryFileReader
+{
+    private static readonly JsonReaderOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public static bool TryRead(ReadOnlySpan<byte> utf8, out StoryFile file, out JsonLayout layout)
+    {
+        file = new StoryFile();
+        layout = new JsonLayout();
+        try
+        {
+            var reader = new Utf8JsonReader(utf8, s_options);
+            var lines = new Lines(utf8);
+            return reader.Read() && reader.TokenType == JsonTokenType.StartObject && ReadTop(ref reader, ref lines, file, layout) && !reader.Read();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool ReadTop(ref Utf8JsonReader reader, ref Lines lines, StoryFile file, JsonLayout layout)
+    {
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var line = lines.At(reader.TokenStartIndex);
+            var key = Key(ref reader, "id", "sentences", "endings", "rules");
+            layout.Keys.Add((key, line));
+            if (!reader.Read())
+            {
+                return false;
+            }
+
+            if (reader.TokenType == JsonTokenType.StartArray)
+            {
+                // Every list is laid out, known or not, as the layout pass does.
+                var entries = layout.Lists[key] = [];
+                var ok = key switch
+                {
+                    "sentences" => ReadList(ref reader, ref lines, entries, file.Sentences = [], ReadSentence),
+                    "endings" => ReadList(ref reader, ref lines, entries, file.Endings = [], ReadEnding),
+                    "rules" => ReadList(ref reader, ref lines, entries, file.Rules = [], ReadRule),
+                    "id" => false,
+                    _ => Skip(ref reader, ref lines, entries),
+                };
+                if (!ok)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            switch (key)
+            {
+                case "id":
+                    if (!Text(ref reader, out var id))
+                    {
+                        return false;
+                    }
+
+                    file.Id = id;
+                    break;
+                case "sentences" or "endings" or "rules":
+                    // A list member takes a list or null; null drops a list given before it.
+                    if (reader.TokenType != JsonTokenType.Null)
+                    {
+                        return false;
+                    }
+
+                    if (key == "sentences")
+                    {
+                        file.Sentences = null;
+                    }
+                    else if (key == "endings")
+                    {
+                        file.Endings = null;
+                    }
+                    else
+                    {
+                        file.Rules = null;
+                    }
+
+                    break;
+                default:
+                    reader.Skip();
+                    break;
+            }
+        }
+
+        return reader.TokenType == JsonTokenType.EndObject;
+    }
+
+    private delegate bool EntryReader<T>(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.Entry entry, out T value);
+
+    private static bool ReadList<T>(ref Utf8JsonReader reader, ref Lines lines, List<JsonLayout.Entry> entries, List<T?> items, EntryReader<T> read)
+        where T : class
+    {
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            var entry = new JsonLayout.Entry(lines.At(reader.TokenStartIndex));
+            entries.Add(entry);
+            if (reader.TokenType == JsonTokenType.Null)
+            {
+                items.Add(null);
+            }
+            else if (reader.TokenType != JsonTokenType.StartObject || !read(ref reader, ref lines, entry, out var item))
+            {
+                return false;
+            }
+            else
+            {
+                items.Add(item);
+            }
+        }
+
+        return reader.TokenType == JsonTokenType.EndArray;
+    }
+
+    // A list under a key nothing reads: its entries' places are kept, their insides passed over.
+    private static bool Skip(ref Utf8JsonReader reader, ref Lines lines, List<JsonLayout.Entry> entries)
+    {
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            var entry = new JsonLayout.Entry(lines.At(reader.TokenStartIndex));
+            entries.Add(entry);
+            if (reader.TokenType == JsonTokenType.StartObject)
+            {
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var line = lines.At(reader.TokenStartIndex);
+                    var key = reader.GetString()!;
+                    entry.Keys.Add((key, line));
+                    reader.Read();
+                    if (reader.TokenType == JsonTokenType.String && key == "content")
+                    {
+                        entry.ContentLine = lines.At(reader.TokenStartIndex);
+                    }
+
+                    reader.Skip();
+                }
+            }
+            else
+            {
+                reader.Skip();
+            }
+        }
+
+        return reader.TokenType == JsonTokenType.EndArray;
+    }
+
+    private static bool ReadSentence(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.Entry entry, out SentenceFile sentence)
+    {
+        sentence = new SentenceFile();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var line = lines.At(reader.TokenStartIndex);
+            var key = Key(ref reader, "sentenceId", "content", "buttonContent");
+            entry.Keys.Add((key, line));
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.String && key == "content")
+            {
+                entry.ContentLine = lines.At(reader.TokenStartIndex);
+            }
+
+            switch (key)
+            {
+                case "sentenceId":
+                    if (!Text(ref reader, out var id))
+                    {
+                        return false;
+                    }
+
+                    sentence.SentenceId = id;
+                    break;
+                case "content":
+                    if (!Text(ref reader, out var content))
+                    {
+                        return false;
+                    }
+
+                    sentence.Content = content;
+                    break;
+                case "buttonContent":
+                    if (!Text(ref reader, out var button))
+                    {
+                        return false;
+                    }
+
+                    sentence.ButtonContent = button;
+                    break;
+                default:
+                    reader.Skip();
+                    break;
+            }
+        }
+
+        return reader.TokenType == JsonTokenType.EndObject;
+    }
+
+    private static bool ReadEnding(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.Entry entry, out EndingFile ending)
+    {
+        ending = new EndingFile();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var line = lines.At(reader.TokenStartIndex);
+            var key = Key(ref reader, "id", "name", "content");
+            entry.Keys.Add((key, line));
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.String && key == "content")
+            {
+                entry.ContentLine = lines.At(reader.TokenStartIndex);
+            }
+
+            string? value = null;
+            if (key is "id" or "name" or "content" && !Text(ref reader, out value))
+            {
+                return false;
+            }
+
+            switch (key)
+            {
+                case "id":
+                    ending.Id = value;
+                    break;
+                case "name":
+                    ending.Name = value;
+                    break;
+                case "content":
+                    ending.Content = value;
+                    break;
+                default:
+                    reader.Skip();
+                    break;
+            }
+        }
+
+        return reader.TokenType == JsonTokenType.EndObject;
+    }
+
+    private static bool ReadRule(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.Entry entry, out RuleFile rule)
+    {
+        rule = new RuleFile();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var line = lines.At(reader.TokenStartIndex);
+            var key = Key(ref reader, "ruleId", "ruleName", "ruleContent");
+            entry.Keys.Add((key, line));
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.String && key == "content")
+            {
+                entry.ContentLine = lines.At(reader.TokenStartIndex);
+            }
+
+            string? value = null;
+            if (key is "ruleId" or "ruleName" or "ruleContent" && !Text(ref reader, out value))
+            {
+                return false;
+            }
+
+            switch (key)
+            {
+                case "ruleId":
+                    rule.RuleId = value;
+                    break;
+                case "ruleName":
+                    rule.RuleName = value;
+                    break;
+                case "ruleContent":
+                    rule.RuleContent = value;
+                    break;
+                default:
+                    reader.Skip();
+                    break;
+            }
+        }
+
+        return reader.TokenType == JsonTokenType.EndObject;
+    }
+
+    /// <summary>The key read, as one of the known names when it is one, so that the usual keys cost no string.</summary>
+    private static string Key(ref Utf8JsonReader reader, string a, string b, string c) =>
+        reader.ValueTextEquals(a) ? a : reader.ValueTextEquals(b) ? b : reader.ValueTextEquals(c) ? c : reader.GetString()!;
+
+    private static string Key(ref Utf8JsonReader reader, string a, string b, string c, string d) =>
+        reader.ValueTextEquals(d) ? d : Key(ref reader, a, b, c);
+
+    /// <summary>Text or null, as a text member takes; false for any other kind of value.</summary>
+    private static bool Text(ref Utf8JsonReader reader, out string? value)
+    {
+        value = null;
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return true;
+        }
+
+        if (reader.TokenType != JsonTokenType.String)
+        {
+            return false;
+        }
+
+        value = reader.GetString();
+        return true;
+    }
+
+    /// <summary>Lines counted once over the file: positions only grow, so each byte is looked at once.</summary>
+    private ref struct Lines(ReadOnlySpan<byte> utf8)
+    {
+        private readonly ReadOnlySpan<byte> _utf8 = utf8;
+        private int _position;
+        private int _line = 1;
+
+        public int At(long position)
+        {
+            var to = (int)position;
+            if (to > _position)
+            {
+                _line += _utf8[_position..to].Count((byte)'\n');
+                _position = to;
+            }
+
+            return _line;
+        }
+    }
+}

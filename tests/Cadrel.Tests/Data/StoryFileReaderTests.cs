@@ -1,0 +1,56 @@
+using System.Text;
+using System.Text.Json;
+using Cadrel.Data;
+
+namespace Cadrel.Tests.Data;
+
+/// <summary>The one-pass reader of story files reads what the thorough way reads, and hands every file it is not sure of to it.</summary>
+public sealed class StoryFileReaderTests
+{
+    [Theory]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "Hi<msg=END:1>", "buttonContent": "" } ], "endings": [ { "id": "1", "name": "n", "content": "c" } ], "rules": [ { "ruleId": "r", "ruleName": "R", "ruleContent": "x" } ] }""")]
+    [InlineData("{\n  // a comment\n  \"id\": \"0\",\n  \"sentences\": [\n    { \"sentenceId\": \"0\",\n      \"content\": \"a\\n\\u00e9\\\"\", },\n    null,\n    { \"sentenceID\": \"1\", \"extra\": { \"content\": \"deep\" }, \"content\": null },\n  ],\n}\n")]
+    [InlineData("""{ "id": "1", "id": "0", "sentences": [ { "sentenceId": "0", "content": "first", "content": "second" } ], "sentences": [ { "sentenceId": "x" } ] }""")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0" } ], "notes": [ 1, { "content": "n", "k": [1, 2] }, [3] ], "Sentences": 5, "endings": null }""")]
+    [InlineData("""{ "id": null, "sentences": [], "rules": [ { "ruleId": "r", "content": "c" } ], "endings": [ { "id": "e", "cotent": "x" } ] }""")]
+    [InlineData("""{ }""")]
+    public void Reads_what_the_thorough_way_reads(string json)
+    {
+        var utf8 = Encoding.UTF8.GetBytes(json);
+
+        Assert.True(StoryFileReader.TryRead(utf8, out var file, out var layout));
+
+        var expected = JsonSerializer.Deserialize(utf8, ContentJsonContext.Default.StoryFile)!;
+        var expectedLayout = JsonLayout.Scan(utf8);
+        Assert.Equal(Describe(expected), Describe(file));
+        Assert.Equal(expectedLayout.Keys, layout.Keys);
+        Assert.Equal(expectedLayout.Lists.Keys.Order(), layout.Lists.Keys.Order());
+        foreach (var (key, entries) in expectedLayout.Lists)
+        {
+            Assert.Equal(entries.Select(Describe), layout.Lists[key].Select(Describe));
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "id": 0 }""")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": 1 } ] }""")]
+    [InlineData("""{ "id": "0", "sentences": [ 5 ] }""")]
+    [InlineData("""{ "id": "0", "sentences": { } }""")]
+    [InlineData("""{ "id": [ "0" ] }""")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0" } ]""")]
+    [InlineData("""{ "id": "0" } { }""")]
+    [InlineData("""{ "id": "\ud800" }""")]
+    [InlineData("""[ ]""")]
+    [InlineData("""null""")]
+    [InlineData("")]
+    public void Leaves_every_file_it_is_not_sure_of_to_the_thorough_way(string json) =>
+        Assert.False(StoryFileReader.TryRead(Encoding.UTF8.GetBytes(json), out _, out _));
+
+    private static string Describe(StoryFile f) =>
+        $"{f.Id}|S:{List(f.Sentences, s => $"{s.SentenceId}/{s.Content}/{s.ButtonContent}")}|E:{List(f.Endings, e => $"{e.Id}/{e.Name}/{e.Content}")}|R:{List(f.Rules, r => $"{r.RuleId}/{r.RuleName}/{r.RuleContent}")}";
+
+    private static string List<T>(List<T?>? items, Func<T, string> show)
+        where T : class => items is null ? "null" : string.Join(";", items.Select(i => i is null ? "null" : show(i)));
+
+    private static string Describe(JsonLayout.Entry e) => $"{e.Line}:{e.ContentLine}:{string.Join(",", e.Keys)}";
+}
