@@ -40,7 +40,7 @@ public static class StoryChecker
             var exploration = StoryExplorer.Explore(model, limit);
             if (!exploration.Complete)
             {
-                findings.Add(new ContentFault(model.File, null, null, $"has more than {limit.ToString(CultureInfo.InvariantCulture)} distinct situations to play through; what only play can show was not checked") { Level = FaultLevel.Warning });
+                findings.Add(new ContentFault(model.File, null, null, Covered(model, exploration, limit)) { Level = FaultLevel.Warning });
                 continue;
             }
 
@@ -60,6 +60,15 @@ public static class StoryChecker
         }
 
         return findings;
+    }
+
+    /// <summary>How much of a story too big to play through the play covered; the graph's answers cover all of it.</summary>
+    private static string Covered(StoryModel model, Exploration exploration, int limit)
+    {
+        var sentences = model.Playable().Count();
+        var shown = Math.Min(exploration.Shown.Count, sentences);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"has more than {limit} distinct situations to play through: reachability, dead ends and loops were checked on the whole story, but play reached {shown:N0} of its {sentences:N0} sentences ({(double)shown / Math.Max(1, sentences):0.#%}), with {exploration.FractionPlayed:0.#%} of the situations met played through, so what only play can show (timers, branches on shown sentences, conditions) was checked there alone");
     }
 
     /// <summary>Timers, branches on shown sentences and conditions make play take fewer ways than the graph; without them the graph is the whole answer.</summary>

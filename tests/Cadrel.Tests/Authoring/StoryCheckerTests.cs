@@ -108,7 +108,9 @@ public sealed class StoryCheckerTests
         // Every pass round 0 starts one more timer that nothing cancels: the situations never repeat.
         var findings = Check(Story(One, S("0", "<msg=EVT:1-1><msg=G:0>"), S("1", "<msg=END:1>")), limit: 500);
 
-        Assert.Contains(findings, f => f.Level == FaultLevel.Warning && f.SentenceId is null && f.Text.StartsWith("has more than 500 distinct situations", StringComparison.Ordinal));
+        var warning = Assert.Single(findings, f => f.Level == FaultLevel.Warning && f.SentenceId is null);
+        Assert.StartsWith("has more than 500 distinct situations to play through: reachability, dead ends and loops were checked on the whole story, but play reached 2 of its 2 sentences (100%), with ", warning.Text, StringComparison.Ordinal);
+        Assert.Matches(@"with \d+(\.\d)?% of the situations met played through, so what only play can show", warning.Text);
     }
 
     [Fact]
