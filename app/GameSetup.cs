@@ -24,6 +24,8 @@ internal static class GameSetup
             s_content.Folder = Path.GetFullPath(options.Content);
         }
 
+        // The menu needs none of the story: the holders fill once the reading is done, or when a story starts.
+        s_content.HoldersWaitForReading = false;
         s_content.ReadAhead();
         s_componentTypes = Task.Run(RegisterComponentTypes);
         _ = s_componentTypes.ContinueWith(_ => ComponentTypes.PrepareMembers(), TaskScheduler.Default);

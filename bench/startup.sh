@@ -3,10 +3,12 @@
 # window (one line of text) alternately, RUNS times each on the current display (under xvfb-run
 # when there is none), and prints each one's median time to the first frame, the ratio of the
 # medians, and the median of each run's own ratio.
-# Usage: bench/startup.sh [RUNS]   (default 9)
+# Usage: bench/startup.sh [RUNS] [CONTENT_DIR]   (default 9 runs, the built-in story; a folder
+# holding stories/ plays that content instead)
 set -eu
 cd "$(dirname "$0")/.."
 runs=${1:-9}
+content=${2:+--content $(cd "$2" && pwd)}
 save=$(mktemp -d)
 trap 'rm -rf "$save"' EXIT
 # Both are published the way the game ships: ReadyToRun for this machine's runtime identifier.
@@ -24,7 +26,8 @@ median() { sort -n | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]
 : >"$save/app" && : >"$save/bare"
 i=0
 while [ "$i" -lt "$runs" ]; do
-    $wrap "$app" --frames 2 --verbose --save "$save/save.db" 2>&1 | first_frame >>"$save/app"
+    # shellcheck disable=SC2086
+    $wrap "$app" --frames 2 --verbose --save "$save/save.db" $content 2>&1 | first_frame >>"$save/app"
     $wrap "$bare" --frames 1 2>&1 | first_frame >>"$save/bare"
     i=$((i + 1))
 done

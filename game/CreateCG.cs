@@ -2,15 +2,15 @@ using Cadrel.Data;
 using Orvel.Engine;
 
 /// <summary>Content holder: every illustration's texts by illustration id.</summary>
-public sealed class CreateCG : Behaviour
+public sealed class CreateCG : ContentHolder
 {
     /// <summary>Illustration id to its texts. Filled from the content, never from a document or a copy.</summary>
     [NonSerialized]
     public Dictionary<string, CGData> WriteStoryDataDic = new(StringComparer.Ordinal);
 
-    protected override void Awake()
+    private protected override void FillFrom(ContentLibrary library)
     {
-        foreach (var (id, cg) in StoryContent.Load().Illustrations)
+        foreach (var (id, cg) in library.Illustrations)
         {
             WriteStoryDataDic[id] = cg;
         }

@@ -85,6 +85,7 @@ public sealed class DataManager : Behaviour
 
     public StoryData? GetStoryData(string storyId)
     {
+        CreateStory?.Fill();
         if (storyId is not null && storyDict.TryGetValue(storyId, out var story))
         {
             return story;
@@ -97,6 +98,7 @@ public sealed class DataManager : Behaviour
     /// <summary>The first ending in list order with <paramref name="endingId"/> among the story's endings.</summary>
     public EndingData? GetEndingData(string storyId, string endingId)
     {
+        CreateEnd?.Fill();
         if (storyId is not null && endingDict.TryGetValue(storyId, out var endings))
         {
             for (var i = 0; i < endings.Count; i++)
@@ -115,6 +117,7 @@ public sealed class DataManager : Behaviour
     /// <summary>The rule list stored under <paramref name="ruleId"/>, which callers pass a story id as.</summary>
     public List<RuleData>? GetRuleDatas(string ruleId)
     {
+        CreateRule?.Fill();
         if (ruleId is not null && ruleDict.TryGetValue(ruleId, out var rules))
         {
             return rules;
@@ -127,6 +130,7 @@ public sealed class DataManager : Behaviour
     /// <summary>Reads the illustration holder directly, so it answers even before <see cref="Init"/>.</summary>
     public CGData? GetCGDatas(string cgId)
     {
+        CreateCG?.Fill();
         if (cgId is not null && CreateCG is not null && CreateCG.WriteStoryDataDic.TryGetValue(cgId, out var cg))
         {
             return cg;

@@ -6,7 +6,7 @@ namespace Cadrel.Data;
 /// One engine's story content: where it is read from and the folders read so far. Each folder is
 /// read and checked once; the four content holders share the result, and its faults are logged as
 /// errors the one time it is read. Held by the engine (see <see cref="StoryContent"/>), so a new
-/// engine reads afresh. Main thread only; only a reading ahead (<see cref="ReadAhead"/>) runs on a
+/// engine reads afresh. Main thread only; only a reading ahead (<see cref="ReadAhead()"/>) runs on a
 /// worker thread, and it touches nothing but the files.
 /// </summary>
 public sealed class StoryContentCache
@@ -36,13 +36,16 @@ public sealed class StoryContentCache
     /// when they wake, find it read (the app starts this before its engine, and hands the cache to
     /// the engine it then creates). The faults are still logged by the first holder, on the main thread.
     /// </summary>
-    public void ReadAhead()
+    public void ReadAhead() => ReadAhead(static (folder, maxFileBytes) => ContentLibrary.Read(folder, maxFileBytes));
+
+    /// <summary>A reading ahead through <paramref name="read"/> (folder, file limit), which tests can hold up.</summary>
+    internal void ReadAhead(Func<string, long, ContentLibrary> read)
     {
         var key = Key(Folder);
         if (!_cache.ContainsKey(key) && !_ahead.ContainsKey(key))
         {
             var maxFileBytes = MaxFileBytes;
-            _ahead[key] = (Task.Run(() => ContentLibrary.Read(key, maxFileBytes)), maxFileBytes);
+            _ahead[key] = (Task.Run(() => read(key, maxFileBytes)), maxFileBytes);
         }
     }
 
@@ -83,6 +86,16 @@ public sealed class StoryContentCache
             ApplyLanguage(library);
         }
     }
+
+    /// <summary>
+    /// Whether a holder that wakes while <see cref="Folder"/> is still being read ahead waits for
+    /// the reading (true, the default) or goes on and fills later (see <see cref="ContentHolder"/>).
+    /// </summary>
+    public bool HoldersWaitForReading { get; set; } = true;
+
+    /// <summary>True while holders should not fill yet: they may go on, and the reading ahead they would wait for is not done.</summary>
+    internal bool HoldsUp =>
+        !HoldersWaitForReading && _ahead.TryGetValue(Key(Folder), out var ahead) && ahead.MaxFileBytes == MaxFileBytes && !ahead.Reading.IsCompleted;
 
     internal ContentLibrary Load() => Load(Folder);
 

@@ -102,6 +102,50 @@ public sealed class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Holders_that_may_go_on_fill_at_the_first_frame_after_the_reading_or_at_the_first_lookup()
+    {
+        using var content = new TempContent().Write("stories/0.json", GoodStory);
+        using var gate = new ManualResetEventSlim();
+        StoryContent.Folder = content.Folder;
+        StoryContent.Current.HoldersWaitForReading = false;
+        StoryContent.Current.ReadAhead((folder, limit) =>
+        {
+            gate.Wait();
+            return ContentLibrary.Read(folder, limit);
+        });
+
+        // The scene wakes and frames run while the reading is held up: nothing waits for it.
+        var data = ContentScene.Build(content.Folder);
+        data.Init();
+        _engine.Step(3);
+        Assert.Empty(data.storyDict);
+        Assert.False(data.CreateStory!.IsFilled);
+
+        gate.Set();
+        SpinWait.SpinUntil(() => !StoryContent.Current.HoldsUp, TimeSpan.FromSeconds(30));
+        _engine.Step();
+        Assert.True(data.CreateEnd!.IsFilled);
+        Assert.Equal(["0"], data.storyDict.Keys);
+        Assert.Equal("The end.", data.GetEndingData("0", "1")!.cotent);
+
+        // A lookup before that frame waits for the reading instead of missing.
+        using var second = new TempContent().Write("stories/0.json", GoodStory);
+        using var gate2 = new ManualResetEventSlim();
+        StoryContent.Folder = second.Folder;
+        StoryContent.Current.ReadAhead((folder, limit) =>
+        {
+            gate2.Wait();
+            return ContentLibrary.Read(folder, limit);
+        });
+        var later = ContentScene.Build(second.Folder);
+        later.Init();
+        Assert.Empty(later.storyDict);
+        _ = Task.Delay(50).ContinueWith(_ => gate2.Set(), TaskScheduler.Default);
+        Assert.Equal("Hello.<msg=END:1>", later.GetStoryData("0")!.sentenceDataList[0].content);
+        Assert.Empty(_errors.Lines);
+    }
+
+    [Fact]
     public void A_reading_ahead_under_another_file_limit_is_read_again()
     {
         using var content = new TempContent().Write("stories/0.json", GoodStory);
