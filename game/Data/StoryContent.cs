@@ -34,7 +34,7 @@ public static class StoryContent
     /// <inheritdoc cref="StoryContentCache.UseLanguage"/>
     public static void UseLanguage(string language) => Current.UseLanguage(language);
 
-        /// <inheritdoc cref="StoryContentCache.ReadAhead()"/>
+    /// <inheritdoc cref="StoryContentCache.ReadAhead()"/>
     public static void ReadAhead() => Current.ReadAhead();
 
     internal static ContentLibrary Load() => Current.Load();

@@ -115,7 +115,7 @@ public sealed class Translation
 
         try
         {
-            var result = JsonSerializer.Deserialize(text, info);
+            var result = JsonSerializer.Deserialize(text.Span, info);
             if (result is null)
             {
                 translation.Faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped"));
