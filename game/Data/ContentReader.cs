@@ -168,7 +168,7 @@ internal static class ContentReader
         }
     }
 
-    private static bool Known(JsonTypeInfo info, string key)
+    internal static bool Known(JsonTypeInfo info, string key)
     {
         // Asked for every key of every entry: the names of each shape are gathered once.
         if (!s_names.TryGetValue(info.Type, out var names))

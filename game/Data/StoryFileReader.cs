@@ -72,6 +72,14 @@ internal static class StoryFileReader
 
                     file.Id = id;
                     break;
+                case "title":
+                    if (!Text(ref reader, out var title))
+                    {
+                        return false;
+                    }
+
+                    file.Title = title;
+                    break;
                 case "sentences" or "endings" or "rules":
                     // A list member takes a list or null; null drops a list given before it.
                     if (reader.TokenType != JsonTokenType.Null)
@@ -94,7 +102,11 @@ internal static class StoryFileReader
 
                     break;
                 default:
-                    reader.Skip();
+                    if (!PassOver(ref reader, ContentJsonContext.Default.StoryFile, key))
+                    {
+                        return false;
+                    }
+
                     break;
             }
         }
@@ -201,7 +213,11 @@ internal static class StoryFileReader
                     sentence.ButtonContent = button;
                     break;
                 default:
-                    reader.Skip();
+                    if (!PassOver(ref reader, ContentJsonContext.Default.SentenceFile, key))
+                    {
+                        return false;
+                    }
+
                     break;
             }
         }
@@ -241,7 +257,11 @@ internal static class StoryFileReader
                     ending.Content = value;
                     break;
                 default:
-                    reader.Skip();
+                    if (!PassOver(ref reader, ContentJsonContext.Default.EndingFile, key))
+                    {
+                        return false;
+                    }
+
                     break;
             }
         }
@@ -281,12 +301,31 @@ internal static class StoryFileReader
                     rule.RuleContent = value;
                     break;
                 default:
-                    reader.Skip();
+                    if (!PassOver(ref reader, ContentJsonContext.Default.RuleFile, key))
+                    {
+                        return false;
+                    }
+
                     break;
             }
         }
 
         return reader.TokenType == JsonTokenType.EndObject;
+    }
+
+    /// <summary>
+    /// Passes over the value of a key this pass does not read; false when the shape reads it (a
+    /// member added to the shape and not yet to this pass), so the thorough way reads the file.
+    /// </summary>
+    private static bool PassOver(ref Utf8JsonReader reader, System.Text.Json.Serialization.Metadata.JsonTypeInfo shape, string key)
+    {
+        if (ContentReader.Known(shape, key))
+        {
+            return false;
+        }
+
+        reader.Skip();
+        return true;
     }
 
     /// <summary>The key read, as one of the known names when it is one, so that the usual keys cost no string.</summary>

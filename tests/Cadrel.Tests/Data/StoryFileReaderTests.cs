@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Cadrel.Data;
 
 namespace Cadrel.Tests.Data;
@@ -8,7 +9,7 @@ namespace Cadrel.Tests.Data;
 public sealed class StoryFileReaderTests
 {
     [Theory]
-    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "Hi<msg=END:1>", "buttonContent": "" } ], "endings": [ { "id": "1", "name": "n", "content": "c" } ], "rules": [ { "ruleId": "r", "ruleName": "R", "ruleContent": "x" } ] }""")]
+    [InlineData("""{ "id": "0", "title": " Doors ", "sentences": [ { "sentenceId": "0", "content": "Hi<msg=END:1>", "buttonContent": "" } ], "endings": [ { "id": "1", "name": "n", "content": "c" } ], "rules": [ { "ruleId": "r", "ruleName": "R", "ruleContent": "x" } ] }""")]
     [InlineData("{\n  // a comment\n  \"id\": \"0\",\n  \"sentences\": [\n    { \"sentenceId\": \"0\",\n      \"content\": \"a\\n\\u00e9\\\"\", },\n    null,\n    { \"sentenceID\": \"1\", \"extra\": { \"content\": \"deep\" }, \"content\": null },\n  ],\n}\n")]
     [InlineData("""{ "id": "1", "id": "0", "sentences": [ { "sentenceId": "0", "content": "first", "content": "second" } ], "sentences": [ { "sentenceId": "x" } ] }""")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0" } ], "notes": [ 1, { "content": "n", "k": [1, 2] }, [3] ], "Sentences": 5, "endings": null }""")]
@@ -31,6 +32,23 @@ public sealed class StoryFileReaderTests
         }
     }
 
+    [Fact]
+    public void Reads_every_member_of_the_file_shapes_itself()
+    {
+        // A member added to a shape and not to the one pass sends every story the thorough way: slow, so caught here.
+        var ctx = ContentJsonContext.Default;
+        string Value(JsonPropertyInfo p) => p.PropertyType == typeof(string) ? "\"x\"" : p.Name switch
+        {
+            "sentences" => $"[ {Object(ctx.SentenceFile)} ]",
+            "endings" => $"[ {Object(ctx.EndingFile)} ]",
+            "rules" => $"[ {Object(ctx.RuleFile)} ]",
+            _ => "null",
+        };
+        string Object(JsonTypeInfo info) => "{ " + string.Join(", ", info.Properties.Select(p => $"\"{p.Name}\": {Value(p)}")) + " }";
+
+        Assert.True(StoryFileReader.TryRead(Encoding.UTF8.GetBytes(Object(ctx.StoryFile)), out _, out _));
+    }
+
     [Theory]
     [InlineData("""{ "id": 0 }""")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": 1 } ] }""")]
@@ -47,7 +65,7 @@ public sealed class StoryFileReaderTests
         Assert.False(StoryFileReader.TryRead(Encoding.UTF8.GetBytes(json), out _, out _));
 
     private static string Describe(StoryFile f) =>
-        $"{f.Id}|S:{List(f.Sentences, s => $"{s.SentenceId}/{s.Content}/{s.ButtonContent}")}|E:{List(f.Endings, e => $"{e.Id}/{e.Name}/{e.Content}")}|R:{List(f.Rules, r => $"{r.RuleId}/{r.RuleName}/{r.RuleContent}")}";
+        $"{f.Id}|{f.Title}|S:{List(f.Sentences, s => $"{s.SentenceId}/{s.Content}/{s.ButtonContent}")}|E:{List(f.Endings, e => $"{e.Id}/{e.Name}/{e.Content}")}|R:{List(f.Rules, r => $"{r.RuleId}/{r.RuleName}/{r.RuleContent}")}";
 
     private static string List<T>(List<T?>? items, Func<T, string> show)
         where T : class => items is null ? "null" : string.Join(";", items.Select(i => i is null ? "null" : show(i)));
