@@ -41,6 +41,13 @@ public static class Localizer
             illustration.contents = contents;
         }
 
+        foreach (var (story, title) in source.Titles)
+        {
+            story.title = title;
+        }
+
+        library.Game = source.Game;
+
         var notes = new List<ContentFault>();
         if (translation is null)
         {
@@ -91,13 +98,25 @@ public static class Localizer
         var source = library.Source ??= new SourceTexts(library);
         var reports = new List<Report>();
         var root = Translation.LocalesFolder + "/" + translation.Language + "/";
+        CompareGame(library, source.Game, translation, root, apply, reports);
         foreach (var (storyId, storyFile) in library.StoryFiles)
         {
             var file = translation.StoryFiles.GetValueOrDefault(storyId) ?? root + storyFile;
             var report = new Report(file, $"story \"{storyId}\"");
             reports.Add(report);
             var lines = translation.Stories.GetValueOrDefault(storyId);
-            foreach (var sentence in library.Stories[storyId].sentenceDataList)
+            var story = library.Stories[storyId];
+            if (source.Titles[story].Length > 0 && lines?.Title is null)
+            {
+                report.Missing.Add(("title", source.Titles[story]));
+            }
+
+            if (apply && lines?.Title is { } title)
+            {
+                story.title = title.Trim();
+            }
+
+            foreach (var sentence in story.sentenceDataList)
             {
                 var (content, button) = source.Sentences[sentence];
                 var line = lines?.Sentences.GetValueOrDefault(sentence.sentenceId);
@@ -228,6 +247,60 @@ public static class Localizer
         }
 
         return string.Join("; ", parts);
+    }
+
+    private static void CompareGame(ContentLibrary library, GameInfo written, Translation translation, string root, bool apply, List<Report> reports)
+    {
+        if (written == GameInfo.None)
+        {
+            return;
+        }
+
+        var file = translation.GameFile ?? root + ContentReader.GameFileName;
+        var report = new Report(file, "the game file");
+        reports.Add(report);
+        var game = translation.Game;
+        if (written.Title is not null && string.IsNullOrWhiteSpace(game?.Title))
+        {
+            report.Missing.Add(("title", written.Title));
+        }
+
+        if (written.Tagline is not null && string.IsNullOrWhiteSpace(game?.Tagline))
+        {
+            report.Missing.Add(("tagline", written.Tagline));
+        }
+
+        var chapters = new List<string>(written.Chapters.Count);
+        for (var i = 0; i < written.Chapters.Count; i++)
+        {
+            var name = game?.Chapters is { } names && i < names.Count && !string.IsNullOrWhiteSpace(names[i]) ? names[i]!.Trim() : null;
+            if (name is null)
+            {
+                report.Missing.Add(("chapter", (i + 1).ToString(CultureInfo.InvariantCulture)));
+            }
+
+            chapters.Add(name ?? written.Chapters[i]);
+        }
+
+        if (game?.Chapters is { } extra && extra.Count > written.Chapters.Count)
+        {
+            report.Stale.Add(new ContentFault(file, null, null, $"names {extra.Count} chapters, where the game file names {written.Chapters.Count}; the rest are never shown") { Level = FaultLevel.Warning });
+        }
+
+        if (!string.IsNullOrWhiteSpace(game?.Story))
+        {
+            report.Stale.Add(new ContentFault(file, null, null, "names a story to play; a translation changes only texts, so the game file's is played") { Level = FaultLevel.Warning });
+        }
+
+        if (apply && game is not null)
+        {
+            library.Game = written with
+            {
+                Title = string.IsNullOrWhiteSpace(game.Title) ? written.Title : game.Title.Trim(),
+                Tagline = string.IsNullOrWhiteSpace(game.Tagline) ? written.Tagline : game.Tagline.Trim(),
+                Chapters = chapters,
+            };
+        }
     }
 
     private static void Stale(Report report, string kind, IEnumerable<string> ids, Func<string, bool> exists)

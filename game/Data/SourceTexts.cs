@@ -5,8 +5,10 @@ internal sealed class SourceTexts
 {
     public SourceTexts(ContentLibrary library)
     {
+        Game = library.Game;
         foreach (var story in library.Stories.Values)
         {
+            Titles[story] = story.title;
             foreach (var sentence in story.sentenceDataList)
             {
                 Sentences[sentence] = (sentence.content, sentence.buttonContent);
@@ -28,6 +30,10 @@ internal sealed class SourceTexts
             Illustrations[illustration] = illustration.contents;
         }
     }
+
+    public GameInfo Game { get; }
+
+    public Dictionary<StoryData, string> Titles { get; } = new(ReferenceEqualityComparer.Instance);
 
     public Dictionary<SentenceData, (string Content, string Button)> Sentences { get; } = new(ReferenceEqualityComparer.Instance);
 

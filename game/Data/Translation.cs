@@ -5,8 +5,8 @@ namespace Cadrel.Data;
 /// <summary>
 /// One language's texts for a content folder, read from <c>locales/LANG/</c>: its <c>stories/</c>
 /// files have the shape of a story file and give, by id, a sentence's text and button text, an
-/// ending's name and text and a rule's name and text; its <c>cg/</c> files give an illustration's
-/// texts. Anything a file leaves out shows as written. Reading never throws: a file that cannot be
+/// ending's name and text and a rule's name and text (and the story's title); its <c>cg/</c> files
+/// give an illustration's texts, and its <c>game.json</c> the game's title, tagline and chapters. Anything a file leaves out shows as written. Reading never throws: a file that cannot be
 /// read is skipped as a fault.
 /// </summary>
 public sealed class Translation
@@ -28,7 +28,13 @@ public sealed class Translation
     /// <summary>Illustration id to the file translating it, relative to the content folder.</summary>
     public Dictionary<string, string> IllustrationFiles { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The file translating the game file, relative to the content folder, or null when there is none.</summary>
+    public string? GameFile { get; private set; }
+
     internal Dictionary<string, TranslatedStory> Stories { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The translated game file: its title, tagline and chapter names (in the source's order).</summary>
+    internal GameFile? Game { get; private set; }
 
     /// <summary>Illustration id to its translated texts (null where a text is left out).</summary>
     internal Dictionary<string, List<string?>> Illustrations { get; } = new(StringComparer.Ordinal);
@@ -59,6 +65,13 @@ public sealed class Translation
         {
             translation.Faults.Add(new ContentFault(root, null, null, "is not a folder: there is no such translation"));
             return translation;
+        }
+
+        var game = Path.Combine(folder, LocalesFolder, language, ContentReader.GameFileName);
+        if (File.Exists(game))
+        {
+            translation.GameFile = root + ContentReader.GameFileName;
+            translation.Game = Parse(translation, game, translation.GameFile, maxFileBytes, ContentJsonContext.Default.GameFile);
         }
 
         foreach (var (path, name) in Files(folder, root + ContentReader.StoriesFolder))
@@ -144,7 +157,7 @@ public sealed class Translation
             return;
         }
 
-        var story = new TranslatedStory();
+        var story = new TranslatedStory { Title = file.Title };
         foreach (var (s, i) in (file.Sentences ?? []).Select((s, i) => (s, i)))
         {
             Add(translation, name, story.Sentences, s?.SentenceId, s, "sentence", i);

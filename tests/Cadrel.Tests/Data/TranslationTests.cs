@@ -5,7 +5,7 @@ namespace Cadrel.Tests.Data;
 public sealed class TranslationTests
 {
     private const string Source = """
-        { "id": "0",
+        { "id": "0", "title": "Tale",
           "sentences": [
             { "sentenceId": "0", "content": "Hello.<msg=G:1>" },
             { "sentenceId": "1", "content": "Choose.<msg=S:2>" },
@@ -20,7 +20,7 @@ public sealed class TranslationTests
     // no longer exists; sentence 2, the ending's text and the rule are left out. The picture's
     // second text ends the viewer another way, and it has a third text the source has not.
     private const string Translated = """
-        { "id": "0",
+        { "id": "0", "title": "故事",
           "sentences": [
             { "sentenceId": "0", "content": "你好。<msg=G:1>" },
             { "sentenceId": "1", "content": "选择。<msg=S:9>" },
@@ -28,11 +28,16 @@ public sealed class TranslationTests
           "endings": [ { "id": "e", "name": "结局" } ] }
         """;
 
+    private const string Game = """{ "title": "Tale", "tagline": "One night.", "chapters": [ "One", "Two" ] }""";
+
+    // The game file's title and first chapter only.
+    private const string TranslatedGame = """{ "title": "故事", "chapters": [ "第一章" ] }""";
+
     private const string TranslatedPicture = """{ "id": "1", "contents": [ "一。<msg=END>", "二。<msg=END>", "三。" ] }""";
 
     private static TempContent Content() => new TempContent()
-        .Write("stories/0.json", Source).Write("cg/1.json", Picture)
-        .Write("locales/zh/stories/0.json", Translated).Write("locales/zh/cg/1.json", TranslatedPicture);
+        .Write("stories/0.json", Source).Write("cg/1.json", Picture).Write("game.json", Game)
+        .Write("locales/zh/stories/0.json", Translated).Write("locales/zh/cg/1.json", TranslatedPicture).Write("locales/zh/game.json", TranslatedGame);
 
     [Fact]
     public void The_check_names_missing_lines_lines_for_ids_gone_and_lines_whose_messages_differ()
@@ -44,6 +49,7 @@ public sealed class TranslationTests
 
         Assert.Equal(
         [
+            "locales/zh/game.json: has no \"zh\" translation for tagline \"One night.\"; chapter \"2\"; they show as written [Warning]",
             "locales/zh/stories/0.json: has no \"zh\" translation for sentence \"2\"; ending \"e\"; rule \"r\"; they show as written [Warning]",
             "locales/zh/stories/0.json: translates sentence \"9\", which story \"0\" no longer has; the line is never shown [Warning]",
             "locales/zh/stories/0.json: sentence \"1\" has the messages \"S:9\" where the source has \"S:2\": a translation keeps every message as written, in order, so the source text is shown [Error]",
@@ -58,15 +64,16 @@ public sealed class TranslationTests
         using var content = Content();
         var library = ContentLibrary.Read(content.Folder);
         var story = library.Stories["0"];
-        string[] Texts() => [.. story.sentenceDataList.Select(s => s.content + "|" + s.buttonContent), library.Endings["0"][0].name + "|" + library.Endings["0"][0].cotent,
+        string[] Texts() => [library.Game.Title + "|" + library.Game.Tagline + "|" + string.Join(",", library.Game.Chapters), story.title, .. story.sentenceDataList.Select(s => s.content + "|" + s.buttonContent), library.Endings["0"][0].name + "|" + library.Endings["0"][0].cotent,
             library.Rules["0"][0].ruleName, .. library.Illustrations["1"].contents];
         var written = Texts();
 
         var notes = Localizer.Apply(library, Translation.Read(content.Folder, "zh"));
 
-        Assert.Equal(["你好。<msg=G:1>|", "Choose.<msg=S:2>|", "Done.<msg=END:e>|Go", "结局|It ends.", "Rule", "一。<msg=END>", "Two.<msg=DONE>"], Texts());
+        Assert.Equal(["故事|One night.|第一章,Two", "故事", "你好。<msg=G:1>|", "Choose.<msg=S:2>|", "Done.<msg=END:e>|Go", "结局|It ends.", "Rule", "一。<msg=END>", "Two.<msg=DONE>"], Texts());
         Assert.Equal(
         [
+            "locales/zh/game.json: leaves 2 lines of the game file untranslated into \"zh\"; they show as written [Warning]",
             "locales/zh/stories/0.json: leaves 3 lines of story \"0\" untranslated into \"zh\"; they show as written [Warning]",
             "locales/zh/stories/0.json: sentence \"1\" has the messages \"S:9\" where the source has \"S:2\": a translation keeps every message as written, in order, so the source text is shown [Error]",
             "locales/zh/cg/1.json: text 2 has the messages \"END\" where the source has \"DONE\": a translation keeps every message as written, in order, so the source text is shown [Error]",
