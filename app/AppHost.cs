@@ -129,6 +129,11 @@ internal static class AppHost
         }
 
         GameSetup.BeforeScene(options);
+        if (engine.Backend is RaylibBackend opening)
+        {
+            WindowKeeper.Restore(opening);
+        }
+
         BootMarks.Mark("configured");
 
         var scene = options.Scene ?? "Start";
@@ -180,6 +185,8 @@ internal static class AppHost
             }
         }
 
+        // After scripted input, so that a scripted F11 is a player's.
+        WindowKeys.Install(engine);
         using var audioOut = RecordAudio(options.AudioOut, error);
         if (options.AudioOut is not null && audioOut is null)
         {
@@ -190,6 +197,11 @@ internal static class AppHost
         var firstFrame = Time.frameCount;
         engine.RunUntilQuit(options.Frames ?? -1);
         var frames = Time.frameCount - firstFrame;
+        if (engine.Backend is RaylibBackend kept)
+        {
+            WindowKeeper.Keep(kept);
+        }
+
         var drawn = engine.Backend is RaylibBackend window ? $", {window.PresentedFrames} of them drawn" : string.Empty;
         Debug.Log($"{frames} frames in {clock.Elapsed.TotalSeconds:F2} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-6):F0} frames a second{drawn}).");
         if (driver is not null && !engine.QuitRequested && options.Frames is { } limit && frames >= limit)

@@ -67,6 +67,13 @@ internal static class NativeWindow
         }
         else
         {
+            // The last holder's fullscreen and smallest size are not this one's either.
+            if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                Rl.ToggleBorderlessWindowed();
+            }
+
+            Rl.SetWindowMinSize(64, 64);
             Rl.SetWindowTitle(title);
             Rl.SetWindowSize(width, height);
             Rl.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -33,6 +33,9 @@ public sealed class RaylibBackend : IBackend
     private bool _focused = true;
     private bool _minimized;
     private (int Width, int Height) _size;
+    private WindowPlacement? _pendingPlacement;
+    private WindowPlacement _windowed;
+    private (int Width, int Height) _minimumSize = (64, 64);
     private readonly int _requestedWidth;
     private readonly int _requestedHeight;
     private IAudioOutput? _audio;
@@ -125,6 +128,85 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Times the window was refocused, minimised, restored or resized, each of which draws the next frame whatever it shows.</summary>
     internal int WindowStateChanges { get; private set; }
+
+    /// <summary>
+    /// Whether the window fills its monitor, as a borderless window the monitor's size: the desktop
+    /// keeps its resolution, and switching is quick and safe. Setting it switches.
+    /// </summary>
+    public bool Fullscreen
+    {
+        get => _disposed ? false : NativeWindow.IsOpening ? _pendingPlacement?.Fullscreen == true : Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            if (NativeWindow.IsOpening)
+            {
+                _pendingPlacement = (_pendingPlacement ?? new WindowPlacement(0, 0, _requestedWidth, _requestedHeight, false)) with { Fullscreen = value };
+                return;
+            }
+
+            if (value != Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                NoteWindowed();
+                Rl.ToggleBorderlessWindowed();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The window's position, size and fullscreen state. Set (as kept from an earlier run), it is
+    /// brought onto the monitor the window is on and no smaller than <see cref="MinimumSize"/>; a
+    /// window still opening takes it before its first frame is shown.
+    /// </summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (_disposed || NativeWindow.IsOpening)
+            {
+                return _pendingPlacement ?? new WindowPlacement(0, 0, _requestedWidth, _requestedHeight, false);
+            }
+
+            NoteWindowed();
+            return _windowed with { Fullscreen = Fullscreen };
+        }
+
+        set
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            if (NativeWindow.IsOpening)
+            {
+                _pendingPlacement = value;
+                return;
+            }
+
+            Place(value);
+        }
+    }
+
+    /// <summary>The smallest size the user can make the window (64 by 64 unless set).</summary>
+    public (int Width, int Height) MinimumSize
+    {
+        get => _minimumSize;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value.Width);
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value.Height);
+            _minimumSize = value;
+            if (!_disposed && !NativeWindow.IsOpening)
+            {
+                Rl.SetWindowMinSize(value.Width, value.Height);
+            }
+        }
+    }
 
     /// <summary>The window's current width in pixels; follows resizes.</summary>
     public int Width => _disposed ? 0 : NativeWindow.IsOpening ? _requestedWidth : Rl.GetScreenWidth();
@@ -391,6 +473,7 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Makes a window opened in the background this thread's, waiting for it if need be.</summary>
     private void FinishOpening()
     {
+        var opening = NativeWindow.IsOpening;
         try
         {
             NativeWindow.FinishOpening();
@@ -399,6 +482,55 @@ public sealed class RaylibBackend : IBackend
         {
             WindowFailed = true;
             throw;
+        }
+
+        if (opening)
+        {
+            Rl.SetWindowMinSize(_minimumSize.Width, _minimumSize.Height);
+            if (_pendingPlacement is { } placement)
+            {
+                _pendingPlacement = null;
+                Place(placement);
+            }
+        }
+    }
+
+    /// <summary>Notes the window's own position and size while it is not fullscreen (asked for when needed: each ask is a round trip to the display).</summary>
+    private void NoteWindowed()
+    {
+        if (!Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Rl.IsWindowMinimized())
+        {
+            var at = Rl.GetWindowPosition();
+            _windowed = new WindowPlacement((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+        }
+    }
+
+    /// <summary>Applies a placement, kept within the monitor: a window never opens off screen or larger than it.</summary>
+    private void Place(WindowPlacement placement)
+    {
+        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        var monitor = Rl.GetCurrentMonitor();
+        var origin = Rl.GetMonitorPosition(monitor);
+        var (mw, mh) = (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        if (mw <= 0 || mh <= 0)
+        {
+            (mw, mh) = (int.MaxValue, int.MaxValue);
+        }
+
+        var width = Math.Clamp(placement.Width, _minimumSize.Width, Math.Max(_minimumSize.Width, mw));
+        var height = Math.Clamp(placement.Height, _minimumSize.Height, Math.Max(_minimumSize.Height, mh));
+        var x = (int)Math.Clamp((long)placement.X, (long)origin.X, Math.Max((long)origin.X, (long)origin.X + mw - width));
+        var y = (int)Math.Clamp((long)placement.Y, (long)origin.Y, Math.Max((long)origin.Y, (long)origin.Y + mh - height));
+        Rl.SetWindowSize(width, height);
+        Rl.SetWindowPosition(x, y);
+        _windowed = new WindowPlacement(x, y, width, height, false);
+        if (placement.Fullscreen)
+        {
+            Rl.ToggleBorderlessWindowed();
         }
     }
 

@@ -124,6 +124,38 @@ public sealed class InputState
         Add(new InputEvent(InputEventType.Scroll, MousePosition, Scroll: delta));
     }
 
+    /// <summary>
+    /// Takes this frame's presses and releases of <paramref name="key"/> out of the frame (a
+    /// shortcut the window answers itself, such as Alt+Enter, is not also the game's Enter).
+    /// Whether it is held stays as it is.
+    /// </summary>
+    public void Consume(KeyCode key)
+    {
+        var k = (int)key;
+        if ((uint)k >= (uint)s_keyCount || !(_keysDown[k] || _keysUp[k]))
+        {
+            return;
+        }
+
+        if (_keysDown[k])
+        {
+            _keysDown[k] = false;
+            _keysDownCount--;
+        }
+
+        _keysUp[k] = false;
+        var kept = 0;
+        for (var i = 0; i < _eventCount; i++)
+        {
+            if (_events[i].Key != key || _events[i].Type is not (InputEventType.KeyDown or InputEventType.KeyUp))
+            {
+                _events[kept++] = _events[i];
+            }
+        }
+
+        _eventCount = kept;
+    }
+
     /// <summary>Starts a new frame: the queue and the per-frame values clear; what is held stays held.</summary>
     internal void BeginFrame()
     {

@@ -27,6 +27,15 @@ public interface IBackend : IDisposable
     /// </summary>
     double? RealtimeSinceStartup => null;
 
+    /// <summary>Whether the window fills the screen; setting it switches. Without a window it stays false.</summary>
+    bool Fullscreen
+    {
+        get => false;
+        set
+        {
+        }
+    }
+
     /// <summary>Starts a frame: polls the devices into <paramref name="input"/> and returns the unscaled seconds the frame advances.</summary>
     float BeginFrame(InputState input);
 

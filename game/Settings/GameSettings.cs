@@ -44,6 +44,9 @@ public sealed record GameSettings
     /// <summary>The language the story is shown in, a translation of the content; "" for the texts as written.</summary>
     public string Language { get; init; } = string.Empty;
 
+    /// <summary>The window as the last run left it; null before any run kept it (and headless).</summary>
+    public WindowSettings? Window { get; init; }
+
     /// <summary>The factor the story text's font size is multiplied by.</summary>
     [JsonIgnore]
     public float TextScale => TextSize switch

@@ -96,5 +96,6 @@ public sealed class SettingsStore
         TimedAnswers = Enum.IsDefined(s.TimedAnswers) ? s.TimedAnswers : TimedAnswers.AsAuthored,
         AutoAdvanceDelay = float.IsFinite(s.AutoAdvanceDelay) ? Math.Clamp(s.AutoAdvanceDelay, 0.5f, 10f) : 2f,
         EffectsVolume = float.IsFinite(s.EffectsVolume) ? Math.Clamp(s.EffectsVolume, 0f, 1f) : 1f,
+        Window = s.Window is { IsPlausible: true } ? s.Window : null,
     };
 }

@@ -28,6 +28,29 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [SkippableFact]
+    public void F11_switches_fullscreen_and_the_next_run_opens_the_window_as_this_one_left_it()
+    {
+        var save = Path.Combine(_dir.FullName, "save.db");
+        var f11 = Path.Combine(_dir.FullName, "f11.txt");
+        File.WriteAllText(f11, "3 key F11\n");
+        (int, int) Run(string name, params string[] more)
+        {
+            var shot = Path.Combine(_dir.FullName, name);
+            var (code, _, error) = RunApp([.. more, "--frames", "12", "--save", save, "--screenshot", $"10:{shot}"]);
+            Assert.True(code == 0, error);
+            var png = File.ReadAllBytes(shot);
+            return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        }
+
+        Assert.Equal((540, 960), Run("first.png"));
+        var screen = Run("fullscreen.png", "--input", f11);
+        Assert.True(screen.Item1 > 540 && screen.Item2 > 960, $"fullscreen is {screen}");
+        Assert.Equal(screen, Run("kept.png"));
+        Assert.Equal((540, 960), Run("windowed.png", "--input", f11));
+        Assert.Equal((540, 960), Run("kept-windowed.png"));
+    }
+
+    [SkippableFact]
     public void A_bad_command_line_ends_cleanly_with_the_window_opened_ahead()
     {
         var (code, _, error) = RunApp("--frames", "x");

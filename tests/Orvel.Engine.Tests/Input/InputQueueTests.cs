@@ -64,6 +64,28 @@ public sealed class InputQueueTests : IDisposable
         Assert.Equal([new InputEvent(InputEventType.ButtonUp, default, 1)], input.Events.ToArray());
     }
 
+    [Theory]
+    [InlineData(KeyCode.F11, false, true)]
+    [InlineData(KeyCode.Return, true, true)]
+    [InlineData(KeyCode.KeypadEnter, true, true)]
+    [InlineData(KeyCode.Return, false, false)] // Enter alone is the game's
+    [InlineData(KeyCode.F10, true, false)]
+    public void F11_and_Alt_Enter_switch_fullscreen_and_are_not_also_the_game_s_keys(KeyCode key, bool alt, bool toggles)
+    {
+        var toggled = false;
+        Frame(i =>
+        {
+            i.SetKey(KeyCode.LeftAlt, alt);
+            i.TapKey(key);
+            toggled = WindowKeys.TakeFullscreenToggle(i);
+        });
+
+        var input = _engine.InputState;
+        Assert.Equal(toggles, toggled);
+        Assert.Equal(!toggles, input.GetKeyDown(key));
+        Assert.Equal(toggles ? 0 : 2, input.Events.ToArray().Count(e => e.Key == key));
+    }
+
     private void Frame(Action<InputState>? write)
     {
         _next = write;

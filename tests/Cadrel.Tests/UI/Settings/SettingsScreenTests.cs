@@ -75,4 +75,17 @@ public sealed class SettingsScreenTests
         Assert.Equal(text, SaveStore.Current.GetString(SettingsStore.Key));
         Assert.Contains(host.Log, l => l.Message.StartsWith("Settings in the save store cannot be read", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("{ \"Window\": { \"X\": 10, \"Y\": -20, \"Width\": 1200, \"Height\": 700, \"Fullscreen\": true } }", true)]
+    [InlineData("{ \"Window\": { \"X\": 10, \"Y\": 20, \"Width\": 0, \"Height\": 700, \"Fullscreen\": false } }", false)]
+    [InlineData("{ \"Window\": { \"X\": 10, \"Y\": 20, \"Width\": 1200, \"Height\": 99999999, \"Fullscreen\": false } }", false)]
+    [InlineData("{ \"Window\": { \"X\": -2000000000, \"Y\": 20, \"Width\": 1200, \"Height\": 700, \"Fullscreen\": false } }", false)]
+    public void A_kept_window_is_read_back_and_one_no_window_could_have_is_dropped(string text, bool kept)
+    {
+        var settings = SettingsStore.Parse(text, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(kept ? new WindowSettings(10, -20, 1200, 700, true) : null, settings!.Window);
+    }
 }
