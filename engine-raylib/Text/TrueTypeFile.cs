@@ -23,6 +23,9 @@ internal sealed class TrueTypeFile
     {
         _data = data;
         _fontStart = fontStart;
+
+        // The whole directory: the rasteriser's copy of a collection's face moves all of it.
+        Need(fontStart, 12 + 16L * U16(fontStart + 4), "table directory");
         var head = FindTable("head");
         _hhea = FindTable("hhea");
         _hmtx = FindTable("hmtx");
@@ -33,8 +36,8 @@ internal sealed class TrueTypeFile
             throw new InvalidDataException("not a TrueType or OpenType font (a required table is missing)");
         }
 
-        Need(head, 54, "head");
-        Need(_hhea, 36, "hhea");
+        Need(head, 54, "'head' table");
+        Need(_hhea, 36, "'hhea' table");
         UnitsPerEm = U16(head + 18);
         Ascender = S16(_hhea + 4);
         Descender = S16(_hhea + 6);
@@ -46,7 +49,7 @@ internal sealed class TrueTypeFile
             throw new InvalidDataException("the font has no usable character map or metrics");
         }
 
-        Need(_hmtx, _numberOfHMetrics * 4L, "hmtx");
+        Need(_hmtx, _numberOfHMetrics * 4L, "'hmtx' table");
         CheckCharacterMap();
     }
 
@@ -105,7 +108,7 @@ internal sealed class TrueTypeFile
     /// <summary>Advance width of a glyph, in font units.</summary>
     public int AdvanceUnits(int glyph)
     {
-        var index = Math.Min(glyph, _numberOfHMetrics - 1);
+        var index = Math.Clamp(glyph, 0, _numberOfHMetrics - 1);
         return U16(_hmtx + index * 4);
     }
 
@@ -159,7 +162,7 @@ internal sealed class TrueTypeFile
     {
         if (offset < 0 || offset + length > _data.Length)
         {
-            throw new InvalidDataException($"the font's '{table}' table runs past the end of the file ({length} bytes at byte {offset}, in {_data.Length})");
+            throw new InvalidDataException($"the font's {table} runs past the end of the file ({length} bytes at byte {offset}, in {_data.Length})");
         }
     }
 
@@ -168,7 +171,7 @@ internal sealed class TrueTypeFile
     {
         if (_cmapFormat == 12)
         {
-            Need(_cmap, 16, "cmap");
+            Need(_cmap, 16, "'cmap' table");
             var groups = U32(_cmap + 12);
             if (16 + groups * 12L > _cmapEnd - _cmap)
             {
@@ -177,7 +180,7 @@ internal sealed class TrueTypeFile
         }
         else
         {
-            Need(_cmap, 14, "cmap");
+            Need(_cmap, 14, "'cmap' table");
             var segments = U16(_cmap + 6) / 2;
             if (16 + segments * 8L > _cmapEnd - _cmap)
             {
@@ -189,9 +192,9 @@ internal sealed class TrueTypeFile
     /// <summary>Prefers a full Unicode map (format 12), then the basic plane (format 4).</summary>
     private (int Offset, int Format) ChooseCharacterMap(int cmap)
     {
-        Need(cmap, 4, "cmap");
+        Need(cmap, 4, "'cmap' table");
         var count = U16(cmap + 2);
-        Need(cmap, 4 + count * 8L, "cmap");
+        Need(cmap, 4 + count * 8L, "'cmap' table");
         int best = -1, bestFormat = 0;
         for (var i = 0; i < count; i++)
         {
@@ -297,7 +300,9 @@ internal sealed class TrueTypeFile
             }
             else
             {
-                return (int)(U32(group + 8) + ((uint)codepoint - start));
+                // Glyph ids are 16-bit: a group that maps past them maps to nothing.
+                var glyph = U32(group + 8) + (long)((uint)codepoint - start);
+                return glyph <= 0xFFFF ? (int)glyph : 0;
             }
         }
 

@@ -10,7 +10,17 @@ internal static class MixerFile
 {
     public static AudioMixerGroup Read(string json, string name)
     {
-        using var doc = JsonDocument.Parse(json);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{name}: not valid JSON ({e.Message})", e);
+        }
+
+        using var _ = doc;
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
             throw new InvalidDataException($"{name}: a mixer is an object with a name and groups.");

@@ -80,6 +80,30 @@ public class TrueTypeFileTests
     }
 
     [Fact]
+    public void A_group_mapping_past_the_16_bit_glyph_ids_maps_to_no_glyph()
+    {
+        // Found by fuzzing: the glyph id went negative and the advance lookup read before the table.
+        var data = Fixture("cmap-groups.ttf");
+        BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(100), 1);
+        BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(112), 0xFFFFFFF0);
+        var file = TrueTypeFile.Read(data);
+
+        Assert.Equal(0, file.GlyphIndex('Z'));
+        Assert.Equal(500, file.AdvanceUnits(file.GlyphIndex('Z')));
+    }
+
+    [Fact]
+    public void A_table_directory_running_past_the_file_is_invalid_data()
+    {
+        // Found by fuzzing: the rasteriser's copy of a collection's face moved the whole directory.
+        var data = Fixture("cmap-groups.ttf");
+        BinaryPrimitives.WriteUInt16BigEndian(data.AsSpan(4), 200);
+
+        var error = Assert.Throws<InvalidDataException>(() => TrueTypeFile.Read(data));
+        Assert.StartsWith("the font's table directory runs past the end of the file", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Text_file_is_invalid_data()
     {
         Assert.Throws<InvalidDataException>(() => TrueTypeFile.Read(File.ReadAllBytes(FontFiles.Bundled("LICENSE-DejaVu.txt"))));
