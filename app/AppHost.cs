@@ -71,12 +71,13 @@ internal static class AppHost
 
         GameSetup.Prepare(options);
         IBackend backend;
+        var size = options.Size ?? (WindowWidth, WindowHeight);
         try
         {
             // The window, opening since Main began, is finished in the background while the first screen is built.
             backend = options.Headless
-                ? new HeadlessBackend(WindowWidth, WindowHeight)
-                : new RaylibBackend("Cadrel", WindowWidth, WindowHeight, openInBackground: true) { DrawEveryFrame = options.DrawEveryFrame };
+                ? new HeadlessBackend(size.Width, size.Height)
+                : new RaylibBackend("Cadrel", size.Width, size.Height, openInBackground: true) { DrawEveryFrame = options.DrawEveryFrame };
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -131,7 +132,7 @@ internal static class AppHost
         GameSetup.BeforeScene(options);
         if (engine.Backend is RaylibBackend opening)
         {
-            WindowKeeper.Restore(opening);
+            WindowKeeper.Restore(opening, keepSize: options.Size is null);
         }
 
         BootMarks.Mark("configured");

@@ -19,6 +19,7 @@ internal sealed class AppOptions
           --trace FILE               game events as JSON lines
           --screenshot FRAME:FILE    write a PNG of that frame (headless: drawn in software)
           --audio-out FILE           write the whole mix of the run to FILE as a 16-bit stereo WAV
+          --size WIDTHxHEIGHT        the window's size for this run, 320x320 or larger (headless too)
           --vsync-every-frame        draw every frame in the window, even one that shows nothing new (measuring, recording)
           --asset-url URL            the scene's resource component fetches bundles from URL (REALITY mode)
           --check-content DIR        check a story content folder (the one holding stories/): faults and what
@@ -63,6 +64,9 @@ internal sealed class AppOptions
 
     /// <summary>Whether the window draws every frame, not only those that show something new.</summary>
     public bool DrawEveryFrame { get; private set; }
+
+    /// <summary>The window's size for this run, in place of the default and of the size the last run kept.</summary>
+    public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
     public bool Verbose { get; private set; }
     public string? CheckContent { get; private set; }
@@ -120,6 +124,9 @@ internal sealed class AppOptions
                     break;
                 case "--audio-out":
                     o.AudioOut = OutputPath.File(arg, Value());
+                    break;
+                case "--size":
+                    o.Size = WindowSize(arg, Value());
                     break;
                 case "--vsync-every-frame":
                     o.DrawEveryFrame = true;
@@ -187,6 +194,21 @@ internal sealed class AppOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"{option}: '{value}' is not a positive whole number");
+
+    private static (int, int) WindowSize(string option, string value)
+    {
+        var x = value.IndexOf('x', StringComparison.Ordinal);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width >= WindowKeeper.MinimumSize.Width && height >= WindowKeeper.MinimumSize.Height
+            && width <= Cadrel.Settings.WindowSettings.MaxSize && height <= Cadrel.Settings.WindowSettings.MaxSize)
+        {
+            return (width, height);
+        }
+
+        throw new UsageException($"{option}: '{value}' is not a size WIDTHxHEIGHT of at least {WindowKeeper.MinimumSize.Width}x{WindowKeeper.MinimumSize.Height}");
+    }
 
     private static string Folder(string option, string path) =>
         Directory.Exists(path) ? path : throw new UsageException($"{option}: no folder '{path}'");

@@ -12,13 +12,19 @@ internal static class WindowKeeper
     /// </summary>
     public static readonly (int Width, int Height) MinimumSize = (320, 320);
 
-    /// <summary>Sets the window's smallest size and gives it back the place the last run kept; before its first frame.</summary>
-    public static void Restore(RaylibBackend window)
+    /// <summary>
+    /// Sets the window's smallest size and gives it back the place the last run kept, before its
+    /// first frame; with <paramref name="keepSize"/> false (a size asked for on the command line) only the position.
+    /// </summary>
+    public static void Restore(RaylibBackend window, bool keepSize)
     {
         window.MinimumSize = MinimumSize;
         if (SettingsStore.Instance.Current.Window is { } kept)
         {
-            window.Placement = new WindowPlacement(kept.X, kept.Y, kept.Width, kept.Height, kept.Fullscreen);
+            var asked = window.Placement;
+            window.Placement = keepSize
+                ? new WindowPlacement(kept.X, kept.Y, kept.Width, kept.Height, kept.Fullscreen)
+                : new WindowPlacement(kept.X, kept.Y, asked.Width, asked.Height, false);
         }
     }
 

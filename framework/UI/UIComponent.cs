@@ -45,8 +45,10 @@ public partial class UIComponent : Behaviour, IUIComponent
         {
             scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             scaler.referenceResolution = DefaultResolution;
-            scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
-            scaler.matchWidthOrHeight = 0.5f;
+            // The whole reference area stays on screen whatever the window's shape: a landscape or
+            // small window shows the portrait-authored screens smaller, with room at the sides,
+            // rather than cutting off their tops and bottoms.
+            scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
 
             // The canvas sized itself when it was enabled, before this scale: views opened before
             // the frame's layout pass would otherwise measure their slides on the old size.

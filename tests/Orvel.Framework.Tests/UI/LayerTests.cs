@@ -32,7 +32,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void An_unconfigured_scaler_gets_the_portrait_reference_and_an_authored_one_is_kept()
+    public void An_unconfigured_scaler_keeps_the_whole_portrait_reference_on_screen_and_an_authored_one_is_kept()
     {
         using var engine = Engine.CreateHeadless();
         var plain = new GameObject("UI").AddComponent<UIComponent>();
@@ -45,7 +45,7 @@ public class LayerTests
 
         var scaler = plain.GetComponent<CanvasScaler>()!;
         Assert.Equal(CanvasScaler.ScaleMode.ScaleWithScreenSize, scaler.uiScaleMode);
-        Assert.Equal((new Vector2(1080f, 1920f), 0.5f), (scaler.referenceResolution, scaler.matchWidthOrHeight));
+        Assert.Equal((new Vector2(1080f, 1920f), CanvasScaler.ScreenMatchMode.Expand), (scaler.referenceResolution, scaler.screenMatchMode));
         Assert.Equal(new Vector2(1080f, 1920f), plain.Resolution);
         Assert.Same(plain.GetComponent<Canvas>(), plain.Canvas);
         Assert.Equal(new Vector2(720f, 1280f), kept.Resolution);
