@@ -46,17 +46,40 @@ public class InstantInputTests
             engine.Step(5);
             var window = FindWindow();
 
-            for (var i = 0; i < 10; i++)
+            // Another program's window can still come up over this one between the raise and the
+            // click: a click that was not counted while the pointer was over another window went
+            // to that window, and is sent again. One lost over this window fails the count.
+            var (sent, elsewhere) = (0, 0);
+            while (sent < 10 && elsewhere < 20)
             {
+                var before = clicks;
+
                 // The whole click is sent before the next frame polls: press and release fall between two frames.
                 XdoTool("windowraise", window, "windowfocus", "--sync", window, "mousemove", "--window", window, "150", "100", "click", "1");
                 engine.Step(3);
+                if (clicks == before && !PointerIsOver(window))
+                {
+                    elsewhere++;
+                    continue;
+                }
+
+                sent++;
             }
 
-            for (var i = 0; i < 10; i++)
+            // The same for the keyboard's focus, which a window another program opens takes.
+            (sent, elsewhere) = (0, 0);
+            while (sent < 10 && elsewhere < 20)
             {
+                var before = taps;
                 XdoTool("windowraise", window, "windowfocus", "--sync", window, "key", "space");
                 engine.Step(3);
+                if (taps == before && XdoTool("getwindowfocus").Trim() != window)
+                {
+                    elsewhere++;
+                    continue;
+                }
+
+                sent++;
             }
 
             Assert.Equal((10, 10), (clicks, taps));
@@ -79,6 +102,9 @@ public class InstantInputTests
             }
         }
     }
+
+    private static bool PointerIsOver(string window) =>
+        XdoTool("getmouselocation", "--shell").Split('\n').Contains($"WINDOW={window}");
 
     private static string XdoTool(params string[] arguments)
     {
