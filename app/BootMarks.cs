@@ -32,7 +32,9 @@ internal static class BootMarks
         }
 
         text.Append(CultureInfo.InvariantCulture, $" {AppDomain.CurrentDomain.GetAssemblies().Length} assemblies loaded,");
-        text.Append(CultureInfo.InvariantCulture, $" {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms.");
+        text.Append(CultureInfo.InvariantCulture, $" {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms,");
+        var heap = GC.GetGCMemoryInfo();
+        text.Append(CultureInfo.InvariantCulture, $" managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB in use, {heap.TotalCommittedBytes / 1048576.0:F1} MiB committed.");
         return text.ToString();
     }
 }

@@ -12,6 +12,11 @@ public sealed class WebRequestService : IEngineService, IDisposable
 {
     private readonly List<WebRequest?> _inFlight = [];
     private HttpClient? _client;
+
+    // The same client, for disposing: Dispose names no HTTP type, so an engine that sent nothing
+    // never loads the HTTP library.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1859", Justification = "Typed as IDisposable so that disposing never names the HTTP client's type.")]
+    private IDisposable? _clientToDispose;
     private bool _disposed;
     private bool _headless;
 
@@ -61,7 +66,13 @@ public sealed class WebRequestService : IEngineService, IDisposable
         get
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return _client ??= CreateClient();
+            if (_client is null)
+            {
+                _client = CreateClient();
+                _clientToDispose = _client;
+            }
+
+            return _client;
         }
     }
 
@@ -154,6 +165,6 @@ public sealed class WebRequestService : IEngineService, IDisposable
 
         _inFlight.Clear();
         InFlightCount = 0;
-        _client?.Dispose();
+        _clientToDispose?.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Net.Http.Headers;
+using System.Runtime.CompilerServices;
 
 namespace Orvel.Engine.Networking;
 
@@ -73,10 +74,16 @@ internal sealed class WebTransfer
     {
         var target = WebAddress.Parse(_url);
         // The client is made on the main thread, where the service lives.
-        var client = target.Http is not null ? _service.Client : null;
+        var client = target.Http is not null ? ClientOf(_service) : null;
         IsLocal = client is null;
         _run = Task.Run(() => RunAsync(target, client));
     }
+
+    // The HTTP types are named only in methods that run for HTTP, so that a program reading local
+    // files never loads the HTTP library (held as object until then).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1859", Justification = "Typed as object so the caller never names the HTTP client's type.")]
+    private static object ClientOf(WebRequestService service) => service.Client;
 
     /// <summary>Waits up to <paramref name="limit"/> for the transfer to end; true when it has.</summary>
     public bool WaitFinished(TimeSpan limit) => _finished || (_run?.Wait(limit) ?? false) || _finished;
@@ -112,7 +119,7 @@ internal sealed class WebTransfer
         return true;
     }
 
-    private async Task RunAsync(WebAddress target, HttpClient? client)
+    private async Task RunAsync(WebAddress target, object? client)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, _stall.Token);
         var token = linked.Token;
@@ -146,12 +153,6 @@ internal sealed class WebTransfer
             _handler?.Fail(e.Message);
             Finish(WebRequestResult.DataProcessingError, e.Message);
         }
-        catch (HttpRequestException e)
-        {
-            Finish(WebRequestResult.ConnectionError, _answered
-                ? $"The connection to '{_url}' broke while the answer arrived: {e.Message}"
-                : $"Cannot connect to destination host '{_url}': {e.Message}");
-        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Finish(WebRequestResult.ConnectionError, $"Cannot read '{target.Path ?? _url}': {e.Message}");
@@ -179,7 +180,22 @@ internal sealed class WebTransfer
         }
     }
 
-    private async Task SendAsync(HttpClient client, Uri address, CancellationToken token)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private async Task SendAsync(object client, Uri address, CancellationToken token)
+    {
+        try
+        {
+            await SendOverHttpAsync((HttpClient)client, address, token).ConfigureAwait(false);
+        }
+        catch (HttpRequestException e)
+        {
+            Finish(WebRequestResult.ConnectionError, _answered
+                ? $"The connection to '{_url}' broke while the answer arrived: {e.Message}"
+                : $"Cannot connect to destination host '{_url}': {e.Message}");
+        }
+    }
+
+    private async Task SendOverHttpAsync(HttpClient client, Uri address, CancellationToken token)
     {
         using var message = new HttpRequestMessage(new HttpMethod(_method), address);
         HttpContent? content = _body is { } body ? new ReadOnlyMemoryContent(body) : null;
@@ -202,7 +218,12 @@ internal sealed class WebTransfer
         }
 
         message.Content = content;
-        using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        // Awaited as a plain task: a state machine holding an awaiter of the HTTP answer type would
+        // load the HTTP library whenever the engine's types are listed (the component scan at boot),
+        // though nothing is sent.
+        var sending = client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token);
+        await ((Task)sending).ConfigureAwait(false);
+        using var response = sending.Result;
         _answered = true;
         _stall.CancelAfter(_stallLimit);
         StatusCode = (int)response.StatusCode;

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -173,14 +172,14 @@ internal static class ContentReader
         // Asked for every key of every entry: the names of each shape are gathered once.
         if (!s_names.TryGetValue(info.Type, out var names))
         {
-            names = info.Properties.Select(p => p.Name).ToFrozenSet(StringComparer.Ordinal);
+            names = new HashSet<string>(info.Properties.Select(p => p.Name), StringComparer.Ordinal);
             s_names[info.Type] = names;
         }
 
         return names.Contains(key);
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrozenSet<string>> s_names = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HashSet<string>> s_names = new();
 
     /// <summary>", and \"sentenceID\": did you mean \"sentenceId\"?" when a key of the entry stands for the missing one.</summary>
     private static string Meant(JsonLayout.Entry? entry, JsonTypeInfo info, string missing)
