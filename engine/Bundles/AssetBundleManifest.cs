@@ -92,14 +92,15 @@ public sealed class AssetBundleManifest : EngineObject
 
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("bundles", out var list) || list.ValueKind != JsonValueKind.Array)
-            {
-                throw new InvalidDataException("the manifest has no 'bundles' array");
-            }
-
+            // Before any lookup: matching a key by name reads every key, and one may not be text.
             if (JsonText.FindUndecodable(doc.RootElement) is { } bad)
             {
                 throw new InvalidDataException($"the manifest's {bad} is not text (a byte that is not UTF-8, or a lone surrogate escape)");
+            }
+
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("bundles", out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                throw new InvalidDataException("the manifest has no 'bundles' array");
             }
 
             var manifest = new AssetBundleManifest();

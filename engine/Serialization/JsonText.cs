@@ -9,7 +9,7 @@ namespace Orvel.Engine;
 /// reading that string fails, far from the file that held it; readers check once, up front, and
 /// refuse the document with the key path of the first bad string.
 /// </summary>
-internal static class JsonText
+public static class JsonText
 {
     private static readonly UTF8Encoding s_strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 

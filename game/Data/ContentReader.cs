@@ -139,8 +139,31 @@ internal static class ContentReader
         {
             library.Faults.Add(JsonProblem.Fault(name, utf8, e));
         }
+        catch (InvalidOperationException)
+        {
+            // The parser lets a lone surrogate escape through; only reading its string fails.
+            library.Faults.Add(new ContentFault(name, null, null, NotText(utf8)));
+        }
 
         return default;
+    }
+
+    /// <summary>The fault of a file holding a key or string that is not text, naming its key path.</summary>
+    internal static string NotText(byte[] utf8)
+    {
+        string where;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(utf8, new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            where = Orvel.Engine.JsonText.FindUndecodable(doc.RootElement) ?? "a string";
+        }
+        catch (JsonException)
+        {
+            // Also malformed further on: the string read first is the fault named.
+            where = "a string";
+        }
+
+        return $"{where} is not text (a lone surrogate escape such as \\ud800); the file is skipped";
     }
 
     /// <summary>Warns of each key the shape does not read, with the key it most likely meant; a key that stands for <paramref name="missing"/> is left to the fault of its absence.</summary>

@@ -141,6 +141,11 @@ public sealed class Translation
             translation.Faults.Add(new ContentFault(name, null, null, "is not valid content JSON (" + e.Message + "); the file is skipped"));
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            translation.Faults.Add(new ContentFault(name, null, null, ContentReader.NotText(System.Text.Encoding.UTF8.GetBytes(text))));
+            return null;
+        }
     }
 
     private static void AddStory(Translation translation, string name, StoryFile file)
