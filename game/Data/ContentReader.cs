@@ -149,12 +149,12 @@ internal static class ContentReader
     }
 
     /// <summary>The fault of a file holding a key or string that is not text, naming its key path.</summary>
-    internal static string NotText(byte[] utf8)
+    internal static string NotText(ReadOnlySpan<byte> utf8)
     {
         string where;
         try
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(utf8, new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            using var doc = System.Text.Json.JsonDocument.Parse(utf8.ToArray(), new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
             where = Orvel.Engine.JsonText.FindUndecodable(doc.RootElement) ?? "a string";
         }
         catch (JsonException)

@@ -181,6 +181,8 @@ internal static class JsonProblem
     /// <summary>The line (cut around the place when long) and a caret under it; tabs are kept so the caret stands where the eye expects it.</summary>
     private static string Caret(string line, int column)
     {
+        // The carriage returns trimmed off the line may have stood before the place.
+        column = Math.Min(column, line.Length);
         var from = Math.Max(0, column - Before);
         var to = Math.Min(line.Length, column + After);
         var shown = (from > 0 ? "..." : string.Empty) + line[from..to] + (to < line.Length ? "..." : string.Empty);

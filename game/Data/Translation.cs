@@ -143,7 +143,7 @@ public sealed class Translation
         }
         catch (InvalidOperationException)
         {
-            translation.Faults.Add(new ContentFault(name, null, null, ContentReader.NotText(System.Text.Encoding.UTF8.GetBytes(text))));
+            translation.Faults.Add(new ContentFault(name, null, null, ContentReader.NotText(text.Span)));
             return null;
         }
     }
