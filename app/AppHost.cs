@@ -188,6 +188,7 @@ internal static class AppHost
 
         // After scripted input, so that a scripted F11 is a player's.
         WindowKeys.Install(engine);
+        using var reload = Watch(engine, options, error);
         using var audioOut = RecordAudio(options.AudioOut, error);
         if (options.AudioOut is not null && audioOut is null)
         {
@@ -217,6 +218,31 @@ internal static class AppHost
         }
 
         return 0;
+    }
+
+    /// <summary>Live reload of the story content, when this run watches it.</summary>
+    private static Cadrel.Reload.LiveReload? Watch(Engine engine, AppOptions options, TextWriter output)
+    {
+        if (options.WatchRefused)
+        {
+            Debug.LogWarning("--watch: a published build does not watch its content; run a Debug build to reload it as it changes.");
+        }
+
+        if (!options.Watch)
+        {
+            return null;
+        }
+
+        var folder = Path.GetFullPath(options.Content ?? Cadrel.Data.StoryContent.DefaultFolder);
+        try
+        {
+            return Cadrel.Reload.LiveReload.Start(engine, folder, output);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or PlatformNotSupportedException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"--watch: cannot watch '{folder}' ({e.Message}); the content will not reload.");
+            return null;
+        }
     }
 
     /// <summary>A recorder of the whole mix from the first frame on, or null (reported) when the file cannot be made.</summary>

@@ -31,6 +31,8 @@ internal sealed class AppOptions
           --graph DIR OUT            each story as a Graphviz DOT file OUT, and SVG beside it when dot is installed
           --debugger TYPE            the debugger overlay's working type for this run: AlwaysOpen,
                                      OnlyOpenWhenDevelopmentBuild, OnlyOpenInEditor or AlwaysClose
+          --watch, --no-watch        reload the story content when its files change (on by default in a Debug
+                                     build; a published build never watches)
           --verbose                  also print info lines (the trace keeps them all), and a fault's stack trace
           --help                     this text
         """;
@@ -69,6 +71,26 @@ internal sealed class AppOptions
     public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
     public bool Verbose { get; private set; }
+
+    /// <summary>
+    /// Whether a run watches its content when the command line does not say: in a Debug build,
+    /// unless a test host turned it off; a published build never watches.
+    /// </summary>
+    public static bool WatchByDefault { get; set; } = IsDebugBuild;
+
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
+
+    /// <summary>Whether the game reloads its content when the files change (never in a published build).</summary>
+    public bool Watch => IsDebugBuild && (_watch ?? WatchByDefault);
+
+    /// <summary>True when --watch was given to a published build, which does not watch.</summary>
+    public bool WatchRefused => !IsDebugBuild && _watch == true;
+
+    private bool? _watch;
     public string? CheckContent { get; private set; }
     public string? Explore { get; private set; }
     public string Scripts { get; private set; } = "explore-scripts";
@@ -156,6 +178,12 @@ internal sealed class AppOptions
                     break;
                 case "--verbose":
                     o.Verbose = true;
+                    break;
+                case "--watch":
+                    o._watch = true;
+                    break;
+                case "--no-watch":
+                    o._watch = false;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -10,6 +10,8 @@ public sealed class CreateCG : ContentHolder
 
     private protected override void FillFrom(ContentLibrary library)
     {
+        // A reload fills again: what the new content no longer has goes.
+        WriteStoryDataDic.Clear();
         foreach (var (id, cg) in library.Illustrations)
         {
             WriteStoryDataDic[id] = cg;

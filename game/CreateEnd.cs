@@ -10,6 +10,8 @@ public sealed class CreateEnd : ContentHolder
 
     private protected override void FillFrom(ContentLibrary library)
     {
+        // A reload fills again: what the new content no longer has goes.
+        WriteStoryDataDic.Clear();
         // Each holder gets its own lists; only the records are shared with the content cache.
         foreach (var (storyId, endings) in library.Endings)
         {

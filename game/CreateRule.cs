@@ -10,6 +10,8 @@ public sealed class CreateRule : ContentHolder
 
     private protected override void FillFrom(ContentLibrary library)
     {
+        // A reload fills again: what the new content no longer has goes.
+        keyValuePairs.Clear();
         // Each holder gets its own lists; only the records are shared with the content cache.
         foreach (var (storyId, rules) in library.Rules)
         {

@@ -10,6 +10,8 @@ public sealed class CreateStory : ContentHolder
 
     private protected override void FillFrom(ContentLibrary library)
     {
+        // A reload fills again: what the new content no longer has goes.
+        WriteStoryDataDic.Clear();
         // Filled in place, so a DataManager that took the dictionary over early sees the stories too.
         foreach (var (id, story) in library.Stories)
         {

@@ -20,7 +20,8 @@ public static class EventTrace
         Close();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        s_stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+        // Unbuffered: each event reaches the file as it is written, so a run that is killed (or watched while it runs) keeps every event before that.
+        s_stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         s_writer = new Utf8JsonWriter(s_stream, new JsonWriterOptions { Indented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 

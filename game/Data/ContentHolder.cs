@@ -44,6 +44,14 @@ public abstract class ContentHolder : Behaviour
         FillFrom(StoryContent.Load());
     }
 
-    /// <summary>Fills the lookups in place, so that whoever took them over early sees the content too.</summary>
+    /// <summary>Fills the lookups again from <paramref name="library"/>, the content read again after a change (live reload).</summary>
+    internal void Refill(ContentLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        _filled = true;
+        FillFrom(library);
+    }
+
+    /// <summary>Fills the lookups in place (emptied first), so that whoever took them over early sees the content too.</summary>
     private protected abstract void FillFrom(ContentLibrary library);
 }

@@ -139,5 +139,18 @@ public sealed class StoryContentCache
         }
     }
 
+    /// <summary>Puts <paramref name="library"/>, read again after a change, in place of its folder's earlier reading.</summary>
+    internal void Replace(ContentLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        var key = Key(library.Folder);
+        _ahead.Remove(key);
+        _cache[key] = library;
+        if (Language.Length > 0)
+        {
+            ApplyLanguage(library);
+        }
+    }
+
     private static string Key(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
 }

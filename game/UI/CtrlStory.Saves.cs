@@ -95,22 +95,65 @@ public partial class CtrlStory
             state.CancellableTimer = null;
         }
 
+        Restore(story, state, data.timersLeft);
+        Debug.Log("Resumed story " + state.StoryId + " at sentence " + state.Current);
+        _runtime.LoadNextSentence();
+        refusal = null;
+        return true;
+    }
+
+    /// <summary>
+    /// Swaps a new version of the story being played in. When the sentence on screen is unchanged
+    /// everything goes on as it was (answers, timers, typing); otherwise that sentence, or the last
+    /// one read that the new version still has, is typed again from the state it began with, as a
+    /// resumed save is. Returns the sentence on screen afterwards, or null when no story runs;
+    /// <paramref name="announce"/> hears it first, before anything is typed.
+    /// </summary>
+    public string? Reload(StoryData story, Action<string>? announce = null)
+    {
+        ArgumentNullException.ThrowIfNull(story);
+        if (_runtime.Story is null || _sentenceStart is null || _sentence is null || _sentenceStart.StoryId != story.id)
+        {
+            return null;
+        }
+
+        var now = story.Get(_sentence.sentenceId);
+        if (now is not null && Cadrel.Reload.StoryChanges.Same(_sentence, now))
+        {
+            _runtime.Story = story;
+            _sentence = now;
+            announce?.Invoke(now.sentenceId);
+            return now.sentenceId;
+        }
+
+        var state = _sentenceStart.Copy();
+        if (now is null)
+        {
+            // The rule saved games follow: the last sentence read that is still there.
+            state.Current = NearestExisting(story, state.Visited) ?? "0";
+            state.Timers.Clear();
+            state.CancellableTimer = null;
+        }
+
+        announce?.Invoke(state.Current);
+        Restore(story, state, Timers.ToSaveEntries());
+        _runtime.LoadNextSentence();
+        return state.Current;
+    }
+
+    private void Restore(StoryData story, StoryState state, IEnumerable<string> timersLeft)
+    {
         HideAnswers();
         HideContinue();
         ShowEndingTotal(story.id);
         // Timers that were running when the sentence began go on with the time they had left; those the sentence starts come back as it is typed.
-        _runtime.Resume(story, state, TimerSchedule.ParseSaveEntries(data.timersLeft));
+        _runtime.Resume(story, state, TimerSchedule.ParseSaveEntries(timersLeft));
         SyncTestMode();
         Screen.SetClockOn(this, state.Clock);
         foreach (var ruleId in state.RevealedRules)
         {
             RevealRule(ruleId);
         }
-
-        Debug.Log("Resumed story " + state.StoryId + " at sentence " + state.Current);
-        _runtime.LoadNextSentence();
-        refusal = null;
-        return true;
     }
 
     private static StoryState FromVisited(SaveData data) => new()

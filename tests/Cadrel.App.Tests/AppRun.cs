@@ -3,6 +3,9 @@ namespace Cadrel.App.Tests;
 /// <summary>Runs the app in-process, as its entry point would, and keeps what it printed.</summary>
 internal sealed class AppRun
 {
+    // A test host watches no content unless the test asks (--watch).
+    static AppRun() => AppOptions.WatchByDefault = false;
+
     private AppRun(int exitCode, string output, string error)
     {
         ExitCode = exitCode;

@@ -51,7 +51,7 @@ public sealed class SavedGameTests : IDisposable
         File.WriteAllText(script, Route.Script(["chapter", .. Route.T(1)]).Replace("1 quit\n", string.Empty, StringComparison.Ordinal));
         using (var process = Process.Start(new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { typeof(AppHost).Assembly.Location, "--headless", "--input", script, "--save", SavePath },
+            ArgumentList = { typeof(AppHost).Assembly.Location, "--no-watch", "--headless", "--input", script, "--save", SavePath },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!)

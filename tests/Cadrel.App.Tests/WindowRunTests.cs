@@ -86,6 +86,8 @@ public sealed class WindowRunTests : IDisposable
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
+        // A test host watches no content unless the test asks.
+        start.ArgumentList.Add("--no-watch");
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -15,8 +15,9 @@ namespace Cadrel.Tests.UI.Story;
 internal sealed class StoryHost : GameTestHost
 {
     /// <param name="savedEndings">Endings already in the save store before the screen is made; null for none.</param>
-    public StoryHost(IReadOnlyList<string>? savedEndings = null)
-        : base("story", ContentFolder(), eventSystem: true, feedsPointer: false)
+    /// <param name="content">The content folder, instead of the fixture story beside this file.</param>
+    public StoryHost(IReadOnlyList<string>? savedEndings = null, string? content = null)
+        : base("story", content ?? ContentFolder(), eventSystem: true, feedsPointer: false)
     {
         if (savedEndings is not null)
         {

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Cadrel.Reload;
+using Cadrel.Tests.Data;
+using Cadrel.Tests.UI.Story;
+
+namespace Cadrel.Tests.Reload;
+
+[Collection(EngineCollection.Name)]
+public sealed class LiveReloadTests : IDisposable
+{
+    private readonly TempContent _content = new();
+
+    public void Dispose() => _content.Dispose();
+
+    private static string Story(string door = "The door.", string hall = "The hall.", bool withCellar = true) => $$"""
+        {
+          "id": "0",
+          "sentences": [
+            { "sentenceId": "0", "content": "{{door}}<msg=S:1,2><msg=EVT:1-2>" },
+            { "sentenceId": "1", "content": "{{hall}}<msg=G:3>", "buttonContent": "In" },
+            { "sentenceId": "2", "content": "Away.<msg=END:1>", "buttonContent": "Out" },
+            { "sentenceId": "3", "content": "The stair.<msg=G:{{(withCellar ? "4" : "5")}}>" },
+            {{(withCellar ? """{ "sentenceId": "4", "content": "The cellar.<msg=G:5>" },""" : string.Empty)}}
+            { "sentenceId": "5", "content": "Home.<msg=END:1>" },
+          ],
+          "endings": [ { "id": "1" } ],
+        }
+        """;
+
+    private (StoryHost Host, LiveReload Reload) Start()
+    {
+        _content.Write("stories/0.json", Story());
+        var host = new StoryHost(content: _content.Folder);
+        var reload = LiveReload.Start(host.Engine, _content.Folder, quiet: TimeSpan.FromMilliseconds(50));
+        host.Start();
+        return (host, reload);
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/>, giving the file watcher wall-clock time between them; fails after a generous bound.</summary>
+    private static void StepUntil(StoryHost host, Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "waited in vain for " + what);
+            host.Step();
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void The_sentence_on_screen_edited_is_typed_again_and_an_edit_with_an_error_keeps_the_old_text()
+    {
+        var (host, reload) = Start();
+        using var _ = host;
+        using var __ = reload;
+        Assert.StartsWith("The door.", host.Text, StringComparison.Ordinal);
+
+        _content.Write("stories/0.json", Story(door: "The red door."));
+        StepUntil(host, () => reload.Reloads == 1, "the reload");
+        // Typed again; its timer goes on with the time it had left, as a resumed save's does.
+        host.Engine.Run(1f);
+
+        Assert.StartsWith("The red door.", host.Text, StringComparison.Ordinal);
+        Assert.Contains("story \"0\" reloaded: 0 sentences added, 0 removed, 1 changed; at sentence \"0\"", host.Infos);
+        Assert.True(host.AnswersShown);
+
+        // A comma missing: the finding is logged once, and the red door stays.
+        _content.Write("stories/0.json", Story(door: "The blue door.").Replace("\"In\" },", "\"In\" }", StringComparison.Ordinal));
+        StepUntil(host, () => host.Errors.Any(e => e.StartsWith("stories/0.json:", StringComparison.Ordinal)), "the finding");
+        host.Step(30);
+
+        Assert.StartsWith("The red door.", host.Text, StringComparison.Ordinal);
+        Assert.Equal(1, reload.Reloads);
+        var finding = Assert.Single(host.Errors, e => e.StartsWith("stories/0.json:", StringComparison.Ordinal));
+        Assert.StartsWith("stories/0.json:6:", finding, StringComparison.Ordinal);
+        Assert.Contains("a \",\" is missing before this", finding, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Another_sentence_edited_leaves_the_one_on_screen_with_its_answers_and_timer()
+    {
+        var (host, reload) = Start();
+        using var _ = host;
+        using var __ = reload;
+        var shown = 0;
+        host.Ctrl.SentenceShown += (_, _) => shown++;
+        var timers = host.Ctrl.State.Timers.Count;
+
+        _content.Write("stories/0.json", Story(hall: "The long hall."));
+        StepUntil(host, () => reload.Reloads == 1, "the reload");
+
+        Assert.Equal(0, shown);
+        Assert.True(host.AnswersShown);
+        Assert.Equal(1, timers);
+        Assert.Equal(timers, host.Ctrl.State.Timers.Count);
+        host.Answer(1);
+        host.Finish();
+        Assert.StartsWith("The long hall.", host.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_removed_sentence_on_screen_goes_back_to_the_last_one_read_that_is_still_there()
+    {
+        var (host, reload) = Start();
+        using var _ = host;
+        using var __ = reload;
+        host.Answer(1);
+        host.Finish();
+        host.Tap();
+        host.Finish();
+        host.Tap();
+        host.Finish();
+        Assert.StartsWith("The cellar.", host.Text, StringComparison.Ordinal);
+
+        _content.Write("stories/0.json", Story(withCellar: false));
+        StepUntil(host, () => reload.Reloads == 1, "the reload");
+        host.Finish();
+
+        Assert.StartsWith("The stair.", host.Text, StringComparison.Ordinal);
+        Assert.Contains("story \"0\" reloaded: 0 sentences added, 1 removed, 1 changed; at sentence \"3\"", host.Infos);
+    }
+}
