@@ -31,7 +31,8 @@ public static class StoryChecker
                 continue;
             }
 
-            var reported = CheckGraph(model, content.Faults, findings);
+            var sites = EndingSites(model);
+            var reported = CheckGraph(model, content.Faults, sites, findings);
             if (!DependsOnPlay(model))
             {
                 continue;
@@ -44,7 +45,7 @@ public static class StoryChecker
                 continue;
             }
 
-            CheckPlay(model, exploration, reported, findings);
+            CheckPlay(model, exploration, reported, sites, findings);
             CheckBranches(model, exploration, findings);
         }
 
@@ -114,7 +115,7 @@ public static class StoryChecker
     /// written wrong, or the first sentence of a region nothing leads to); dead ends; and loops
     /// with no way out. Returns the sentences already reported, so play adds only what is new.
     /// </summary>
-    private static HashSet<string> CheckGraph(StoryModel model, IReadOnlyList<ContentFault> faults, List<ContentFault> findings)
+    private static HashSet<string> CheckGraph(StoryModel model, IReadOnlyList<ContentFault> faults, Dictionary<string, (string Sentence, string Message)> sites, List<ContentFault> findings)
     {
         var graph = model.Graph;
         var reported = new HashSet<string>(StringComparer.Ordinal);
@@ -130,6 +131,9 @@ public static class StoryChecker
 
         var blocked = graph.Blocked.ToLookup(b => b.From);
         var hidden = new HashSet<string>(StringComparer.Ordinal);
+
+        // Each message's own error, found once rather than by a search per message.
+        Dictionary<(string, string), int>? errorAt = null;
 
         // A message written wrong in a sentence that is reached: what only it leads to is its doing.
         foreach (var edge in graph.Blocked)
@@ -149,8 +153,19 @@ public static class StoryChecker
             var what = Hides(graph, region, reachedEndings, hidden, reported);
             var hides = what + " reached only through it " + (what.StartsWith("1 ", StringComparison.Ordinal) && !what.Contains(" and ", StringComparison.Ordinal) ? "is" : "are") + " never shown";
             var sentence = graph.IdOf(edge.From);
-            var index = findings.FindIndex(f => f.File == model.File && f.SentenceId == sentence && f.Message == edge.Message.Text && f.Level == FaultLevel.Error);
-            if (index >= 0)
+            if (errorAt is null)
+            {
+                errorAt = [];
+                for (var i = 0; i < findings.Count; i++)
+                {
+                    if (findings[i] is { Level: FaultLevel.Error, SentenceId: { } id, Message: { } text } f && f.File == model.File)
+                    {
+                        errorAt.TryAdd((id, text), i);
+                    }
+                }
+            }
+
+            if (errorAt.TryGetValue((sentence, edge.Message.Text), out var index))
             {
                 findings[index] = findings[index] with { Text = findings[index].Text + ", and " + hides };
             }
@@ -201,7 +216,7 @@ public static class StoryChecker
         {
             if (!reachedEndings.Contains(ending.id) && !hidden.Contains(ending.id))
             {
-                var where = FindEnding(model, ending.id);
+                var where = sites.TryGetValue(ending.id, out var site) ? site : ((string Sentence, string Message)?)null;
                 findings.Add(new ContentFault(model.File, where?.Sentence, where?.Message, $"ending \"{ending.id}\" is never reached: no path opens it"));
             }
         }
@@ -273,7 +288,7 @@ public static class StoryChecker
     }
 
     /// <summary>What play finds beyond the graph: sentences and endings that timers and branches keep out of reach, and situations that wait for nothing or go round for ever.</summary>
-    private static void CheckPlay(StoryModel model, Exploration exploration, HashSet<string> reported, List<ContentFault> findings)
+    private static void CheckPlay(StoryModel model, Exploration exploration, HashSet<string> reported, Dictionary<string, (string Sentence, string Message)> sites, List<ContentFault> findings)
     {
         foreach (var sentence in model.Playable())
         {
@@ -285,8 +300,9 @@ public static class StoryChecker
 
         foreach (var ending in model.Endings)
         {
-            if (!exploration.Endings.ContainsKey(ending.id) && !findings.Exists(f => f.File == model.File && f.Text.Contains($"ending \"{ending.id}\" is never reached", StringComparison.Ordinal))
-                && FindEnding(model, ending.id) is { } where && exploration.Shown.Contains(where.Sentence))
+            // Endings the graph never reaches are reported already; only those play alone keeps out are new.
+            if (!exploration.Endings.ContainsKey(ending.id) && sites.TryGetValue(ending.id, out var where)
+                && exploration.Shown.Contains(where.Sentence) && !reported.Contains(where.Sentence))
             {
                 findings.Add(new ContentFault(model.File, where.Sentence, where.Message, $"ending \"{ending.id}\" is never reached: no path opens it"));
             }
@@ -360,19 +376,21 @@ public static class StoryChecker
         }
     }
 
-    private static (string Sentence, string Message)? FindEnding(StoryModel model, string id)
+    /// <summary>Each ending of the story to where it is first written, in one pass.</summary>
+    private static Dictionary<string, (string Sentence, string Message)> EndingSites(StoryModel model)
     {
+        var found = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
         foreach (var sentence in model.Playable())
         {
             foreach (var message in model.MessagesOf(sentence))
             {
-                if (message is EndingMessage ending && ending.EndingId == id)
+                if (message is EndingMessage ending)
                 {
-                    return (sentence.sentenceId, message.Text);
+                    found.TryAdd(ending.EndingId, (sentence.sentenceId, message.Text));
                 }
             }
         }
 
-        return null;
+        return found;
     }
 }
