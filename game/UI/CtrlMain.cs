@@ -106,8 +106,10 @@ public class CtrlMain
     public static string BeginQuestion(string sentenceText)
     {
         ArgumentNullException.ThrowIfNull(sentenceText);
-        var at = sentenceText.Length > 0 ? $" at \u201C{UISave.Shorten(sentenceText, 60)}\u201D" : string.Empty;
-        return $"Begin the story from its start? The game in progress{at} will be lost.";
+        // The card holds three short lines: the sentence is cut to fit them, at a word.
+        return sentenceText.Length > 0
+            ? $"The game at \u201C{UISave.Shorten(sentenceText, 30)}\u201D will be lost."
+            : "The game in progress will be lost.";
     }
 
     /// <summary>Shows the story screen and starts the content's story (see <see cref="GamePresentation"/>); <paramref name="id"/> only reaches the log.</summary>
