@@ -7,8 +7,8 @@ using Orvel.Engine;
 /// </summary>
 public sealed class DataManager : Behaviour
 {
-    /// <summary>The manager whose object was created last.</summary>
-    public static DataManager? Instance { get; private set; }
+    /// <summary>The manager whose object was created last, or null once it is gone (held by the running engine).</summary>
+    public static DataManager? Instance => InstanceSlot<DataManager>.Current;
 
     /// <summary>Story id to its rules; empty until <see cref="Init"/>.</summary>
     [NonSerialized]
@@ -40,7 +40,9 @@ public sealed class DataManager : Behaviour
     /// </summary>
     public bool IsTesting;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => InstanceSlot<DataManager>.Set(this);
+
+    protected override void OnDestroy() => InstanceSlot<DataManager>.Clear(this);
 
     /// <summary>Takes over the holders' dictionaries (shared, not copied).</summary>
     public void Init()

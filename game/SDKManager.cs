@@ -11,8 +11,6 @@ using Orvel.Framework;
 /// </summary>
 public class SDKManager : PlaceholderAdManager
 {
-    private static SDKManager? s_instance;
-    private static Engine? s_engine;
 
     /// <summary>Label set on the template; not used by the game.</summary>
     public Text? self;
@@ -20,17 +18,8 @@ public class SDKManager : PlaceholderAdManager
     /// <summary>Label set on the template; not used by the game.</summary>
     public Text? self1;
 
-    /// <summary>The live advertisement manager: the first one created.</summary>
-    /// <remarks>Tied to the engine it was made under, so a manager from an earlier engine (an earlier test) is not handed out.</remarks>
-    public static SDKManager? Instance
-    {
-        get => s_instance.IsAlive() && ReferenceEquals(s_engine, Engine.Current) ? s_instance : null;
-        private set
-        {
-            s_instance = value;
-            s_engine = value is null ? null : Engine.Current;
-        }
-    }
+    /// <summary>The live advertisement manager: the first one created (held by the running engine).</summary>
+    public static SDKManager? Instance => InstanceSlot<SDKManager>.Current is { } manager && manager.IsAlive() ? manager : null;
 
     /// <summary>Keeps the first manager for the whole run; a later one destroys itself.</summary>
     protected override void Awake()
@@ -42,7 +31,7 @@ public class SDKManager : PlaceholderAdManager
             return;
         }
 
-        Instance = this;
+        InstanceSlot<SDKManager>.Set(this);
         EngineObject.DontDestroyOnLoad(gameObject);
     }
 
@@ -87,11 +76,5 @@ public class SDKManager : PlaceholderAdManager
 
     public void test() => SceneManager.LoadScene("Main");
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => InstanceSlot<SDKManager>.Clear(this);
 }

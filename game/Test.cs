@@ -3,8 +3,8 @@ using Orvel.Engine;
 /// <summary>Settings of the test start-up, read by the story controller when <see cref="DataManager.IsTesting"/> is on.</summary>
 public sealed class Test : Behaviour
 {
-    /// <summary>The start-up component whose object was created last.</summary>
-    public static Test? Instance { get; private set; }
+    /// <summary>The start-up component whose object was created last, or null once it is gone (held by the running engine).</summary>
+    public static Test? Instance => InstanceSlot<Test>.Current;
 
     /// <summary>The sentence a story starts from in test mode.</summary>
     public string sentenceId = string.Empty;
@@ -12,5 +12,7 @@ public sealed class Test : Behaviour
     /// <summary>Sentence ids to treat as already visited.</summary>
     public string[] existId = [];
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => InstanceSlot<Test>.Set(this);
+
+    protected override void OnDestroy() => InstanceSlot<Test>.Clear(this);
 }

@@ -12,41 +12,23 @@ namespace Orvel.Engine.EventSystems;
 /// </summary>
 public static class UIRaycaster
 {
-    private static readonly List<Canvas> s_layers = [];
-    private static List<Graphic>? s_results;
-    private static Graphic? s_top;
-    private static Canvas? s_layer;
-    private static Vector2 s_point;
-
     /// <summary>The top-most graphic hit, or null.</summary>
     public static Graphic? RaycastTop(Vector2 screenPoint)
     {
-        s_results = null;
-        s_top = null;
-        Walk(screenPoint);
-        var top = s_top;
-        s_top = null;
-        return top;
+        var walk = new Walk(screenPoint, null);
+        Run(ref walk);
+        return walk.Top;
     }
 
     /// <summary>Every graphic hit, top-most first.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
         results.Clear();
-        s_results = results;
-        s_top = null;
-        try
-        {
-            Walk(screenPoint);
-        }
-        finally
-        {
-            s_results = null;
-            s_top = null;
-        }
+        var walk = new Walk(screenPoint, results);
+        Run(ref walk);
     }
 
-    private static void Walk(Vector2 screenPoint)
+    private static void Run(ref Walk walk)
     {
         var runtime = UISystem.Current;
         if (runtime is null)
@@ -54,17 +36,17 @@ public static class UIRaycaster
             return;
         }
 
-        s_point = screenPoint;
-        CanvasOrder.CollectLayers(runtime.Canvases, s_layers);
+        var layers = runtime.RaycastLayers;
+        CanvasOrder.CollectLayers(runtime.Canvases, layers);
         try
         {
-            for (var i = s_layers.Count - 1; i >= 0; i--)
+            for (var i = layers.Count - 1; i >= 0; i--)
             {
-                var layer = s_layers[i];
-                s_layer = layer;
+                var layer = layers[i];
+                walk.Layer = layer;
                 var parent = layer.transform.parent;
                 var blocks = parent is null || CanvasGroup.BlocksRaycasts(parent.gameObject);
-                if (Visit(layer.transform, blocks))
+                if (Visit(ref walk, layer.transform, blocks))
                 {
                     return;
                 }
@@ -72,13 +54,12 @@ public static class UIRaycaster
         }
         finally
         {
-            s_layers.Clear();
-            s_layer = null;
+            layers.Clear();
         }
     }
 
     /// <summary>True when the walk is done (a top-most hit was found and not all hits are wanted).</summary>
-    private static bool Visit(Transform t, bool blocks)
+    private static bool Visit(ref Walk walk, Transform t, bool blocks)
     {
         if (t is not RectTransform rt || !t.gameObject.activeInHierarchy || !rt.HasLayout)
         {
@@ -90,7 +71,7 @@ public static class UIRaycaster
         {
             switch (components[i])
             {
-                case Canvas c when CanvasOrder.StartsOtherLayer(c, s_layer!):
+                case Canvas c when CanvasOrder.StartsOtherLayer(c, walk.Layer!):
                     return false;
                 case CanvasGroup g when g.isActiveAndEnabled:
                     blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
@@ -101,7 +82,7 @@ public static class UIRaycaster
         var children = rt.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (Visit(children[i], blocks))
+            if (Visit(ref walk, children[i], blocks))
             {
                 return true;
             }
@@ -114,15 +95,15 @@ public static class UIRaycaster
 
         for (var i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic g && g.isActiveAndEnabled && g.raycastTarget && g.Raycast(s_point))
+            if (components[i] is Graphic g && g.isActiveAndEnabled && g.raycastTarget && g.Raycast(walk.Point))
             {
-                if (s_results is null)
+                if (walk.Results is null)
                 {
-                    s_top = g;
+                    walk.Top = g;
                     return true;
                 }
 
-                s_results.Add(g);
+                walk.Results.Add(g);
             }
         }
 
@@ -186,5 +167,14 @@ public static class UIRaycaster
         }
 
         return false;
+    }
+
+    /// <summary>One raycast's state, passed down the walk: the point, the layer being walked and what was hit.</summary>
+    private struct Walk(Vector2 point, List<Graphic>? results)
+    {
+        public readonly Vector2 Point = point;
+        public readonly List<Graphic>? Results = results;
+        public Canvas? Layer;
+        public Graphic? Top;
     }
 }

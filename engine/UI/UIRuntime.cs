@@ -13,6 +13,12 @@ internal sealed class UIRuntime : IEngineService
     private int _screenHeight = -1;
     private bool _canvasesChanged;
 
+    /// <summary>Bumped by anything that changes a size layout reads (see <see cref="UISystem.MarkLayoutDirty"/>).</summary>
+    public int LayoutStamp { get; set; }
+
+    /// <summary>The raycaster's list of canvas layers, kept so a raycast allocates nothing.</summary>
+    public List<Canvas> RaycastLayers { get; } = [];
+
     /// <summary>Event systems in the order they were enabled; the first routes input.</summary>
     public List<EventSystems.EventSystem> EventSystems { get; } = [];
 

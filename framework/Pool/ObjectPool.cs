@@ -17,7 +17,12 @@ public class ObjectPool<T> : IObjectPool<T> where T : class, IPoolable
 
     private static readonly bool s_isSceneComponent = typeof(Component).IsAssignableFrom(typeof(T));
 
-    private static ObjectPool<T>? instance;
+    /// <summary>The running engine's pool of <typeparamref name="T"/>, so a scene component pooled under an earlier engine is never handed out.</summary>
+    private static ObjectPool<T>? instance
+    {
+        get => EngineState<Slot>.Current.Pool;
+        set => EngineState<Slot>.Current.Pool = value;
+    }
 
     private readonly Stack<T> pool = new();
     private readonly Func<T> defaultCreateMethod;
@@ -174,5 +179,10 @@ public class ObjectPool<T> : IObjectPool<T> where T : class, IPoolable
         {
             EngineObject.Destroy(((Component)(object)t).gameObject);
         }
+    }
+
+    private sealed class Slot
+    {
+        public ObjectPool<T>? Pool { get; set; }
     }
 }

@@ -32,7 +32,7 @@ public sealed class SelfVoicing : Behaviour
     internal static Func<(SpeechSynthesizer? Speech, string? Problem)> OpenSpeech { get; set; } = () => (SpeechSynthesizer.Open(out var problem), problem);
 
     /// <summary>The running game's self-voicing, or null where the scene has none.</summary>
-    public static SelfVoicing? Instance => ServiceSlot<Holder>.CurrentOrNull?.Value;
+    public static SelfVoicing? Instance => InstanceSlot<SelfVoicing>.Current;
 
     /// <summary>Whether this machine can speak: false without a working speech library.</summary>
     public static bool Available => OpenSpeech().Speech is not null;
@@ -86,7 +86,7 @@ public sealed class SelfVoicing : Behaviour
 
     protected override void Awake()
     {
-        ServiceSlot<Holder>.Current.Value = this;
+        InstanceSlot<SelfVoicing>.Set(this);
         _source = gameObject.AddComponent<AudioSource>();
         _source.playOnAwake = false;
         _source.outputAudioMixerGroup = Resources.Load<AudioMixerGroup>(VoiceGroup);
@@ -121,10 +121,7 @@ public sealed class SelfVoicing : Behaviour
             _settings.Changed -= Apply;
         }
 
-        if (ServiceSlot<Holder>.CurrentOrNull is { } holder && ReferenceEquals(holder.Value, this))
-        {
-            holder.Value = null;
-        }
+        InstanceSlot<SelfVoicing>.Clear(this);
     }
 
     private void Apply(GameSettings settings)
@@ -211,9 +208,4 @@ public sealed class SelfVoicing : Behaviour
         SpeechRate.Fastest => 300,
         _ => 175,
     };
-
-    private sealed class Holder
-    {
-        public SelfVoicing? Value { get; set; }
-    }
 }
