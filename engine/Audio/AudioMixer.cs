@@ -57,7 +57,7 @@ public sealed partial class AudioMixer : IEngineService, IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         _output = engine.Backend.Audio;
         sampleRate = _output.SampleRate > 0 ? _output.SampleRate : DefaultSampleRate;
-        engine.AddFrameHandler(FramePhase.Audio, Advance);
+        engine.AddFrameHandler(FramePhase.Audio, FrameOrder.Mix, Advance);
     }
 
     /// <summary>Sends every block mixed from now on to <paramref name="sink"/> as well.</summary>

@@ -12,7 +12,7 @@ internal sealed class BundleRegistry : IEngineService, IDisposable
 
     public IReadOnlyList<AssetBundle> Loaded => _loaded;
 
-    public void Attach(Engine engine) => engine.AddFrameHandler(FramePhase.Input, Poll);
+    public void Attach(Engine engine) => engine.AddFrameHandler(FramePhase.Input, FrameOrder.Bundles, Poll);
 
     public void Add(AssetBundle bundle) => _loaded.Add(bundle);
 

@@ -204,6 +204,9 @@ internal sealed class World
         if (hooks.HasGui)
         {
             GuiDrawers.Add(b);
+
+            // The GUI's frame pass starts with the first thing it has to draw.
+            _ = ServiceSlot<GuiSystem>.CurrentOrNull;
         }
     }
 

@@ -140,7 +140,7 @@ public sealed class EventSystem : Behaviour
 
     internal static void Install(Engine engine)
     {
-        engine.AddFrameHandler(FramePhase.Input, () => Tick(engine.InputState));
+        engine.AddFrameHandler(FramePhase.Input, FrameOrder.EventRouting, () => Tick(engine.InputState));
     }
 
     private static void Tick(InputState input)

@@ -72,7 +72,11 @@ public sealed partial class GuiSystem : IEngineService
         }
     }
 
-    public void Attach(Engine engine) => _engine = engine;
+    public void Attach(Engine engine)
+    {
+        _engine = engine;
+        engine.AddFrameHandler(FramePhase.Gui, FrameOrder.Gui, () => RunFrame(World.Current.GuiDrawers));
+    }
 
     /// <summary>True when a pointer at <paramref name="screenPoint"/> belongs to the GUI: over a window drawn last frame, or held by a GUI control.</summary>
     public bool CapturesPointer(Vector2 screenPoint)

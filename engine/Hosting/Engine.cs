@@ -11,16 +11,24 @@ public sealed class Engine : IDisposable
 {
     private static readonly EngineOptions s_defaultOptions = new();
 
-    private readonly List<Action>[] _phases;
+    private static readonly Action<Engine>[] s_frameSystems =
+    [
+        static e => e.Service<UI.UIRuntime>(),
+        static e => e.Service<Tweening.TweenRunner>(),
+    ];
+
+    private readonly List<FrameHandler>[] _phases;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly int _thread = Environment.CurrentManagedThreadId;
     private bool _disposed;
+    private int _runningPhase = -1;
+    private int _runningIndex;
 
     private Engine(IBackend backend)
     {
         Backend = backend;
         Services = new EngineServices(this);
-        _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        _phases = new List<FrameHandler>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _phases.Length; i++)
         {
             _phases[i] = [];
@@ -82,9 +90,13 @@ public sealed class Engine : IDisposable
         engine.Apply(options);
 
         // Global state lives in the engine's services, so this engine starts clean. The systems
-        // with frame steps of their own start now, in this order; the rest start on first use.
-        engine.Service<UI.UIRuntime>();
-        engine.Service<Tweening.TweenRunner>();
+        // every frame runs start now; the rest with frame steps (audio, web requests, bundles,
+        // cameras, the GUI) start on first use, each at the place its FrameOrder gives it.
+        foreach (var start in s_frameSystems)
+        {
+            start(engine);
+        }
+
         return engine;
     }
 
@@ -123,11 +135,27 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Adds a system step to a phase of every frame.</summary>
-    public void AddFrameHandler(FramePhase phase, Action handler)
+    /// <summary>
+    /// Adds a step to a phase of every frame, at <paramref name="order"/> within it (a
+    /// <see cref="FrameOrder"/> constant): the list stays sorted, so the order of a frame never
+    /// depends on which system was first used. One added while its phase runs runs this frame when
+    /// its place is still ahead.
+    /// </summary>
+    public void AddFrameHandler(FramePhase phase, int order, Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        _phases[(int)phase].Add(handler);
+        var handlers = _phases[(int)phase];
+        var at = handlers.Count;
+        while (at > 0 && handlers[at - 1].Order > order)
+        {
+            at--;
+        }
+
+        handlers.Insert(at, new FrameHandler(order, handler));
+        if (_runningPhase == (int)phase && at <= _runningIndex)
+        {
+            _runningIndex++;
+        }
     }
 
     public void RequestQuit() => QuitRequested = true;
@@ -159,10 +187,6 @@ public sealed class Engine : IDisposable
             RunPhase(FramePhase.Scene);
             RunPhase(FramePhase.Draw);
             RunPhase(FramePhase.Gui);
-            if (world.GuiDrawers.Count > 0 || Services.Has<GuiSystem>())
-            {
-                ServiceSlot<GuiSystem>.Current.RunFrame(world.GuiDrawers);
-            }
 
             RunPhase(FramePhase.Audio);
             Backend.Present(DrawList);
@@ -204,18 +228,28 @@ public sealed class Engine : IDisposable
     private void RunPhase(FramePhase phase)
     {
         var handlers = _phases[(int)phase];
-        for (var i = 0; i < handlers.Count; i++)
+        _runningPhase = (int)phase;
+        try
         {
-            try
+            for (_runningIndex = 0; _runningIndex < handlers.Count; _runningIndex++)
             {
-                handlers[i]();
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
+                try
+                {
+                    handlers[_runningIndex].Handler();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
             }
         }
+        finally
+        {
+            _runningPhase = -1;
+        }
     }
+
+    private readonly record struct FrameHandler(int Order, Action Handler);
 
     public void Dispose()
     {

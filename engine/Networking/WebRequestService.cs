@@ -79,7 +79,7 @@ public sealed class WebRequestService : IEngineService, IDisposable
     void IEngineService.Attach(Engine engine)
     {
         _headless = engine.Headless is not null;
-        engine.AddFrameHandler(FramePhase.Input, Poll);
+        engine.AddFrameHandler(FramePhase.Input, FrameOrder.WebRequests, Poll);
     }
 
     internal void Track(WebRequest request)

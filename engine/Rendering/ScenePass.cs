@@ -28,7 +28,7 @@ internal sealed class ScenePass : IEngineService
     public void Attach(Engine engine)
     {
         _engine = engine;
-        engine.AddFrameHandler(FramePhase.Scene, DrawScreenCameras);
+        engine.AddFrameHandler(FramePhase.Scene, FrameOrder.Cameras, DrawScreenCameras);
     }
 
     public void Add(Camera camera)

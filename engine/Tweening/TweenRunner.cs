@@ -5,7 +5,7 @@ internal sealed class TweenRunner : IEngineService
 {
     private readonly List<Tween> _tweens = new(64);
 
-    public void Attach(Engine engine) => engine.AddFrameHandler(FramePhase.Tweens, Step);
+    public void Attach(Engine engine) => engine.AddFrameHandler(FramePhase.Tweens, FrameOrder.Tweens, Step);
 
     /// <summary>Tweens still in the list; some may have stopped since the last step.</summary>
     internal List<Tween> Entries => _tweens;

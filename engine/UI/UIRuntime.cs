@@ -25,8 +25,8 @@ internal sealed class UIRuntime : IEngineService
     public void Attach(Engine engine)
     {
         _engine = engine;
-        engine.AddFrameHandler(FramePhase.Layout, Layout);
-        engine.AddFrameHandler(FramePhase.Draw, Draw);
+        engine.AddFrameHandler(FramePhase.Layout, FrameOrder.Layout, Layout);
+        engine.AddFrameHandler(FramePhase.Draw, FrameOrder.Canvases, Draw);
         Orvel.Engine.EventSystems.EventSystem.Install(engine);
     }
 

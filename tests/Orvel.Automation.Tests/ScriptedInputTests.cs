@@ -184,7 +184,7 @@ public sealed class ScriptedInputTests : IDisposable
     public void Keys_are_tapped_for_one_frame_and_quit_asks_the_engine_to_stop()
     {
         var seen = new List<int>();
-        _rig.Engine.AddFrameHandler(FramePhase.Input, () =>
+        _rig.Engine.AddFrameHandler(FramePhase.Input, FrameOrder.Default, () =>
         {
             if (Input.GetKeyDown(KeyCode.Escape))
             {
