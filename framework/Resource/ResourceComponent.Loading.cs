@@ -19,7 +19,7 @@ public partial class ResourceComponent
         if (request.result != WebRequestResult.Success)
         {
             ResourceLog.Error("请求下载map.dat失败：{0} {1}", url, request.error);
-            _mapFailed = true;
+            _mapLoad.Fail(request.error ?? "the request failed");
             request.Dispose();
             yield break;
         }
@@ -41,7 +41,7 @@ public partial class ResourceComponent
         {
             // A map that is not ours is only ignored by the steps above; say so once.
             ResourceLog.Warning("资源信息文件无效：{0} {1}", url, reason);
-            _mapFailed = true;
+            _mapLoad.Fail(reason);
             yield break;
         }
 
@@ -58,7 +58,7 @@ public partial class ResourceComponent
             }
         }
 
-        isMapLoading = false;
+        _mapLoad.Succeed();
         ResourceLog.Info("成功加载资源信息");
     }
 
@@ -88,21 +88,22 @@ public partial class ResourceComponent
     }
 
     /// <summary>Loads the manifest bundle and takes its "AssetBundleManifest" object.</summary>
-    public IEnumerator LoadAssetBundleManifestAsync()
+    public IEnumerator LoadAssetBundleManifestAsync() => LoadManifest(_manifestLoad ??= new ResourceLoad(assetBundleManifestName));
+
+    private IEnumerator LoadManifest(ResourceLoad load)
     {
         var url = SourceRoot + "/" + assetBundleManifestName;
         if (!BundlePath.IsSafe(assetBundleManifestName))
         {
             ResourceLog.Error("资源包名称无效：{0}", assetBundleManifestName);
-            FailManifest();
+            FailManifest(load, "the manifest's name is not a plain bundle name");
             yield break;
         }
 
         var request = WebRequestAssetBundle.GetAssetBundle(url);
 
         // Also when the routine is stopped (its object deactivated): the request is cancelled and the
-        // loading flag cleared, so that a later request loads the manifest instead of waiting for it.
-        var finished = false;
+        // load ends as failed, so that its waiters end and a later request loads the manifest again.
         try
         {
             yield return request.SendWebRequest();
@@ -114,52 +115,62 @@ public partial class ResourceComponent
                 {
                     ResourceLog.Error("下载AssetBundleManifest失败：{0}", url);
                     bundle.Unload(true);
-                    FailManifest();
+                    FailManifest(load, "the bundle holds no manifest");
                 }
                 else
                 {
-                    isAssetBundleManifestLoading = false;
+                    load.Succeed(bundle);
                 }
             }
             else if (succeeded)
             {
                 ResourceLog.Error("下载AssetBundleManifest失败：{0}", url);
-                FailManifest();
+                FailManifest(load, "the download is not a bundle");
             }
             else
             {
                 ResourceLog.Error("请求下载AssetBundleManifest失败：{0} {1}", url, request.error);
-                FailManifest();
+                FailManifest(load, request.error ?? "the request failed");
             }
-
-            finished = true;
         }
         finally
         {
             request.Dispose();
-            if (!finished && !assetBundleManifest.IsAlive())
+            if (!load.IsDone)
             {
-                isAssetBundleManifestLoading = false;
+                FailManifest(load, "the load was stopped");
             }
         }
     }
 
     /// <summary>Loads one bundle into the loaded set, or waits for the download of it already under way.</summary>
-    public IEnumerator LoadAssetBundleAsync(string assetBundleName, Action<float>? onLoading)
+    public IEnumerator LoadAssetBundleAsync(string assetBundleName, Action<float>? onLoading) => LoadBundle(assetBundleName, onLoading, new ResourceLoad(assetBundleName));
+
+    /// <summary>Loads one bundle, or waits for the load of it already under way; <paramref name="load"/> ends as it did.</summary>
+    private IEnumerator LoadBundle(string assetBundleName, Action<float>? onLoading, ResourceLoad load)
     {
         var begin = DateTime.Now;
-        if (loadingDic.TryGetValue(assetBundleName, out var running))
+        if (_loading.TryGetValue(assetBundleName, out var running))
         {
             yield return null;
-            while (!running.isDone)
+            while (running.Request is { isDone: false } download)
             {
-                onLoading?.Invoke(running.downloadProgress);
+                onLoading?.Invoke(download.downloadProgress);
                 yield return null;
             }
 
-            while (loadingDic.ContainsKey(assetBundleName))
+            while (!running.IsDone)
             {
                 yield return null;
+            }
+
+            if (running.Succeeded)
+            {
+                load.Succeed(running.Bundle);
+            }
+            else
+            {
+                load.Fail(running.Error ?? "the load failed");
             }
 
             yield break;
@@ -169,14 +180,18 @@ public partial class ResourceComponent
         if (!BundlePath.IsSafe(assetBundleName))
         {
             ResourceLog.Error("资源包名称无效：{0}", assetBundleName);
+            load.Fail("the name is not a plain bundle name");
             yield break;
         }
 
         var request = WebRequestAssetBundle.GetAssetBundle(url);
-        loadingDic.Add(assetBundleName, request);
+        load.Request = request;
+        _loading.Add(assetBundleName, load);
 
-        // Also when the routine is stopped: a name left in the in-flight table would keep later
+        // Also when the routine is stopped: a load left in the in-flight table would keep later
         // requesters waiting for a download that no longer runs.
+        AssetBundle? loaded = null;
+        string? error = null;
         try
         {
             var clock = Stopwatch.StartNew();
@@ -184,7 +199,7 @@ public partial class ResourceComponent
             var succeeded = request.result == WebRequestResult.Success;
             if (succeeded && DownloadHandlerAssetBundle.GetContent(request) is { } bundle)
             {
-                assetBundlesDic[assetBundleName] = bundle;
+                loaded = bundle;
                 var elapsed = clock.Elapsed;
                 ResourceLog.Info(
                     "于{0}发起下载AssetBundle请求 {1} 于{2}下载完成 耗时{3}毫秒（{4}秒）",
@@ -197,65 +212,85 @@ public partial class ResourceComponent
             else if (succeeded)
             {
                 ResourceLog.Error("下载AssetBundle失败：{0}", url);
+                error = "the download is not a bundle";
             }
             else
             {
                 ResourceLog.Error("请求下载AssetBundle失败：{0} {1}", url, request.error);
+                error = request.error ?? "the request failed";
             }
 
             yield return null;
         }
         finally
         {
-            if (loadingDic.TryGetValue(assetBundleName, out var listed) && ReferenceEquals(listed, request))
+            if (_loading.TryGetValue(assetBundleName, out var listed) && ReferenceEquals(listed, load))
             {
-                loadingDic.Remove(assetBundleName);
+                _loading.Remove(assetBundleName);
             }
 
             request.Dispose();
+            if (loaded is not null)
+            {
+                load.Succeed(loaded);
+            }
+            else
+            {
+                load.Fail(error ?? "the load was stopped");
+            }
         }
     }
 
     /// <summary>Loads, one after another, every bundle the manifest says <paramref name="assetBundleName"/> needs.</summary>
-    public IEnumerator LoadAssetBundleDependeciesAsync(string assetBundleName)
+    public IEnumerator LoadAssetBundleDependeciesAsync(string assetBundleName) => LoadDependencies(assetBundleName, new ResourceLoad(assetBundleName));
+
+    /// <summary>As <see cref="LoadAssetBundleDependeciesAsync"/>; <paramref name="result"/> fails when the manifest could not be had.</summary>
+    private IEnumerator LoadDependencies(string assetBundleName, ResourceLoad result)
     {
         if (!assetBundleManifest.IsAlive())
         {
-            if (isAssetBundleManifestLoading)
+            if (_manifestLoad is { IsDone: false } running)
             {
-                var failures = _manifestFailures;
-                while (!assetBundleManifest.IsAlive() && _manifestFailures == failures)
+                while (!running.IsDone)
                 {
                     yield return null;
                 }
             }
             else
             {
-                isAssetBundleManifestLoading = true;
+                // None yet, or the manifest it loaded has since been unloaded: load it again.
+                _manifestLoad = null;
                 yield return LoadAssetBundleManifestAsync();
             }
 
             if (!assetBundleManifest.IsAlive())
             {
+                result.Fail("the manifest could not be loaded");
                 yield break;
             }
         }
 
         foreach (var dependency in assetBundleManifest.GetAllDependencies(assetBundleName))
         {
-            if (!assetBundlesDic.ContainsKey(dependency))
+            if (FindBundle(dependency) is null)
             {
                 yield return LoadAssetBundleAsync(dependency, null);
             }
         }
+
+        result.Succeed();
     }
 
     // The waiting requests end with their failure; the next request tries the manifest again.
-    private void FailManifest()
+    private void FailManifest(ResourceLoad load, string reason)
     {
         assetBundleManifest = null;
-        isAssetBundleManifestLoading = false;
-        _manifestFailures++;
+        if (ReferenceEquals(_manifestLoad, load))
+        {
+            _manifestLoad = null;
+        }
+
+        load.Fail(reason);
     }
 
     private void Enter(AssetInfo? entry, string file, int index)

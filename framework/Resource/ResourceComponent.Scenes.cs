@@ -22,12 +22,12 @@ public partial class ResourceComponent
     /// <summary>Adds the scene at <paramref name="sceneAssetPath"/> from its bundle beside the loaded scenes.</summary>
     public IEnumerator LoadSceneAsyncCoroutine(string sceneAssetPath, Action<bool>? onCompleted, Action<float>? onLoading)
     {
-        while (isMapLoading && !_mapFailed)
+        while (!_mapLoad.IsDone)
         {
             yield return null;
         }
 
-        if (_mapFailed)
+        if (!_mapLoad.Succeeded)
         {
             onCompleted?.Invoke(false);
             yield break;
@@ -46,9 +46,9 @@ public partial class ResourceComponent
             yield break;
         }
 
-        var failures = _manifestFailures;
-        yield return LoadAssetBundleDependeciesAsync(info.abName);
-        if (_manifestFailures != failures)
+        var dependencies = new ResourceLoad(info.abName);
+        yield return LoadDependencies(info.abName, dependencies);
+        if (!dependencies.Succeeded)
         {
             onCompleted?.Invoke(false);
             yield break;
@@ -62,12 +62,12 @@ public partial class ResourceComponent
             yield break;
         }
 
-        if (!assetBundlesDic.ContainsKey(info.abName))
+        if (FindBundle(info.abName) is null)
         {
             yield return LoadAssetBundleAsync(info.abName, onLoading);
         }
 
-        var operation = assetBundlesDic.ContainsKey(info.abName) ? SceneManager.LoadSceneAsync(info.name, LoadSceneMode.Additive) : null;
+        var operation = FindBundle(info.abName) is not null ? SceneManager.LoadSceneAsync(info.name, LoadSceneMode.Additive) : null;
         if (operation is null)
         {
             // Not loaded, so not recorded: a later request (once the bundle can be had) loads it.

@@ -43,31 +43,46 @@ public partial class ResourceComponent : Behaviour, IResouceComponent
 
     protected Dictionary<string, AssetInfo> map = new(StringComparer.Ordinal);
 
-    protected bool isMapLoading = true;
-
-    protected bool isAssetBundleManifestLoading;
-
-    protected Dictionary<string, AssetBundle> assetBundlesDic = new(StringComparer.Ordinal);
-
     protected Dictionary<string, Scene> sceneDic = new(StringComparer.Ordinal);
 
-    protected internal Dictionary<string, WebRequest> loadingDic = new(StringComparer.Ordinal);
+    // Not in the authored state. Loads under way are shared by whoever waits for the same thing;
+    // the bundles loaded are the engine's own record (AssetBundle.GetAllLoadedAssetBundles).
+    private readonly Dictionary<string, ResourceLoad> _loading = new(StringComparer.Ordinal);
+    private readonly ResourceLoad _mapLoad = new("map.dat");
+    private ResourceLoad? _manifestLoad;
 
-    // Not in the authored state: they let waiting requests end once a load is known to have failed.
-    private bool _mapFailed;
-    private int _manifestFailures;
+    /// <summary>The asset map's load: done once the map is entered, or failed (it is not tried again).</summary>
+    public ResourceLoad MapLoad => _mapLoad;
 
     /// <summary>Whether the asset map has been entered.</summary>
-    public bool IsMapLoaded => !isMapLoading;
+    public bool IsMapLoaded => _mapLoad.Succeeded;
 
     /// <summary>Whether the asset map failed to load; it is not tried again.</summary>
-    public bool IsMapFailed => _mapFailed;
+    public bool IsMapFailed => _mapLoad.IsDone && !_mapLoad.Succeeded;
+
+    /// <summary>The bundle downloads under way, by bundle name.</summary>
+    public IReadOnlyDictionary<string, ResourceLoad> Loading => _loading;
 
     /// <summary>Source root + "/": the streaming-assets folder, or <see cref="assetBundleUrl"/> in <see cref="MODE.REALITY"/>.</summary>
     public string SourceRoot => mode == MODE.REALITY ? assetBundleUrl : Application.streamingAssetsPath;
 
-    /// <summary>The bundles loaded now, by name.</summary>
-    public IReadOnlyDictionary<string, AssetBundle> LoadedBundles => assetBundlesDic;
+    /// <summary>The bundles loaded now, by name (the manifest's own bundle aside), as the engine records them.</summary>
+    public IReadOnlyDictionary<string, AssetBundle> LoadedBundles
+    {
+        get
+        {
+            var loaded = new Dictionary<string, AssetBundle>(StringComparer.Ordinal);
+            foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles())
+            {
+                if (bundle.name != assetBundleManifestName)
+                {
+                    loaded[bundle.name] = bundle;
+                }
+            }
+
+            return loaded;
+        }
+    }
 
     /// <summary>The map entry of a path, or null.</summary>
     public AssetInfo? GetAssetInfo(string assetPath) => map.GetValueOrDefault(assetPath);
@@ -82,33 +97,38 @@ public partial class ResourceComponent : Behaviour, IResouceComponent
 
     public void UnloadAsset(string assetPath, bool unloadAllLoadedObjects)
     {
-        if (map.TryGetValue(assetPath, out var info) && assetBundlesDic.TryGetValue(info.abName, out var bundle))
+        if (map.TryGetValue(assetPath, out var info))
         {
-            bundle.Unload(unloadAllLoadedObjects);
-            assetBundlesDic.Remove(info.abName);
+            FindBundle(info.abName)?.Unload(unloadAllLoadedObjects);
         }
     }
 
-    public void UnloadAllAsset(bool unloadAllLoadedObjects)
+    public void UnloadAllAsset(bool unloadAllLoadedObjects) => AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects);
+
+    /// <summary>The loaded bundle called <paramref name="name"/>, the latest loaded first, or null.</summary>
+    private static AssetBundle? FindBundle(string name)
     {
-        foreach (var bundle in assetBundlesDic.Values)
+        AssetBundle? found = null;
+        foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles())
         {
-            bundle.Unload(unloadAllLoadedObjects);
+            if (bundle.name == name)
+            {
+                found = bundle;
+            }
         }
 
-        assetBundlesDic.Clear();
-        AssetBundle.UnloadAllAssetBundles(unloadAllLoadedObjects);
+        return found;
     }
 
     public IEnumerator LoadAssetAsyncCoroutine<T>(string assetPath, Action<bool, T?>? onCompleted, Action<float>? onLoading)
         where T : EngineObject
     {
-        while (isMapLoading && !_mapFailed)
+        while (!_mapLoad.IsDone)
         {
             yield return null;
         }
 
-        if (_mapFailed)
+        if (!_mapLoad.Succeeded)
         {
             onCompleted?.Invoke(false, null);
             yield break;
@@ -120,26 +140,30 @@ public partial class ResourceComponent : Behaviour, IResouceComponent
             yield break;
         }
 
-        var failures = _manifestFailures;
-        yield return LoadAssetBundleDependeciesAsync(info.abName);
-        if (_manifestFailures != failures)
+        var dependencies = new ResourceLoad(info.abName);
+        yield return LoadDependencies(info.abName, dependencies);
+        if (!dependencies.Succeeded)
         {
             onCompleted?.Invoke(false, null);
             yield break;
         }
 
-        if (assetBundlesDic.ContainsKey(info.abName))
+        var bundle = FindBundle(info.abName);
+        if (bundle is not null)
         {
             onLoading?.Invoke(1f);
             yield return null;
+            bundle = FindBundle(info.abName);
         }
         else
         {
-            yield return LoadAssetBundleAsync(info.abName, onLoading);
+            var load = new ResourceLoad(info.abName);
+            yield return LoadBundle(info.abName, onLoading, load);
+            bundle = load.Bundle;
         }
 
         T? asset = null;
-        if (assetBundlesDic.TryGetValue(info.abName, out var bundle))
+        if (bundle.IsAlive())
         {
             asset = bundle.LoadAsset<T>(info.name);
         }

@@ -57,7 +57,7 @@ public sealed class RealityModeTests : IDisposable
         Serve(server);
         var called = false;
         _host.Resource.LoadAssetAsync<GameObject>(ResourceHost.Probe, (_, _) => called = true, null);
-        _host.StepUntil(() => _host.Resource.loadingDic.ContainsKey("views"));
+        _host.StepUntil(() => _host.Resource.Loading.ContainsKey("views"));
 
         _host.Resource.gameObject.SetActive(false);
         _host.Step();
@@ -70,7 +70,7 @@ public sealed class RealityModeTests : IDisposable
 
         Assert.False(called);
         Assert.True(again);
-        Assert.Empty(_host.Resource.loadingDic);
+        Assert.Empty(_host.Resource.Loading);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class SceneLoadingTests : IDisposable
     {
         bool? first = null;
         _host.Resource.LoadSceneAsync(ResourceHost.Room, ok => first = ok, null);
-        _host.StepUntil(() => _host.Resource.loadingDic.ContainsKey("scenes"));
+        _host.StepUntil(() => _host.Resource.Loading.ContainsKey("scenes"));
 
         bool? second = null;
         _host.Resource.LoadSceneAsync(ResourceHost.Room, ok => second = ok, null);
