@@ -48,6 +48,49 @@ public sealed class AudioFileTests : IDisposable
         return bytes[..^cut];
     }
 
+    /// <summary>A mono 8-bit WAVE file with <paramref name="chunks"/> (each id and body, odd ones padded) between its format and data chunks.</summary>
+    private static byte[] WaveWith(byte[] data, params (string Id, byte[] Body)[] chunks)
+    {
+        var bytes = new List<byte>(Wave(1, 8, 1, [])[..36]);
+        foreach (var (id, body) in chunks)
+        {
+            bytes.AddRange(System.Text.Encoding.ASCII.GetBytes(id));
+            bytes.AddRange(BitConverter.GetBytes(body.Length));
+            bytes.AddRange(body);
+            if (body.Length % 2 == 1)
+            {
+                bytes.Add(0);
+            }
+        }
+
+        bytes.AddRange("data"u8.ToArray());
+        bytes.AddRange(BitConverter.GetBytes(data.Length));
+        bytes.AddRange(data);
+        var wave = bytes.ToArray();
+        BinaryPrimitives.WriteInt32LittleEndian(wave.AsSpan(4), wave.Length - 8);
+        return wave;
+    }
+
+    public static TheoryData<string, byte[], float[]> PaddedChunks => new()
+    {
+        // An odd-sized chunk is followed by one pad byte that belongs to no chunk.
+        { "one odd byte", WaveWith([192, 64], ("LIST", [1])), [0.5f, -0.5f] },
+        { "three odd bytes", WaveWith([192, 64], ("LIST", [1, 2, 3])), [0.5f, -0.5f] },
+        { "an even chunk, no pad", WaveWith([192, 64], ("LIST", [1, 2])), [0.5f, -0.5f] },
+        { "two odd chunks", WaveWith([192, 64], ("LIST", [1]), ("junk", [1, 2, 3, 4, 5])), [0.5f, -0.5f] },
+        { "an odd data chunk at the end, its pad missing", WaveWith([192, 64, 128]), [0.5f, -0.5f, 0f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PaddedChunks))]
+    public void Odd_sized_chunks_are_passed_over_with_their_pad_byte(string what, byte[] wave, float[] samples)
+    {
+        Write("padded.wav", wave);
+
+        Assert.Equal(samples, Resources.Load<AudioClip>("Audio/padded")!.Samples);
+        Assert.True(_log.Errors.Count == 0, what);
+    }
+
     /// <summary>The file with its data chunk claiming <paramref name="size"/> bytes.</summary>
     private static byte[] Sized(byte[] wave, int size)
     {
@@ -74,6 +117,53 @@ public sealed class AudioFileTests : IDisposable
 
         BinaryPrimitives.WriteUInt32LittleEndian(page[22..], crc);
         return ogg;
+    }
+
+    /// <summary>A file whose format chunk is <paramref name="size"/> bytes long.</summary>
+    private static byte[] ShortFormat(int size)
+    {
+        var wave = Wave(1, 8, 1, [1, 2]);
+        BinaryPrimitives.WriteInt32LittleEndian(wave.AsSpan(16), size);
+        return wave;
+    }
+
+    [Theory]
+    [InlineData(OggFile.MaxSampleRate, AudioClipLoadType.DecompressOnLoad)] // the fastest rate read
+    [InlineData(1103, AudioClipLoadType.DecompressOnLoad)] // 11,025 frames: 9.995 s
+    [InlineData(1102, AudioClipLoadType.Streaming)] // 10.005 s, just over the limit
+    public void An_ogg_at_each_limit_loads_and_is_streamed_only_past_ten_seconds(int rate, AudioClipLoadType load)
+    {
+        Write("rate.ogg", OggAtRate(rate));
+        var clip = Resources.Load<AudioClip>("Audio/rate")!;
+
+        Assert.Equal((rate, load, 11025), (clip.frequency, clip.loadType, clip.samples));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_format_chunk_of_exactly_sixteen_bytes_reads()
+    {
+        Write("format16.wav", ShortFormat(16));
+
+        Assert.Equal(2, Resources.Load<AudioClip>("Audio/format16")!.samples);
+    }
+
+    [Fact]
+    public void A_destroyed_source_playing_a_stream_leaves_the_mix()
+    {
+        Write("long.ogg", Fixture("long.ogg"));
+        var go = new GameObject("music");
+        var source = go.AddComponent<AudioSource>();
+        source.clip = Resources.Load<AudioClip>("Audio/long")!;
+        source.Play();
+        _engine.Step(1);
+        Assert.Equal(1, AudioMixer.Current.playingVoices);
+
+        EngineObject.Destroy(go);
+        _engine.Step(1);
+
+        Assert.Equal(0, AudioMixer.Current.playingVoices);
+        Assert.Empty(_log.Errors);
     }
 
     private void Write(string name, byte[] bytes)
@@ -138,11 +228,15 @@ public sealed class AudioFileTests : IDisposable
         { "huge.wav", Sized(Wave(1, 16, 1, new byte[4]), int.MaxValue - 8), "runs past the end" },
         { "nodata.wav", Wave(1, 16, 1, [])[..36], "no data chunk" },
         { "surround.wav", Wave(1, 16, 3, new byte[12]), "3 channels" },
+        // The data chunk one byte longer than the file holds (exactly as long reads: Every_sample_layout...).
+        { "onepast.wav", Sized(Wave(1, 8, 1, [1, 2, 3, 4]), 5), "runs past the end" },
+        { "shortformat.wav", ShortFormat(15), "format chunk of 15 bytes is too short" },
         { "alaw.wav", Wave(6, 8, 1, new byte[4]), "unsupported sample format 6" },
         { "empty.ogg", [], "not a readable Ogg Vorbis file" },
         { "foreign.ogg", Wave(1, 16, 1, new byte[100]), "not a readable Ogg Vorbis file" },
         // With a length to match, such a rate would have the whole clip decoded into gigabytes.
         { "fast.ogg", OggAtRate(50_000_000), "50000000 Hz" },
+        { "onepastrate.ogg", OggAtRate(OggFile.MaxSampleRate + 1), "384001 Hz" },
     };
 
     [Theory]
