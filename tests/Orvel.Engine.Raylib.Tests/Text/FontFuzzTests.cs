@@ -5,8 +5,10 @@ namespace Orvel.Engine.Raylib.Tests.Text;
 
 /// <summary>
 /// The font reader on mutated copies of the bundled faces and the fixture: a file either loads,
-/// after which every measurement answers, or is refused as invalid data when it loads.
+/// after which every measurement answers, or is refused as invalid data when it loads. In the
+/// window tests' collection: its busy second must not starve a window test of its frames.
 /// </summary>
+[Collection(EngineCollection.Name)]
 public sealed class FontFuzzTests
 {
     [Fact]
