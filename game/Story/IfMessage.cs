@@ -12,7 +12,12 @@ public sealed record IfMessage(string Text, string Expression, StoryCondition? C
 {
     public override StoryMessageKind Kind => StoryMessageKind.If;
 
+    private string? _targets;
+
     public bool IsWellFormed => Condition is not null && HasTargets;
+
+    /// <summary>"ifTrue,otherwise", the line the runtime logs, made once.</summary>
+    public string Targets => _targets ??= IfTrue + "," + Otherwise;
 
     public override bool LeadsOn => IsWellFormed;
 

@@ -26,12 +26,14 @@ public sealed class StoryCondition
 
     public bool Holds(IReadOnlyDictionary<string, int> variables, ICollection<string> visited)
     {
-        foreach (var term in Terms)
+        // By index: an interface's enumerator would be boxed on every test a story makes.
+        for (var t = 0; t < Terms.Count; t++)
         {
+            var term = Terms[t];
             var all = true;
-            foreach (var test in term)
+            for (var i = 0; i < term.Count; i++)
             {
-                if (!test.Holds(variables, visited))
+                if (!term[i].Holds(variables, visited))
                 {
                     all = false;
                     break;

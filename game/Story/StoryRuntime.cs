@@ -443,7 +443,7 @@ public sealed class StoryRuntime
         }
 
         State.Last = State.Current;
-        _output.Log(condition.IfTrue + "," + condition.Otherwise);
+        _output.Log(condition.Targets);
         State.Current = condition.TargetFor(State.Variables, State.Visited);
         State.NeedWaitInput = true;
     }

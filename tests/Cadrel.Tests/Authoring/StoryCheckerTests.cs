@@ -55,6 +55,9 @@ public sealed class StoryCheckerTests
         // the counter is always 1 when the condition is met, so it never goes to 3
         { Story(One, S("0", "<msg=SET:n=1><msg=G:1>"), S("1", "<msg=IF:n==1-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=END:1>")), "1", "IF:n==1-2~3", FaultLevel.Warning, "always goes to \"2\" on every path that reaches it: it holds" },
         { Story(One, S("0", "<msg=SET:n=1><msg=G:1>"), S("1", "<msg=IF:n>1 || seen:3-3~2>"), S("2", "<msg=END:1>"), S("3", "<msg=END:1>")), "1", "IF:n>1 || seen:3-3~2", FaultLevel.Warning, "always goes to \"2\" on every path that reaches it: it never holds" },
+        // a condition's targets and the sentences it asks about must exist
+        { Story(One, S("0", "<msg=IF:seen:7-1~9>"), S("1", "<msg=END:1>")), "0", "IF:seen:7-1~9", FaultLevel.Error, "names sentence \"7\", which does not exist" },
+        { Story(One, S("0", "<msg=IF:seen:7-1~9>"), S("1", "<msg=END:1>")), "0", "IF:seen:7-1~9", FaultLevel.Error, "names sentence \"9\", which does not exist" },
         // answer b goes round 2 and 3 for ever
         { Story(One, S("0", "<msg=S:1,2>"), S("1", "<msg=END:1>", "a"), S("2", "<msg=G:3>", "b"), S("3", "<msg=G:2>")), "2", null, FaultLevel.Error, "is in a loop with no way out" },
     };
