@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Runs every fuzz test (the classes named ...FuzzTests) for about SECONDS in all (default 600),
-# shared out evenly among them through ORVEL_FUZZ_SECONDS, and keeps the smallest failing input
-# of each as a fixture beside its test, under Fixtures/Fuzz/READER/: every later run, the normal
-# suite's included, replays it first. Exit 1 when any fuzz test failed.
+# shared out evenly among them through ORVEL_FUZZ_SECONDS, and keeps the failing inputs through
+# ORVEL_FUZZ_KEEP: the data readers' tests keep the smallest one beside the test, under
+# Fixtures/Fuzz/READER/, which every later run replays first; the media readers' tests write
+# theirs into the folder it names, printed at the end, to be made fixtures of their readers.
+# Exit 1 when any fuzz test failed.
 # Usage: tools/fuzz.sh [SECONDS]
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -30,7 +32,7 @@ failed=0
 for project in "${!counts[@]}"; do
   name=$(basename "$project" .csproj)
   log="$logs/$name.log"
-  ORVEL_FUZZ_SECONDS=$per ORVEL_FUZZ_KEEP=1 dotnet test "$project" --no-build --filter 'FullyQualifiedName~FuzzTests' >"$log" 2>&1
+  ORVEL_FUZZ_SECONDS=$per ORVEL_FUZZ_KEEP="$logs/kept" dotnet test "$project" --no-build --filter 'FullyQualifiedName~FuzzTests' >"$log" 2>&1
   status=$?
   grep -aE '^(Passed|Failed)!' "$log" | sed -E "s/^/fuzz: $name: /"
   if [ "$status" -ne 0 ]; then
@@ -40,7 +42,11 @@ for project in "${!counts[@]}"; do
 done
 
 if [ "$failed" -ne 0 ]; then
-  echo "fuzz: FAILED; the failing inputs are kept under Fixtures/Fuzz/ beside their tests (logs: $logs)"
+  if [ -d "$logs/kept" ]; then
+    echo "fuzz: media inputs kept in $logs/kept:"
+    ls "$logs/kept"
+  fi
+  echo "fuzz: FAILED; the data readers' failing inputs are kept under Fixtures/Fuzz/ beside their tests (logs: $logs)"
   exit 1
 fi
 echo "fuzz: nothing found"

@@ -13,14 +13,15 @@ namespace Orvel.Tests.Fuzzing;
 /// <see cref="AllocationLimit"/> on its thread. Each run replays first every input kept under
 /// <c>Fixtures/Fuzz/READER/</c> beside the test, where <c>tools/fuzz.sh</c> keeps the smallest
 /// failing input it finds. <see cref="SecondsVariable"/> sets how long each reader is fuzzed;
-/// unset, each runs a fixed number of cases, so the normal suite spends a few seconds in all.
+/// unset, each runs a fixed set of cases from fixed seeds, so the normal suite spends a few
+/// seconds in all and depends on the code alone.
 /// </summary>
 internal static class Fuzz
 {
     /// <summary>Seconds each fuzz test runs for; unset, a fixed number of cases.</summary>
     public const string SecondsVariable = "ORVEL_FUZZ_SECONDS";
 
-    /// <summary>When "1", a failing input is written beside the test as a fixture (tools/fuzz.sh sets it).</summary>
+    /// <summary>When set (tools/fuzz.sh sets it, to a folder the media readers' fuzz tests keep their failing inputs in), a failing input is written beside the test as a fixture.</summary>
     public const string KeepVariable = "ORVEL_FUZZ_KEEP";
 
     public static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(5);
@@ -81,7 +82,11 @@ internal static class Fuzz
             }
             else
             {
-                gen.Sample(Case, iter: DefaultCases, threads: 1, print: Describe);
+                // Fixed seeds: the normal suite's cases are the same every run.
+                for (var i = 0; i < DefaultCases; i++)
+                {
+                    gen.Sample(Case, seed: new PCG(7, (ulong)i + 1).ToString(), iter: 1, threads: 1, print: Describe);
+                }
             }
         }
         catch when (smallest is not null)
@@ -166,7 +171,7 @@ internal static class Fuzz
 
     private static void Keep(string folder, string reader, byte[] input)
     {
-        if (Environment.GetEnvironmentVariable(KeepVariable) != "1")
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(KeepVariable)))
         {
             folder = Path.Combine(Path.GetTempPath(), "orvel-fuzz", reader);
         }
