@@ -397,8 +397,16 @@ public partial class CtrlStory
         viewer.Set(data);
     }
 
-    /// <summary>The story screen's Menu button: back to the menu, where Continue picks the game up at the automatic save.</summary>
-    public void ReturnToMenu() => BackToMenu();
+    /// <summary>
+    /// The story screen's Menu button: back to the menu, where Continue picks the game up at the
+    /// automatic save. The story screen closes, so that nothing of it (typing, an ending it would
+    /// reach) goes on under the menu.
+    /// </summary>
+    public void ReturnToMenu()
+    {
+        BackToMenu();
+        Main.UI.CloseView<UIStory>(false);
+    }
 
     private void BackToMenu()
     {

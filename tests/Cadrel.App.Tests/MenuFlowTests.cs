@@ -31,6 +31,10 @@ public sealed class MenuFlowTests : IDisposable
         var trace = Play(["chapter", .. Route.T(1), "tap", "key Escape", "continue", "wait 1"]);
         var menu = trace.IndexOf("view", e => e.GetProperty("name").GetString() == "UIMain" && e.GetProperty("state").GetString() == "open", trace.IndexOf("sentence", e => e.GetProperty("id").GetString() == "1"));
         Assert.True(menu > 0, string.Join(" ", trace.Views));
+
+        // Nothing of the story goes on under the menu; Continue opens it again.
+        var closed = trace.IndexOf("view", e => e.GetProperty("name").GetString() == "UIStory" && e.GetProperty("state").GetString() == "closed");
+        Assert.True(closed > 0 && trace.IndexOf("view", e => e.GetProperty("name").GetString() == "UIStory" && e.GetProperty("state").GetString() == "open", closed) > closed, string.Join(" ", trace.Views));
         Assert.Equal("1", Assert.Single(trace.Of("loaded")).GetProperty("id").GetString());
         Assert.Equal(["0", "1", "1"], trace.Sentences);
     }
