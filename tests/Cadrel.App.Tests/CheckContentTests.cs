@@ -54,6 +54,9 @@ public sealed class CheckContentTests : IDisposable
                 $"{Fixtures.AppFixtures.Misspelled}: 2 error(s), 0 warning(s): 2 fault(s)",
             ],
             run.Output.ReplaceLineEndings("\n").TrimEnd().Split('\n'));
+
+        // The format document shows this very line.
+        Assert.Contains(run.Output.ReplaceLineEndings("\n").Split('\n')[1], FormatDocument(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -70,5 +73,21 @@ public sealed class CheckContentTests : IDisposable
                 $"{Fixtures.AppFixtures.Broken}: 1 error(s), 0 warning(s): 1 fault(s)",
             ],
             run.Output.ReplaceLineEndings("\n").TrimEnd().Split('\n'));
+
+        // The format document shows this very error, caret and all.
+        Assert.Contains(string.Join("\n", run.Output.ReplaceLineEndings("\n").Split('\n')[..3]), FormatDocument().ReplaceLineEndings("\n"), StringComparison.Ordinal);
+    }
+
+    private static string FormatDocument([System.Runtime.CompilerServices.CallerFilePath] string source = "")
+    {
+        for (var dir = Path.GetDirectoryName(source); dir is not null; dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(Path.Combine(dir, "docs", "story-format.md")))
+            {
+                return File.ReadAllText(Path.Combine(dir, "docs", "story-format.md"));
+            }
+        }
+
+        throw new FileNotFoundException("docs/story-format.md not found above the test sources");
     }
 }
