@@ -72,7 +72,8 @@ public static class Localizer
     /// <summary>
     /// The checker's report on <paramref name="translation"/>: for each story and illustration
     /// the lines it leaves out (one warning listing them), each line for an id that no longer
-    /// exists (a warning), and each line whose messages differ from the source's (an error).
+    /// exists (a warning), each line whose messages differ from the source's (an error), and
+    /// each <c>{name}</c> a translated line shows that no "SET:" of its story sets (an error).
     /// </summary>
     public static List<ContentFault> Check(ContentLibrary library, Translation translation)
     {
@@ -116,11 +117,24 @@ public static class Localizer
                 story.title = title.Trim();
             }
 
+            // Only the checker asks which names a translated line shows: play needs no parse of every message.
+            var set = apply ? null : SetNames(story, source);
             foreach (var sentence in story.sentenceDataList)
             {
                 var (content, button) = source.Sentences[sentence];
                 var line = lines?.Sentences.GetValueOrDefault(sentence.sentenceId);
                 var text = line?.Content;
+                if (set is not null && line is not null)
+                {
+                    foreach (var name in Cadrel.Story.StoryVariables.SubstitutedNames(line.Content ?? string.Empty).Concat(Cadrel.Story.StoryVariables.SubstitutedNames(line.ButtonContent ?? string.Empty)).Distinct(StringComparer.Ordinal))
+                    {
+                        if (!set.Contains(name))
+                        {
+                            report.Stale.Add(new ContentFault(file, sentence.sentenceId, null, $"shows \"{{{name}}}\", but no \"SET:\" of story \"{storyId}\" sets a variable \"{name}\", so it always shows 0"));
+                        }
+                    }
+                }
+
                 if (text is null || (line!.ButtonContent is null && button.Length > 0))
                 {
                     report.Missing.Add(("sentence", sentence.sentenceId));
@@ -301,6 +315,23 @@ public static class Localizer
                 Chapters = chapters,
             };
         }
+    }
+
+    private static HashSet<string> SetNames(StoryData story, SourceTexts source)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var sentence in story.sentenceDataList)
+        {
+            foreach (var message in RichText.Parse(source.Sentences[sentence].Content).Messages)
+            {
+                if (Cadrel.Story.StoryMessage.Parse(message.Text) is Cadrel.Story.SetMessage { IsWellFormed: true } change)
+                {
+                    names.Add(change.Name);
+                }
+            }
+        }
+
+        return names;
     }
 
     private static void Stale(Report report, string kind, IEnumerable<string> ids, Func<string, bool> exists)

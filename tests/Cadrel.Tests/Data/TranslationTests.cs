@@ -7,7 +7,7 @@ public sealed class TranslationTests
     private const string Source = """
         { "id": "0", "title": "Tale",
           "sentences": [
-            { "sentenceId": "0", "content": "Hello.<msg=G:1>" },
+            { "sentenceId": "0", "content": "Hello, {n}.<msg=SET:n=1><msg=G:1>" },
             { "sentenceId": "1", "content": "Choose.<msg=S:2>" },
             { "sentenceId": "2", "content": "Done.<msg=END:e>", "buttonContent": "Go" } ],
           "endings": [ { "id": "e", "name": "End", "content": "It ends." } ],
@@ -16,13 +16,13 @@ public sealed class TranslationTests
 
     private const string Picture = """{ "id": "1", "contents": [ "One.<msg=END>", "Two.<msg=DONE>" ] }""";
 
-    // Sentence 0 and the ending's name are translated; sentence 1 changes its message; sentence 9
+    // Sentence 0 (showing a variable the story never sets) and the ending's name are translated; sentence 1 changes its message; sentence 9
     // no longer exists; sentence 2, the ending's text and the rule are left out. The picture's
     // second text ends the viewer another way, and it has a third text the source has not.
     private const string Translated = """
         { "id": "0", "title": "故事",
           "sentences": [
-            { "sentenceId": "0", "content": "你好。<msg=G:1>" },
+            { "sentenceId": "0", "content": "你好，{n}{m}。<msg=SET:n=1><msg=G:1>" },
             { "sentenceId": "1", "content": "选择。<msg=S:9>" },
             { "sentenceId": "9", "content": "旧的。<msg=G:0>" } ],
           "endings": [ { "id": "e", "name": "结局" } ] }
@@ -51,6 +51,7 @@ public sealed class TranslationTests
         [
             "locales/zh/game.json: has no \"zh\" translation for tagline \"One night.\"; chapter \"2\"; they show as written [Warning]",
             "locales/zh/stories/0.json: has no \"zh\" translation for sentence \"2\"; ending \"e\"; rule \"r\"; they show as written [Warning]",
+            "locales/zh/stories/0.json: sentence \"0\" shows \"{m}\", but no \"SET:\" of story \"0\" sets a variable \"m\", so it always shows 0 [Error]",
             "locales/zh/stories/0.json: translates sentence \"9\", which story \"0\" no longer has; the line is never shown [Warning]",
             "locales/zh/stories/0.json: sentence \"1\" has the messages \"S:9\" where the source has \"S:2\": a translation keeps every message as written, in order, so the source text is shown [Error]",
             "locales/zh/cg/1.json: has 3 texts for illustration \"1\", which has 2; the rest are never shown [Warning]",
@@ -70,7 +71,7 @@ public sealed class TranslationTests
 
         var notes = Localizer.Apply(library, Translation.Read(content.Folder, "zh"));
 
-        Assert.Equal(["故事|One night.|第一章,Two", "故事", "你好。<msg=G:1>|", "Choose.<msg=S:2>|", "Done.<msg=END:e>|Go", "结局|It ends.", "Rule", "一。<msg=END>", "Two.<msg=DONE>"], Texts());
+        Assert.Equal(["故事|One night.|第一章,Two", "故事", "你好，{n}{m}。<msg=SET:n=1><msg=G:1>|", "Choose.<msg=S:2>|", "Done.<msg=END:e>|Go", "结局|It ends.", "Rule", "一。<msg=END>", "Two.<msg=DONE>"], Texts());
         Assert.Equal(
         [
             "locales/zh/game.json: leaves 2 lines of the game file untranslated into \"zh\"; they show as written [Warning]",
