@@ -21,7 +21,7 @@ public static class ScriptWriter
         ArgumentNullException.ThrowIfNull(illustrations);
         timing ??= PlayTiming.Default;
         var path = exploration.PathTo(state);
-        var lines = new List<string> { $"# shortest path of story \"{exploration.Model.StoryId}\" to {Describe(path[^1])}: {path.Count - 1} moves", "chapter" };
+        var lines = new List<string> { $"# shortest path of story \"{exploration.Model.StoryId}\" to {Describe(path[^1])}: {path.Count - 1} moves", "begin" };
         foreach (var step in path)
         {
             if (step.Parent >= 0)

@@ -35,6 +35,13 @@ public sealed class AuthoringToolTests : IDisposable
         Assert.Empty(result.Errors);
         Assert.Equal([(id, 1, true)], result.Endings);
         Assert.Contains(("UIEnd", "open"), result.Views);
+        if (ending == 1)
+        {
+            // Played again on the same save, over the game in progress it left: Begin asks, and the script answers.
+            var again = AppRun.Start("--headless", "--frames", "20000", "--input", Path.Combine(In("scripts"), "ending-1.txt"), "--trace", trace, "--save", In("save.db"));
+            Assert.True(again.ExitCode == 0, again.Error);
+            Assert.Equal([("1", 1, false)], Trace.Read(trace).Endings);
+        }
     }
 
     [Fact]
