@@ -53,6 +53,9 @@ internal static class GameSetup
     /// </summary>
     public static void BeforeScene(AppOptions options)
     {
+        // Opened on a worker while the component table and the scene load: a file another
+        // process holds is waited for there, with a line saying so, not in the first frame.
+        SaveStore.OpenAhead();
         s_componentTypes?.GetAwaiter().GetResult();
         s_componentTypes = null;
         // Chosen as the Settings row chooses it, so the row shows it and later runs keep it.

@@ -31,10 +31,15 @@ public sealed class SaveStore : IDisposable
     /// line says so, and a new store starts at <paramref name="path"/>.
     /// </summary>
     public SaveStore(string path)
+        : this(path, Debug.LogError, null)
+    {
+    }
+
+    private SaveStore(string path, Action<string> report, Action? busy)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.GetFullPath(path);
-        _connection = SaveStoreFile.Open(Path, out var inMemory);
+        _connection = SaveStoreFile.Open(Path, out var inMemory, report, busy);
         IsInMemory = inMemory;
 
         _select = Command("SELECT kind, value FROM entries WHERE key = $key", "$key");
@@ -54,8 +59,51 @@ public sealed class SaveStore : IDisposable
         get
         {
             var state = EngineState<SaveStoreState>.Current;
-            return state.Store ??= new SaveStore(state.ChosenPath ?? System.IO.Path.Combine(Application.persistentDataPath, "save.db"));
+            return state.Store ??= state.Opening is { } opening ? TakeOpened(state, opening) : new SaveStore(CurrentPath(state));
         }
+    }
+
+    /// <summary>
+    /// Starts opening the store <see cref="Current"/> will use on a worker, so that a file another
+    /// process holds is waited for there, not inside a frame; <see cref="Current"/> takes it over,
+    /// saying once that it waits while the file is held.
+    /// </summary>
+    public static void OpenAhead()
+    {
+        var state = EngineState<SaveStoreState>.Current;
+        if (state.Store is not null || state.Opening is not null)
+        {
+            return;
+        }
+
+        var path = CurrentPath(state);
+        var opening = new SaveStoreOpening();
+        opening.Task = Task.Run(() => new SaveStore(path, opening.Lines.Enqueue, () => opening.Held = true));
+        state.Opening = opening;
+    }
+
+    private static string CurrentPath(SaveStoreState state) => state.ChosenPath ?? System.IO.Path.Combine(Application.persistentDataPath, "save.db");
+
+    private static SaveStore TakeOpened(SaveStoreState state, SaveStoreOpening opening)
+    {
+        state.Opening = null;
+        var told = false;
+        while (!opening.Task!.Wait(TimeSpan.FromMilliseconds(50)))
+        {
+            if (opening.Held && !told)
+            {
+                told = true;
+                Debug.LogWarning($"Save store '{CurrentPath(state)}' is held by another process; waiting for it (up to {SaveStoreFile.WaitSeconds} s).");
+            }
+        }
+
+        // The worker's lines, logged here on the main thread as if the store had opened here.
+        while (opening.Lines.TryDequeue(out var line))
+        {
+            Debug.LogError(line);
+        }
+
+        return opening.Task.Result;
     }
 
     /// <summary>The full path of the file.</summary>
@@ -80,6 +128,12 @@ public sealed class SaveStore : IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         var full = System.IO.Path.GetFullPath(path);
         var state = EngineState<SaveStoreState>.Current;
+        if (state.Opening is { } opening && CurrentPath(state) != full)
+        {
+            // Opened ahead on the old choice: taken and closed, so it does not stay open unseen.
+            TakeOpened(state, opening).Dispose();
+        }
+
         if (state.Store is not null && state.Store.Path != full)
         {
             state.Store.Dispose();

@@ -11,6 +11,9 @@ internal static class SaveStoreFile
     private const long LayoutVersion = 1;
     private const string MemoryPath = ":memory:";
 
+    /// <summary>How long a statement waits for a file another process holds before it fails.</summary>
+    public const int WaitSeconds = 30;
+
     // SQLite result codes that mean the content is bad, as opposed to the file being out of reach.
     private const int Corrupt = 11;
     private const int NotADatabase = 26;
@@ -21,7 +24,11 @@ internal static class SaveStoreFile
     /// The open connection for <paramref name="path"/>. When the file cannot be used at all (no
     /// access, a folder in its way) the store lives in memory for this run, so the game goes on.
     /// </summary>
-    public static SqliteConnection Open(string path, out bool inMemory)
+    /// <param name="path">The store's file.</param>
+    /// <param name="inMemory">Whether the file could not be used and the store lives in memory.</param>
+    /// <param name="report">Where the error lines go: the log, or a list the main thread logs later when the store opens on a worker.</param>
+    /// <param name="busy">Told, once, when another process holds the file and the open waits for it.</param>
+    public static SqliteConnection Open(string path, out bool inMemory, Action<string> report, Action? busy = null)
     {
         string reason;
         try
@@ -35,16 +42,16 @@ internal static class SaveStoreFile
             // A file that is not SQLite's is judged before SQLite opens it: SQLite would discard a
             // journal beside it as stale, and that journal belongs with the moved file.
             var problem = ForeignHeader(path);
-            if (problem is null && TryOpen(path, out problem) is { } connection)
+            if (problem is null && TryOpen(path, out problem, busy) is { } connection)
             {
                 inMemory = false;
                 return connection;
             }
 
             var moved = MoveAside(path);
-            Debug.LogError($"Save store '{path}' could not be read ({problem}); moved it to '{moved}' and started a new store.");
+            report($"Save store '{path}' could not be read ({problem}); moved it to '{moved}' and started a new store.");
 
-            if (TryOpen(path, out problem) is { } fresh)
+            if (TryOpen(path, out problem, busy) is { } fresh)
             {
                 inMemory = false;
                 return fresh;
@@ -57,7 +64,7 @@ internal static class SaveStoreFile
             reason = e.Message;
         }
 
-        Debug.LogError($"Save store '{path}' cannot be used ({reason}); saves of this run are kept in memory only.");
+        report($"Save store '{path}' cannot be used ({reason}); saves of this run are kept in memory only.");
         var memory = Connect(MemoryPath);
         Prepare(memory);
         inMemory = true;
@@ -72,11 +79,12 @@ internal static class SaveStoreFile
     }
 
     /// <summary>The connection when the file is a store; else null, closed (so the file may move), with what is wrong.</summary>
-    private static SqliteConnection? TryOpen(string path, out string? problem)
+    private static SqliteConnection? TryOpen(string path, out string? problem, Action? busy)
     {
         var connection = Connect(path);
         try
         {
+            AwaitFile(connection, busy);
             problem = Prepare(connection);
         }
         catch
@@ -92,6 +100,29 @@ internal static class SaveStoreFile
 
         connection.Dispose();
         return null;
+    }
+
+    // SQLite's codes for a file another connection holds.
+    private const int Busy = 5;
+    private const int Locked = 6;
+
+    /// <summary>
+    /// Reads the file's header once with a short wait, so that a file another process holds is
+    /// told (<paramref name="busy"/>) before the open waits its full time-out for it.
+    /// </summary>
+    private static void AwaitFile(SqliteConnection connection, Action? busy)
+    {
+        using var probe = connection.CreateCommand();
+        probe.CommandText = "PRAGMA schema_version";
+        probe.CommandTimeout = 1;
+        try
+        {
+            probe.ExecuteScalar();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is Busy or Locked)
+        {
+            busy?.Invoke();
+        }
     }
 
     /// <summary>Null for a missing or empty file or one that starts as SQLite's do; else what is wrong.</summary>
@@ -121,6 +152,7 @@ internal static class SaveStoreFile
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose.
             Pooling = false,
+            DefaultTimeout = WaitSeconds,
         }.ToString();
         var connection = new SqliteConnection(text);
         try

@@ -7,11 +7,22 @@ internal sealed class SaveStoreState : IDisposable
 
     public string? ChosenPath { get; set; }
 
+    /// <summary>The store being opened on a worker, until <see cref="SaveStore.Current"/> takes it.</summary>
+    public SaveStoreOpening? Opening { get; set; }
+
     /// <summary>Closes and forgets the store and the chosen file.</summary>
     public void Dispose()
     {
         Store?.Dispose();
         Store = null;
+        if (Opening is { Task: { } task })
+        {
+            // A store opened ahead and never taken is closed with the engine.
+            Opening = null;
+            task.Wait();
+            task.Result.Dispose();
+        }
+
         ChosenPath = null;
     }
 }

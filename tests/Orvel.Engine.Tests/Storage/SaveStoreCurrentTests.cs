@@ -73,4 +73,65 @@ public sealed class SaveStoreCurrentTests : IDisposable
         SaveStore.UseFile(_folder.File("chosen.db"));
         Assert.Equal(["2"], SaveStore.Current.GetList("Endings"));
     }
+
+    [Fact]
+    public void A_store_opened_ahead_is_the_current_one_with_its_lines_logged_on_the_main_thread()
+    {
+        var blocker = _folder.File("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        SaveStore.UseFile(Path.Combine(blocker, "save.db"));
+        using var log = new LogCapture();
+
+        SaveStore.OpenAhead();
+        var store = SaveStore.Current;
+
+        Assert.True(store.IsInMemory);
+        Assert.Same(store, SaveStore.Current);
+        Assert.Contains("kept in memory only", Assert.Single(log.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_store_another_process_holds_is_waited_for_with_one_line_saying_so()
+    {
+        var path = _folder.File("held.db");
+        new SaveStore(path).Dispose();
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+        }
+
+        var warnings = new List<string>();
+        void OnLog(string message, string stack, LogType type)
+        {
+            if (type != LogType.Warning)
+            {
+                return;
+            }
+
+            warnings.Add(message);
+            // The other process lets go once the game has said it waits.
+            using var commit = other.CreateCommand();
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        }
+
+        SaveStore.UseFile(path);
+        Application.logMessageReceived += OnLog;
+        try
+        {
+            SaveStore.OpenAhead();
+            SaveStore.Current.SetString("after", "waiting");
+        }
+        finally
+        {
+            Application.logMessageReceived -= OnLog;
+        }
+
+        Assert.Equal([$"Save store '{path}' is held by another process; waiting for it (up to 30 s)."], warnings);
+        Assert.False(SaveStore.Current.IsInMemory);
+        Assert.Equal("waiting", SaveStore.Current.GetString("after"));
+    }
 }
