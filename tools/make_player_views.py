@@ -148,11 +148,12 @@ def history():
 
 
 def confirm():
-    message = node("Message", [rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -200), (680, 160)),
-                               text("", 40, align="MiddleCenter")])
+    # Room for six lines: a question that names a sentence runs to five; a longer one shrinks to fit.
+    message = node("Message", [rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -200), (680, 320)),
+                               text("", 40, align="MiddleCenter", resizeTextForBestFit=True, resizeTextMinSize=28, resizeTextMaxSize=40)])
     yes = button("BtnYes", rect((0.5, 0), (0.5, 0), (1, 0), (-14, 56), (300, 120)), "Overwrite")
     no = button("BtnNo", rect((0.5, 0), (0.5, 0), (0, 0), (14, 56), (300, 120)), "Cancel")
-    return view("UIConfirm", "Cadrel.UI.UIConfirm", [dim(False), card(800, 560, "Overwrite?", [message, yes, no])])
+    return view("UIConfirm", "Cadrel.UI.UIConfirm", [dim(False), card(800, 720, "Overwrite?", [message, yes, no])])
 
 
 def main():

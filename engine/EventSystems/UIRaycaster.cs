@@ -112,10 +112,10 @@ public static class UIRaycaster
 
     /// <summary>
     /// Whether a control the pointer could press (a visible, interactable selectable under a
-    /// canvas) overlaps <paramref name="screenRect"/>; controls wider or taller than
-    /// <paramref name="ignoreLargerThan"/> (a share of the screen: a full-screen tap area) do not count.
+    /// canvas) overlaps <paramref name="screenRect"/>; controls covering more than
+    /// <paramref name="ignoreLargerThan"/> of the screen's area (a tap-anywhere area) do not count.
     /// </summary>
-    public static bool OverlapsControl(Rect screenRect, float ignoreLargerThan = 0.6f)
+    public static bool OverlapsControl(Rect screenRect, float ignoreLargerThan = 0.5f)
     {
         var runtime = UISystem.Current;
         if (runtime is null)
@@ -128,7 +128,7 @@ public static class UIRaycaster
         {
             var canvas = canvases[i];
             if (canvas.isActiveAndEnabled && CanvasGroup.BlocksRaycasts(canvas.gameObject)
-                && FindControl(canvas.transform, screenRect, ignoreLargerThan * Screen.width, ignoreLargerThan * Screen.height))
+                && FindControl(canvas.transform, screenRect, ignoreLargerThan * Screen.width * Screen.height))
             {
                 return true;
             }
@@ -137,7 +137,7 @@ public static class UIRaycaster
         return false;
     }
 
-    private static bool FindControl(Transform t, Rect area, float maxWidth, float maxHeight)
+    private static bool FindControl(Transform t, Rect area, float maxArea)
     {
         if (t is not RectTransform rt || !t.gameObject.activeInHierarchy || !rt.HasLayout)
         {
@@ -150,7 +150,7 @@ public static class UIRaycaster
             if (components[i] is Selectable s && s.isActiveAndEnabled && s.IsInteractable())
             {
                 var r = rt.screenRect;
-                if (r.width <= maxWidth && r.height <= maxHeight && r.Overlaps(area) && CanvasGroup.EffectiveAlpha(t.gameObject) > 0f)
+                if (r.width * r.height <= maxArea && r.Overlaps(area) && CanvasGroup.EffectiveAlpha(t.gameObject) > 0f)
                 {
                     return true;
                 }
@@ -160,7 +160,7 @@ public static class UIRaycaster
         var children = rt.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (FindControl(children[i], area, maxWidth, maxHeight))
+            if (FindControl(children[i], area, maxArea))
             {
                 return true;
             }

@@ -163,8 +163,8 @@ public partial class DebuggerComponent : Behaviour
 
     /// <summary>
     /// Keeps the retracted button off the game's controls: each frame, until the user drags it, it
-    /// takes the first spot along the screen's edges that no control overlaps (the top right
-    /// corner where it is free), or failing that stays where it is.
+    /// takes the first spot no control overlaps, a corner where one is free (the top right first),
+    /// else along the edges; where none is free it stays where it is.
     /// </summary>
     protected override void LateUpdate()
     {
@@ -177,13 +177,23 @@ public partial class DebuggerComponent : Behaviour
         var size = retractRect.size;
         var across = (int)MathF.Max(0f, (w - size.X) / SpotStep) + 1;
         var down = (int)MathF.Max(0f, (h - size.Y) / SpotStep) + 1;
-        for (var i = 0; i < 2 * (across + down); i++)
+        for (var i = 0; i < 4 + (2 * (across + down)); i++)
         {
-            // Along the top from the right, then along the bottom from the right, then down each side.
-            var (x, y) = i < across ? (w - size.X - (i * SpotStep), 0f)
-                : i < 2 * across ? (w - size.X - ((i - across) * SpotStep), h - size.Y)
-                : i < (2 * across) + down ? (w - size.X, (i - (2 * across)) * SpotStep)
-                : (0f, (i - (2 * across) - down) * SpotStep);
+            // The corners first (top right, bottom right, bottom left, top left), where a button
+            // covers the least of what a screen shows; then along the bottom and the top from the
+            // right, then down each side.
+            var k = i - 4;
+            var (x, y) = i switch
+            {
+                0 => (w - size.X, 0f),
+                1 => (w - size.X, h - size.Y),
+                2 => (0f, h - size.Y),
+                3 => (0f, 0f),
+                _ when k < across => (w - size.X - (k * SpotStep), h - size.Y),
+                _ when k < 2 * across => (w - size.X - ((k - across) * SpotStep), 0f),
+                _ when k < (2 * across) + down => (w - size.X, (k - (2 * across)) * SpotStep),
+                _ => (0f, (k - (2 * across) - down) * SpotStep),
+            };
             var spot = new Rect(MathF.Max(0f, x), MathF.Max(0f, y), size.X, size.Y);
             if (!UIRaycaster.OverlapsControl(spot))
             {

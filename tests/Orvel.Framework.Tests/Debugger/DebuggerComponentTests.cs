@@ -36,24 +36,24 @@ public sealed class DebuggerComponentTests
         using var rig = new DebuggerRig(540, 960);
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         Control(canvas, "Notes", new Vector2(440f, 0f), new Vector2(100f, 100f));
-        Control(canvas, "Settings", new Vector2(300f, 0f), new Vector2(120f, 60f));
-        var backdrop = Control(canvas, "Tap anywhere", Vector2.Zero, new Vector2(540f, 960f));
+        Control(canvas, "Tap anywhere", Vector2.Zero, new Vector2(540f, 960f));
         rig.Step(2);
 
-        // The top row is taken up to x 420 from the right; a full-screen tap area does not count.
-        var spot = rig.Debugger.RetractRect;
-        Assert.Equal(new Rect(200f, 0f, 100f, 60f), spot);
+        // The top right corner is the notes button's; a tap-anywhere area does not count.
+        Assert.Equal(new Rect(440f, 900f, 100f, 60f), rig.Debugger.RetractRect);
 
-        // A control that shows up under it later pushes it along again.
-        Control(canvas, "Menu", new Vector2(180f, 0f), new Vector2(120f, 60f));
+        // Controls that come under it later push it on: the next free corner, then along the bottom.
+        Control(canvas, "Answer", new Vector2(27f, 880f), new Vector2(486f, 80f));
         rig.Step(2);
-        Assert.Equal(new Rect(80f, 0f, 100f, 60f), rig.Debugger.RetractRect);
+        Assert.Equal(new Rect(0f, 0f, 100f, 60f), rig.Debugger.RetractRect);
+        Control(canvas, "Menu", new Vector2(0f, 0f), new Vector2(80f, 80f));
+        rig.Step(2);
+        Assert.Equal(new Rect(340f, 0f, 100f, 60f), rig.Debugger.RetractRect);
 
-        var strip = new Vector2(90f, 8f);
-        rig.Drag(strip, strip + new Vector2(400f, 10f));
+        var strip = new Vector2(350f, 8f);
+        rig.Drag(strip, strip + new Vector2(-300f, 300f));
         rig.Step(2);
-        Assert.Equal(new Rect(440f, 10f, 100f, 60f), rig.Debugger.RetractRect);
-        Assert.NotNull(backdrop);
+        Assert.Equal(new Rect(40f, 300f, 100f, 60f), rig.Debugger.RetractRect);
     }
 
     private static Button Control(Canvas canvas, string name, Vector2 topLeft, Vector2 size)
@@ -172,6 +172,10 @@ public sealed class DebuggerComponentTests
         button.GetComponent<Button>()!.onClick.AddListener(() => clicks++);
         rig.Step(2);
 
+        // Put back over the widget by the user (by itself it keeps off controls), then pressed.
+        var retracted = rig.Debugger.RetractRect;
+        rig.Drag(new Vector2(retracted.x + 10f, retracted.y + 8f), new Vector2(1830f, 8f));
+        Assert.Equal(new Rect(1820f, 0f, 100f, 60f), rig.Debugger.RetractRect);
         rig.Press(1870f, 40f);
         Assert.Equal(0, clicks);
         Assert.True(rig.Debugger.IsExpanded);
