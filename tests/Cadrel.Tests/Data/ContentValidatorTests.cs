@@ -113,6 +113,24 @@ public sealed class ContentValidatorTests
     }
 
     [Fact]
+    public void A_message_on_another_line_than_its_sentence_gets_its_own_line_number()
+    {
+        const string Story = """
+            { "id": "0",
+              "sentences": [
+                {
+                  "sentenceId": "0",
+                  "content": "<msg=G:9>"
+                }
+              ] }
+            """;
+
+        var fault = Assert.Single(Check(("stories/0.json", Story)));
+
+        Assert.Equal("stories/0.json:3: sentence \"0\": message \"G:9\" (line 5) names sentence \"9\", which does not exist", fault.ToString());
+    }
+
+    [Fact]
     public void A_message_fault_carries_its_parts()
     {
         var fault = Assert.Single(Check(("stories/0.json", """{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:9>" } ] }""")));
