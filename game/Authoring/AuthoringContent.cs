@@ -31,6 +31,12 @@ public sealed class AuthoringContent
     /// <summary>The faults of reading and of single messages (see <see cref="ContentValidator"/>).</summary>
     public IReadOnlyList<ContentFault> Faults { get; }
 
+    /// <summary>Each ending, by story id and ending id, to the line of its file where it begins.</summary>
+    public IReadOnlyDictionary<(string Story, string Ending), int> EndingLines { get; private init; } = new Dictionary<(string, string), int>();
+
+    /// <summary>Each illustration to the line of each of its texts.</summary>
+    public IReadOnlyDictionary<string, int[]> IllustrationLines { get; private init; } = new Dictionary<string, int[]>();
+
     /// <summary>Each sentence to the lines of its file where it begins and where its messages stand.</summary>
     public IReadOnlyDictionary<SentenceData, (int Sentence, int Content)> Lines { get; }
 
@@ -70,7 +76,12 @@ public sealed class AuthoringContent
             translations.AddRange(Localizer.Check(library, Translation.Read(library.Folder, language)));
         }
 
-        return new AuthoringContent(library.Folder, stories, library.Illustrations, library.IllustrationFiles, library.Faults, library.Lines) { TranslationFaults = translations };
+        return new AuthoringContent(library.Folder, stories, library.Illustrations, library.IllustrationFiles, library.Faults, library.Lines)
+        {
+            TranslationFaults = translations,
+            EndingLines = library.EndingLines,
+            IllustrationLines = library.IllustrationLines,
+        };
     }
 
     /// <summary>

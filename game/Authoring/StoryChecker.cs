@@ -32,7 +32,7 @@ public static class StoryChecker
             }
 
             var sites = EndingSites(model);
-            var reported = CheckGraph(model, content.Faults, sites, findings);
+            var reported = CheckGraph(model, content, sites, findings);
             if (!DependsOnPlay(model))
             {
                 continue;
@@ -52,7 +52,7 @@ public static class StoryChecker
         findings.AddRange(content.TranslationFaults);
         foreach (var (id, illustration) in content.Illustrations)
         {
-            CheckIllustration(id, illustration, content.IllustrationFiles.GetValueOrDefault(id, id), timing, findings);
+            CheckIllustration(id, illustration, content.IllustrationFiles.GetValueOrDefault(id, id), content.IllustrationLines.GetValueOrDefault(id), timing, findings);
         }
 
         for (var i = 0; i < findings.Count; i++)
@@ -115,7 +115,7 @@ public static class StoryChecker
     /// written wrong, or the first sentence of a region nothing leads to); dead ends; and loops
     /// with no way out. Returns the sentences already reported, so play adds only what is new.
     /// </summary>
-    private static HashSet<string> CheckGraph(StoryModel model, IReadOnlyList<ContentFault> faults, Dictionary<string, (string Sentence, string Message)> sites, List<ContentFault> findings)
+    private static HashSet<string> CheckGraph(StoryModel model, AuthoringContent content, Dictionary<string, (string Sentence, string Message)> sites, List<ContentFault> findings)
     {
         var graph = model.Graph;
         var reported = new HashSet<string>(StringComparer.Ordinal);
@@ -217,11 +217,15 @@ public static class StoryChecker
             if (!reachedEndings.Contains(ending.id) && !hidden.Contains(ending.id))
             {
                 var where = sites.TryGetValue(ending.id, out var site) ? site : ((string Sentence, string Message)?)null;
-                findings.Add(new ContentFault(model.File, where?.Sentence, where?.Message, $"ending \"{ending.id}\" is never reached: no path opens it"));
+                // No message names it: the line is the ending's own.
+                findings.Add(new ContentFault(model.File, where?.Sentence, where?.Message, $"ending \"{ending.id}\" is never reached: no path opens it")
+                {
+                    Line = where is null && content.EndingLines.TryGetValue((model.StoryId, ending.id), out var line) ? line : null,
+                });
             }
         }
 
-        var stuck = Stuck(model, faults);
+        var stuck = Stuck(model, content.Faults);
         foreach (var node in order)
         {
             var id = graph.IdOf(node);
@@ -356,7 +360,7 @@ public static class StoryChecker
         }
     }
 
-    private static void CheckIllustration(string id, CGData illustration, string file, PlayTiming timing, List<ContentFault> findings)
+    private static void CheckIllustration(string id, CGData illustration, string file, int[]? lines, PlayTiming timing, List<ContentFault> findings)
     {
         if (illustration.contents.Length == 0)
         {
@@ -371,7 +375,10 @@ public static class StoryChecker
             {
                 findings.Add(new ContentFault(file, null, message.Text, FormattableString.Invariant(
                     $"of illustration \"{id}\" comes at character {message.Index} of text 1, {seconds:0.00} s in, before the viewer has opened ({timing.ViewerOpenSeconds} s): the viewer never becomes pressable"))
-                { Level = FaultLevel.Warning });
+                {
+                    Level = FaultLevel.Warning,
+                    Line = lines is { Length: > 0 } ? lines[0] : null,
+                });
             }
         }
     }

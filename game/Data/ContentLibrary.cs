@@ -32,6 +32,12 @@ public sealed class ContentLibrary
     /// <summary>Each sentence read to the 1-based lines of its file where it begins and where its "content" (and so every message) stands.</summary>
     public Dictionary<SentenceData, (int Sentence, int Content)> Lines { get; } = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Each ending read, by story id and ending id, to the 1-based line of its file where it begins.</summary>
+    public Dictionary<(string Story, string Ending), int> EndingLines { get; } = [];
+
+    /// <summary>Each illustration read to the 1-based line of each of its texts.</summary>
+    public Dictionary<string, int[]> IllustrationLines { get; } = new(StringComparer.Ordinal);
+
     public bool KeepMessages { get; private set; }
 
     /// <summary>The texts as written, kept once a language has been put in (see <see cref="Localizer"/>).</summary>

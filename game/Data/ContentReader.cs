@@ -40,7 +40,7 @@ internal static class ContentReader
             if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is ({ } file, { } layout))
             {
                 Unknown(library.Faults, name, layout.Keys, ContentJsonContext.Default.CGFile, null);
-                AddIllustration(library, name, file);
+                AddIllustration(library, name, file, layout);
             }
         }
 
@@ -298,6 +298,10 @@ internal static class ContentReader
             else
             {
                 endings.Add(new EndingData { id = e.Id, name = e.Name ?? string.Empty, cotent = e.Content ?? string.Empty });
+                if (at is not null)
+                {
+                    library.EndingLines.TryAdd((file.Id, e.Id), at.Line);
+                }
             }
         }
 
@@ -326,7 +330,7 @@ internal static class ContentReader
         library.Rules.Add(story.id, rules);
     }
 
-    private static void AddIllustration(ContentLibrary library, string name, CGFile file)
+    private static void AddIllustration(ContentLibrary library, string name, CGFile file, JsonLayout layout)
     {
         var faults = library.Faults;
         if (string.IsNullOrEmpty(file.Id))
@@ -359,6 +363,10 @@ internal static class ContentReader
 
         library.IllustrationFiles.Add(file.Id, name);
         library.Illustrations.Add(file.Id, new CGData { id = file.Id, contents = contents });
+        if (layout.Lists.TryGetValue("contents", out var texts))
+        {
+            library.IllustrationLines[file.Id] = [.. texts.Select(t => t.Line)];
+        }
     }
 
     private static IEnumerable<(T? Item, int Number)> Indexed<T>(List<T?>? items)

@@ -101,7 +101,7 @@ public sealed class StoryCheckerTests
         var findings = Check(Story(One, S("0", "<msg=PIC:1><msg=END:1>")), """{ "id": "1", "contents": [ "Dark.<msg=END>", "Later<msg=DONE>" ] }""");
 
         var finding = Assert.Single(findings);
-        Assert.Equal(("cg/1.json", null, "END", FaultLevel.Warning), (finding.File, finding.SentenceId, finding.Message, finding.Level));
+        Assert.Equal(("cg/1.json", null, "END", FaultLevel.Warning, 1), (finding.File, finding.SentenceId, finding.Message, finding.Level, finding.Line));
         Assert.StartsWith("of illustration \"1\" comes at character 5 of text 1", finding.Text, StringComparison.Ordinal);
     }
 
