@@ -13,7 +13,7 @@ feed="$work/feed"
 cache="${NUGET_PACKAGES:-$HOME/.nuget/packages}"
 
 echo "template gate: packing into $feed"
-dotnet pack Cadrel.slnx -c Release -o "$feed" -nologo -v quiet -p:ContinuousIntegrationBuild=true >/dev/null
+dotnet pack Cadrel.slnx -c Release -o "$feed" -nologo -v quiet >/dev/null
 
 # The game's own NuGet home: its template list, its package folder (so a stale copy of these
 # versions in the machine's cache is never used), and only the two sources.
