@@ -32,4 +32,21 @@ public sealed class BundledCjkTests
             }
         });
     }
+
+    [SkippableFact]
+    public void Every_character_of_the_shipped_translations_has_a_glyph_without_a_system_font()
+    {
+        // The content's translations are shown in this face: a character the subset lacks would show only where the system has a CJK font.
+        var locales = Path.Combine(AppContext.BaseDirectory, "content", "locales");
+        Skip.IfNot(Directory.Exists(locales), "no translations in the content");
+        var text = string.Concat(Directory.GetFiles(locales, "*.json", SearchOption.AllDirectories).Select(File.ReadAllText));
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open(100, 60);
+            var fonts = (FontLibrary)window.Backend.Fonts;
+            fonts.UseFallback(null);
+            var missing = text.EnumerateRunes().Where(r => r.Value > 0x7F && !fonts.HasGlyph(null, r.Value)).Select(r => r.ToString()).Distinct().ToList();
+            Assert.True(missing.Count == 0, "no glyph for: " + string.Concat(missing));
+        });
+    }
 }
