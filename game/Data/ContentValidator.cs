@@ -39,25 +39,36 @@ public static class ContentValidator
         {
             var story = library.Stories[storyId];
             var sentences = new SentenceIndex(story);
+            // One parse result reused for every sentence: each is read out before the next.
+            var text = new RichText();
             foreach (var sentence in story.sentenceDataList)
             {
-                new SentenceCheck(library, story, sentences, file, sentence).Run();
+                var check = new SentenceCheck(library, story, sentences, file, sentence, text);
+                var messages = check.Run();
+                if (library.KeepMessages)
+                {
+                    library.Messages.TryAdd(sentence, messages);
+                }
+
+                if (check.Found is { } found)
+                {
+                    library.Faults.AddRange(found);
+                }
             }
         }
     }
 
-    private readonly struct SentenceCheck(ContentLibrary library, StoryData story, SentenceIndex sentences, string file, SentenceData sentence)
+    private struct SentenceCheck(ContentLibrary library, StoryData story, SentenceIndex sentences, string file, SentenceData sentence, RichText text)
     {
-        public void Run()
+        /// <summary>The sentence's faults, or null when it has none.</summary>
+        public List<ContentFault>? Found { get; private set; }
+
+        public StoryMessage[] Run()
         {
-            var text = RichText.Parse(sentence.content);
+            text.Set(sentence.content, rich: true);
             var leadsOn = false;
             var meantToLead = false;
             var messages = new StoryMessage[text.Messages.Length];
-            if (library.KeepMessages)
-            {
-                library.Messages.TryAdd(sentence, messages);
-            }
 
             for (var i = 0; i < messages.Length; i++)
             {
@@ -72,7 +83,7 @@ public static class ContentValidator
                 Check(message, stops: !leadsOn);
             }
 
-            if (CountMarkers(sentence.content) > text.Messages.Length)
+            if (CountMarkers(sentence.content) > messages.Length)
             {
                 Fault(null, "has a \"<msg=\" that is not a well-formed message tag, so it is shown as text");
             }
@@ -81,6 +92,8 @@ public static class ContentValidator
             {
                 Fault(null, "has no \"G:\", \"S:\", \"B1:\", \"EVT:\" or \"END:\" message, so the story stops there");
             }
+
+            return messages;
         }
 
         private void Check(StoryMessage message, bool stops)
@@ -182,7 +195,7 @@ public static class ContentValidator
         private void Fault(string? message, string text, FaultLevel level = FaultLevel.Error)
         {
             var lines = library.Lines.GetValueOrDefault(sentence);
-            library.Faults.Add(new ContentFault(file, sentence.sentenceId, message, text)
+            (Found ??= []).Add(new ContentFault(file, sentence.sentenceId, message, text)
             {
                 Level = level,
                 Line = lines.Sentence > 0 ? lines.Sentence : null,
