@@ -136,6 +136,14 @@ public partial class CtrlStory
         }
 
         announce?.Invoke(state.Current);
+
+        // The sentence typed again takes the place of its first typing in the history, rather than following it.
+        var history = History.ReadingHistory.Instance;
+        if (history.SentenceBack(0) is var newest and >= 0)
+        {
+            history.RemoveFrom(newest);
+        }
+
         Restore(story, state, Timers.ToSaveEntries());
         _runtime.LoadNextSentence();
         return state.Current;

@@ -55,6 +55,8 @@ public sealed class LiveReloadTests : IDisposable
         using var _ = host;
         using var __ = reload;
         Assert.StartsWith("The door.", host.Text, StringComparison.Ordinal);
+        var history = Cadrel.History.ReadingHistory.Instance;
+        var entries = history.Count;
 
         _content.Write("stories/0.json", Story(door: "The red door."));
         StepUntil(host, () => reload.Reloads == 1, "the reload");
@@ -64,6 +66,8 @@ public sealed class LiveReloadTests : IDisposable
         Assert.StartsWith("The red door.", host.Text, StringComparison.Ordinal);
         Assert.Contains("story \"0\" reloaded: 0 sentences added, 0 removed, 1 changed; at sentence \"0\"", host.Infos);
         Assert.True(host.AnswersShown);
+        Assert.Equal(entries, history.Count);
+        Assert.Equal("The red door.", history.Entries[^1].Text);
 
         // A comma missing: the finding is logged once, and the red door stays.
         _content.Write("stories/0.json", Story(door: "The blue door.").Replace("\"In\" },", "\"In\" }", StringComparison.Ordinal));
