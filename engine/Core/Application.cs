@@ -32,7 +32,8 @@ public static class Application
             var state = S;
             if (state.PersistentDataPath is null)
             {
-                var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+                // Not created here: the runtime's own attempt throws on a read-only home.
+                var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
                 if (string.IsNullOrEmpty(root))
                 {
                     root = Path.Combine(AppContext.BaseDirectory, "userdata");

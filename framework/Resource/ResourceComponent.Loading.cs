@@ -75,14 +75,15 @@ public partial class ResourceComponent
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ResourceLog.Warning("资源信息文件无法保存：{0} {1}", file, e.Message);
+            // Only a copy: the map itself is loaded from memory, so this is no warning.
+            ResourceLog.Info("资源信息文件无法保存：{0} {1}", file, e.Message);
             try
             {
                 File.Delete(temp);
             }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
-                // Nothing more to do: the map itself is loaded from memory.
+                // Nothing more to do.
             }
         }
     }

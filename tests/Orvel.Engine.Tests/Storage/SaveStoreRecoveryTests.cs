@@ -257,6 +257,31 @@ public sealed partial class SaveStoreRecoveryTests : IDisposable
         }
     }
 
+    // The data folder follows XDG_DATA_HOME on Linux only.
+    [SkippableFact]
+    public void A_home_where_no_data_folder_can_be_made_names_the_folder_and_never_throws()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        var blocker = _folder.File("home");
+        File.WriteAllText(blocker, "a file where the home should be");
+        var previous = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(blocker, "share"));
+        Application.persistentDataPath = null!;
+        try
+        {
+            var folder = Application.persistentDataPath;
+
+            Assert.Equal(Path.Combine(blocker, "share", Application.productName), folder);
+            Assert.True(SaveStore.Current.IsInMemory);
+            Assert.Single(_log.Errors);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous);
+            SaveStore.ResetCurrent();
+        }
+    }
+
     [GeneratedRegex(@"kept under key '([^']+)'")]
     private static partial Regex AsideKey();
 

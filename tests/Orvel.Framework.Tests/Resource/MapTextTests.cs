@@ -52,7 +52,7 @@ public sealed class MapTextTests
     }
 
     [Fact]
-    public void A_copy_that_cannot_be_written_is_a_warning_and_the_map_still_loads()
+    public void A_copy_that_cannot_be_written_is_an_info_line_and_the_map_still_loads()
     {
         using var host = new ResourceHost(build: false);
         File.WriteAllBytes(Path.Combine(host.Streaming, "map.dat"), MapFile.Write([("Assets/A.png", "a")]));
@@ -63,6 +63,7 @@ public sealed class MapTextTests
 
         Assert.True(host.Resource.IsMapLoaded);
         Assert.NotNull(host.Resource.GetAssetInfo("Assets/A.png"));
-        Assert.Single(host.Warnings, w => w.StartsWith(Prefix + "资源信息文件无法保存：", StringComparison.Ordinal));
+        Assert.Empty(host.Warnings);
+        Assert.Single(host.Log, l => l.Message.Contains("资源信息文件无法保存：", StringComparison.Ordinal));
     }
 }
