@@ -3,16 +3,25 @@ using System.Numerics;
 namespace Orvel.Engine.Raylib.Tests;
 
 /// <summary>
-/// The window closed for good while an engine still runs on it, or after: either order frees the
-/// engine's fonts, textures and sound on a living context, and a later window opens as usual.
+/// The window closed for good while an engine still runs on it, or after; the backend disposed
+/// before its engine, or with it: every order frees the engine's fonts, textures and sound on a
+/// living context, and a later window opens as usual.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ShutDownOrderTests
 {
+    public enum Order
+    {
+        WindowFirst,
+        EngineFirst,
+        BackendFirst,
+    }
+
     [SkippableTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Engine_and_window_close_in_either_order(bool windowFirst)
+    [InlineData(Order.WindowFirst)]
+    [InlineData(Order.EngineFirst)]
+    [InlineData(Order.BackendFirst)]
+    public void Engine_backend_and_window_close_in_any_order(Order order)
     {
         WindowThread.Run(() =>
         {
@@ -32,16 +41,23 @@ public sealed class ShutDownOrderTests
             // A virtual display starts over when its last client leaves, and refuses the next window
             // while it does: this connection keeps it up across the window's closing.
             Assert.Null(X11Display.Connect(out var keepDisplay));
-            if (windowFirst)
+            switch (order)
             {
-                RaylibBackend.ShutDown();
-                Assert.True(backend.CloseRequested);
-                engine.Dispose();
-            }
-            else
-            {
-                engine.Dispose();
-                RaylibBackend.ShutDown();
+                case Order.WindowFirst:
+                    RaylibBackend.ShutDown();
+                    Assert.True(backend.CloseRequested);
+                    engine.Dispose();
+                    break;
+                case Order.EngineFirst:
+                    engine.Dispose();
+                    RaylibBackend.ShutDown();
+                    break;
+                case Order.BackendFirst:
+                    backend.Dispose();
+                    Assert.Throws<ObjectDisposedException>(() => engine.Step());
+                    engine.Dispose();
+                    RaylibBackend.ShutDown();
+                    break;
             }
 
             using var next = Window.Open();
