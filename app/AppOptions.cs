@@ -19,7 +19,7 @@ internal sealed class AppOptions
           --trace FILE               game events as JSON lines
           --screenshot FRAME:FILE    write a PNG of that frame (headless: drawn in software)
           --audio-out FILE           write the whole mix of the run to FILE as a 16-bit stereo WAV
-          --size WIDTHxHEIGHT        the window's size for this run, 320x320 or larger (headless too)
+          --size WIDTHxHEIGHT        the window's size for this run, 360x600 or larger (headless too)
           --vsync-every-frame        draw every frame in the window, even one that shows nothing new (measuring, recording)
           --asset-url URL            the scene's resource component fetches bundles from URL (REALITY mode)
           --check-content DIR        check a story content folder (the one holding stories/): faults and what

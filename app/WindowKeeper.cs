@@ -7,10 +7,11 @@ namespace Cadrel.App;
 internal static class WindowKeeper
 {
     /// <summary>
-    /// The smallest window the screens lay out in: narrower or lower, text and buttons no longer
-    /// fit. Small enough for a phone-shaped window of 360 by 640 and a landscape one of 640 by 360.
+    /// The smallest window the screens stay readable in. They keep the whole portrait reference
+    /// area (1080 by 1920) on screen, so a window lower than 600 pixels or narrower than 360 would
+    /// draw the body text below 12 pixels.
     /// </summary>
-    public static readonly (int Width, int Height) MinimumSize = (320, 320);
+    public static readonly (int Width, int Height) MinimumSize = (360, 600);
 
     /// <summary>
     /// Sets the window's smallest size and gives it back the place the last run kept, before its

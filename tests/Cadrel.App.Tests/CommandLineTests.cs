@@ -18,6 +18,12 @@ public sealed class CommandLineTests
     [InlineData("--asset-url", "not an address")]
     [InlineData("--debugger", "sometimes")]
     [InlineData("--debugger")]
+    [InlineData("--size", "359x640")] // below the smallest window the screens stay readable in
+    [InlineData("--size", "540x599")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "x960")]
+    [InlineData("--size", "540x-960")]
+    [InlineData("--size", "99999x960")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
     {
         var run = AppRun.Start(args);
@@ -101,6 +107,9 @@ public sealed class CommandLineTests
         Assert.Equal("s.db", o.Save);
         Assert.Equal("t.jsonl", o.Trace);
         Assert.Equal([(10, "a.png"), (20, "b.png")], o.Screenshots);
+
+        Assert.Null(o.Size);
+        Assert.Equal((1200, 700), AppOptions.Parse(["--size", "1200x700"]).Size);
 
         // The play command is what a player gets: no debugger overlay unless asked for.
         Assert.Equal(Orvel.Framework.Debugger.DebuggerComponent.WorkingType.AlwaysClose, o.Debugger);
