@@ -21,7 +21,7 @@ public sealed class LiveReload : IDisposable
     private readonly TextWriter? _output;
     private readonly Action<int> _onFrame;
     private Task<ContentLibrary>? _reading;
-    private HashSet<string> _reported = new(StringComparer.Ordinal);
+    private HashSet<string>? _reported;
 
     private LiveReload(Engine engine, ContentWatcher watcher, TextWriter? output)
     {
@@ -72,6 +72,9 @@ public sealed class LiveReload : IDisposable
     private void Apply(ContentLibrary library)
     {
         var errors = library.Faults.Count(f => f.Level == FaultLevel.Error);
+
+        // The first time, what the game said when it read the content at its start counts as said.
+        _reported ??= [.. StoryContent.Load().Faults.Select(f => f.ToString())];
         var reported = new HashSet<string>(StringComparer.Ordinal);
         foreach (var fault in library.Faults)
         {

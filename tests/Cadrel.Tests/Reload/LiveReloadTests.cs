@@ -124,4 +124,24 @@ public sealed class LiveReloadTests : IDisposable
         Assert.StartsWith("The stair.", host.Text, StringComparison.Ordinal);
         Assert.Contains("story \"0\" reloaded: 0 sentences added, 1 removed, 1 changed; at sentence \"3\"", host.Infos);
     }
+
+    [Fact]
+    public void A_finding_said_at_the_start_or_at_the_last_attempt_is_not_said_again()
+    {
+        _content.Write("stories/0.json", Story(hall: "The hall.<msg=G:99>"));
+        using var host = new StoryHost(content: _content.Folder);
+        using var reload = LiveReload.Start(host.Engine, _content.Folder, quiet: TimeSpan.FromMilliseconds(50));
+        host.Start();
+        const string Missing = "names sentence \"99\", which does not exist";
+        Assert.Single(host.Errors, e => e.Contains(Missing, StringComparison.Ordinal));
+
+        _content.Write("stories/0.json", Story(hall: "The hall.<msg=G:99>", door: "The door.<msg=END:7>"));
+        StepUntil(host, () => host.Errors.Any(e => e.Contains("names ending \"7\"", StringComparison.Ordinal)), "the new finding");
+        _content.Write("stories/0.json", Story(hall: "The long hall.<msg=G:99>", door: "The door.<msg=END:7>"));
+        StepUntil(host, () => host.Log.Count(l => l.Message.StartsWith("The content was not reloaded", StringComparison.Ordinal)) == 2, "the second attempt");
+
+        Assert.Single(host.Errors, e => e.Contains(Missing, StringComparison.Ordinal));
+        Assert.Single(host.Errors, e => e.Contains("names ending \"7\"", StringComparison.Ordinal));
+        Assert.Equal(0, reload.Reloads);
+    }
 }
