@@ -81,4 +81,49 @@ public sealed class BundleTextTests : IDisposable
 
         Assert.Equal(["Scene 'Hall' cannot be loaded: rooms:Rooms/Hall.json: objects[0].tag: not text (a byte that is not UTF-8, or a lone surrogate escape such as \\ud800)."], _log.Errors);
     }
+
+    private static byte[] IndexOf(int assets, int padTo = 0)
+    {
+        var json = new StringBuilder("""{ "format": "orvel.bundle", "version": 1, "name": "many", "assets": [""");
+        for (var i = 0; i < assets; i++)
+        {
+            json.Append(i == 0 ? string.Empty : ",").Append("""{"path":"a/x""").Append(i).Append(""".txt","kind":"text","entry":"a"}""");
+        }
+
+        json.Append("] }");
+        if (padTo > json.Length)
+        {
+            json.Append(' ', padTo - json.Length);
+        }
+
+        using var memory = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(memory, System.IO.Compression.ZipArchiveMode.Create, true))
+        {
+            using (var stream = zip.CreateEntry("index.json").Open())
+            {
+                stream.Write(Encoding.UTF8.GetBytes(json.ToString()));
+            }
+
+            using var entry = zip.CreateEntry("a").Open();
+            entry.Write("x"u8);
+        }
+
+        return memory.ToArray();
+    }
+
+    [Theory]
+    // As many assets as an index may list, and one more.
+    [InlineData(BundleFormat.MaxAssets, 0, null)]
+    [InlineData(BundleFormat.MaxAssets + 1, 0, "the index has no 'assets' array, or one too long")]
+    // An index of exactly the largest size, and one byte more.
+    [InlineData(1, BundleFormat.MaxIndexBytes, null)]
+    [InlineData(1, BundleFormat.MaxIndexBytes + 1, "entry 'index.json' unpacks to 4194305 bytes, more than 4194304")]
+    public void An_index_at_each_limit_loads_and_one_past_it_is_refused(int assets, int padTo, string? refusal)
+    {
+        var bundle = AssetBundle.Read(IndexOf(assets, padTo), "many", out var error);
+
+        Assert.Equal(refusal, bundle is null ? error : null);
+        Assert.Equal(refusal is null ? assets : -1, bundle?.GetAllAssetNames().Length ?? -1);
+        bundle?.Discard();
+    }
 }

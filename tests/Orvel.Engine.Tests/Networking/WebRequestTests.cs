@@ -278,6 +278,48 @@ public sealed class WebRequestTests : IDisposable
         Assert.Contains("over the limit of 1000 bytes", request.error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    // A body exactly at the limit is taken; one byte more is refused, announced or not.
+    [InlineData("/bytes/1000", 1000L, WebRequestResult.Success)]
+    [InlineData("/bytes/1000", 999L, WebRequestResult.DataProcessingError)]
+    [InlineData("/chunked/1000", 1000L, WebRequestResult.Success)]
+    [InlineData("/chunked/1000", 999L, WebRequestResult.DataProcessingError)]
+    public void The_size_limit_takes_a_body_of_exactly_its_size(string path, long limit, WebRequestResult result)
+    {
+        WebRequest.maxResponseBytes = limit;
+        using var request = Run(WebRequest.Get(_server.Url(path)));
+
+        Assert.Equal(result, request.result);
+        Assert.Equal(result == WebRequestResult.Success ? LoopbackServer.Pattern(1000) : null, result == WebRequestResult.Success ? request.downloadHandler!.data : null);
+    }
+
+    [Fact]
+    public void Requests_that_end_on_the_same_frame_are_handed_over_in_the_order_they_were_sent()
+    {
+        var folder = Directory.CreateTempSubdirectory("orvel-order-");
+        try
+        {
+            var order = new List<string>();
+            var requests = new List<WebRequest>();
+            foreach (var name in new[] { "c", "a", "b" })
+            {
+                File.WriteAllText(Path.Combine(folder.FullName, name), name);
+                var request = WebRequest.Get(Path.Combine(folder.FullName, name));
+                request.SendWebRequest().completed += _ => order.Add(name);
+                requests.Add(request);
+            }
+
+            _engine.Step();
+
+            Assert.Equal(["c", "a", "b"], order);
+            requests.ForEach(r => r.Dispose());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Disposing_a_request_under_way_cancels_it_at_the_server()
     {

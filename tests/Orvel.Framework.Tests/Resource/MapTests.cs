@@ -102,6 +102,21 @@ public sealed class MapTests
         Assert.Null(host.Resource.GetAssetInfo("Assets/A0.png"));
     }
 
+    [Theory]
+    // A stream of exactly the limit is read; one byte more is refused.
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void A_map_at_the_size_limit_is_read_and_one_byte_past_it_refused(int slack, bool read)
+    {
+        var bytes = MapFile.Write([("Assets/A.png", "a")]);
+        using var stream = new MemoryStream(bytes);
+
+        var payload = AssetMapFile.ReadPayload(stream, bytes.Length + slack, out var reason);
+
+        Assert.Equal(read, payload is not null);
+        Assert.Equal(read ? string.Empty : $"{bytes.Length} bytes is more than {bytes.Length - 1}", reason);
+    }
+
     [Fact]
     public void A_map_over_the_size_limit_is_refused_before_it_is_decoded()
     {
