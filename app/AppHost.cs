@@ -54,6 +54,12 @@ internal static class AppHost
 
     private static int RunParsed(AppOptions options, TextWriter output, TextWriter error)
     {
+        if (options.CheckContent is not null || options.Explore is not null || options.Graph is not null)
+        {
+            // The authoring tools run to an end and show nothing meanwhile: no collector thread beside them.
+            System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.Batch;
+        }
+
         if (options.CheckContent is not null)
         {
             return ContentCheck.Run(options.CheckContent, output, options.ExploreLimit);
