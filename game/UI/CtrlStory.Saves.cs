@@ -118,6 +118,14 @@ public partial class CtrlStory
         }
 
         var now = story.Get(_sentence.sentenceId);
+        if (!view.gameObject.activeInHierarchy)
+        {
+            // A screen not shown (the menu is up) types nothing: the next story start or Continue reads the new version.
+            _runtime.Story = story;
+            _sentence = now ?? _sentence;
+            return null;
+        }
+
         if (now is not null && Cadrel.Reload.StoryChanges.Same(_sentence, now))
         {
             _runtime.Story = story;

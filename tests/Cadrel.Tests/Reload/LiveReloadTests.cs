@@ -104,6 +104,27 @@ public sealed class LiveReloadTests : IDisposable
     }
 
     [Fact]
+    public void A_story_screen_not_shown_types_nothing_and_plays_the_new_version_when_it_goes_on()
+    {
+        var (host, reload) = Start();
+        using var _ = host;
+        using var __ = reload;
+        var shown = 0;
+        host.Ctrl.SentenceShown += (_, _) => shown++;
+        host.View.gameObject.SetActive(false);
+
+        _content.Write("stories/0.json", Story(door: "The red door.", hall: "The long hall."));
+        StepUntil(host, () => reload.Reloads == 1, "the reload");
+
+        Assert.Equal(0, shown);
+        Assert.StartsWith("The door.", host.Text, StringComparison.Ordinal);
+        host.View.gameObject.SetActive(true);
+        host.Answer(1);
+        host.Finish();
+        Assert.StartsWith("The long hall.", host.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_removed_sentence_on_screen_goes_back_to_the_last_one_read_that_is_still_there()
     {
         var (host, reload) = Start();
