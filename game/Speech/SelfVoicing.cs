@@ -182,8 +182,12 @@ public sealed class SelfVoicing : Behaviour
         // Synthesis takes tens of milliseconds a sentence: off the frame, heard a frame or two later.
         _synthesisingGeneration = _generation;
         _synthesisingText = text;
-        _synthesising = Task.Run(() => speech.SynthesizeClip("Speech", text, rate));
+        _synthesising = SynthesizeAside(speech, text, rate);
     }
+
+    // Its own method: a lambda's captures in SayNext would be allocated on every call, even the early returns of a silent frame.
+    private static Task<AudioClip?> SynthesizeAside(SpeechSynthesizer speech, string text, int rate) =>
+        Task.Run(() => speech.SynthesizeClip("Speech", text, rate));
 
     private void Play(AudioClip clip, string text)
     {
