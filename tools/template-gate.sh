@@ -2,7 +2,8 @@
 # Builds a game the way a newcomer would: packs the four Orvel packages and the template into a
 # local folder, installs the template from it, creates a game in a temporary folder (outside any
 # repository), builds it against those packages, runs its test, runs it headless for 120 frames
-# and, where there is a display, in a window for 30 frames with a screenshot. Offline: the game
+# and, where there is a display, in a window for 30 frames with a screenshot (the window's text
+# comes from the engine's own fonts: a missing default face would stop it). Offline: the game
 # restores from the local folder and the packages already in the machine's NuGet cache.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -39,6 +40,11 @@ cd Gate
 dotnet build -nologo -v quiet -warnaserror
 if grep -rq 'ProjectReference.*Orvel' --include=*.csproj .; then
   echo "template gate: the game references Orvel projects instead of packages" >&2
+  exit 1
+fi
+# Text needs no fonts of the game's own: the engine package puts its faces beside the program.
+if [ -e Gate/content/Resources/Fonts ] || [ ! -s Gate/bin/Debug/net10.0/OrvelFonts/DejaVuSans.ttf ]; then
+  echo "template gate: the game should bring no fonts and get the engine's OrvelFonts/" >&2
   exit 1
 fi
 dotnet test --no-build -nologo
