@@ -44,6 +44,31 @@ public sealed class SavedGameTests : IDisposable
     }
 
     [Fact]
+    public void Continue_with_stored_lists_that_are_not_text_shows_the_story_with_one_line_for_each()
+    {
+        Play([.. Route.To8]);
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        {
+            store.Open();
+            using var damage = store.CreateCommand();
+            // A lone surrogate escape in the sentences read and in the endings: valid JSON, not text.
+            damage.CommandText = """
+                UPDATE entries SET value = '["0", "\ud800", "1"]' WHERE key LIKE 'ReadSentences_%';
+                INSERT OR REPLACE INTO entries (key, kind, value) VALUES ('Endings', 1, '["\udc00", "2"]');
+                """;
+            Assert.True(damage.ExecuteNonQuery() >= 2);
+        }
+
+        var resumed = Play(["continue"], check: false);
+
+        Assert.Equal(["8"], resumed.Sentences);
+        var damaged = resumed.Errors.ToList();
+        Assert.Equal(2, damaged.Count);
+        Assert.All(damaged, e => Assert.Contains($"Save store '{SavePath}': the list under key '", e, StringComparison.Ordinal));
+        Assert.Contains(damaged, e => e.Contains("'Endings' was damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Continue_after_a_killed_run_resumes_at_the_last_sentence_shown()
     {
         var script = Path.Combine(_dir.FullName, "long.txt");
