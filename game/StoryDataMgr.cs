@@ -37,6 +37,7 @@ public sealed class StoryDataMgr : Behaviour
             return;
         }
 
+        createStory.Fill();
         StoryDataDic = new Dictionary<string, StoryData>(createStory.WriteStoryDataDic, StringComparer.Ordinal);
         isInit = true;
     }
