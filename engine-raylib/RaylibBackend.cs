@@ -102,7 +102,7 @@ public sealed class RaylibBackend : IBackend
         get
         {
             var own = Path.Combine(Resources.Root, "Fonts");
-            return File.Exists(Path.Combine(own, FontLibrary.DefaultFile)) ? own : Path.Combine(AppContext.BaseDirectory, "OrvelFonts");
+            return File.Exists(Path.Combine(own, FontLibrary.DefaultFile)) ? own : FontLibrary.EngineFolder;
         }
     }
 

@@ -19,17 +19,36 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     private FontFace? _fallback;
     private bool _fallbackSearched;
 
+    /// <summary>
+    /// Warnings of the default family, made while the window opens: before the engine that echoes
+    /// them exists. They are given at the first measurement or drawing.
+    /// </summary>
+    private List<string>? _earlyWarnings = [];
+
     /// <summary>The CJK face shipped with the game (a subset for its own texts and the common ideographs), tried before the system's.</summary>
     internal const string BundledCjkFile = "NotoSansCJKsc-Subset.otf";
 
     /// <summary>The regular face of the default family; a font folder is one that holds it.</summary>
     internal const string DefaultFile = "DejaVuSans.ttf";
 
+    /// <summary>The fonts the engine ships beside the program.</summary>
+    internal static string EngineFolder => Path.Combine(AppContext.BaseDirectory, "OrvelFonts");
+
     /// <param name="fontFolder">The folder holding the bundled DejaVu faces.</param>
     public FontLibrary(string fontFolder)
     {
-        var regular = LoadBundled(fontFolder, DefaultFile)
-            ?? throw new FileNotFoundException($"The default font is missing: {Path.Combine(fontFolder, DefaultFile)}");
+        var regular = LoadBundled(fontFolder, DefaultFile);
+        if (regular is null && File.Exists(Path.Combine(fontFolder, DefaultFile)) && File.Exists(Path.Combine(EngineFolder, DefaultFile))
+            && !string.Equals(Path.GetFullPath(fontFolder), Path.GetFullPath(EngineFolder), StringComparison.Ordinal))
+        {
+            // A game's own default face that is damaged (its warning given): the engine's own family stands in.
+            fontFolder = EngineFolder;
+            regular = LoadBundled(fontFolder, DefaultFile);
+        }
+
+        regular ??= File.Exists(Path.Combine(fontFolder, DefaultFile))
+            ? throw new InvalidDataException($"The default font cannot be loaded: {Path.Combine(fontFolder, DefaultFile)}")
+            : throw new FileNotFoundException($"The default font is missing: {Path.Combine(fontFolder, DefaultFile)}");
         _default = new FontFamily(
             this,
             regular,
@@ -68,6 +87,12 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     /// <summary>The family a draw command's font refers to; null and the default asset mean the bundled one.</summary>
     public FontFamily Family(Font? font)
     {
+        if (_earlyWarnings is { } early)
+        {
+            _earlyWarnings = null;
+            early.ForEach(Debug.LogWarning);
+        }
+
         if (font is null || font.FilePath is null)
         {
             return _default;
@@ -291,7 +316,16 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Debug.LogWarning($"Font '{path}' cannot be loaded ({e.Message}); the default font is used instead.");
+            var warning = $"Font '{path}' cannot be loaded ({e.Message}); the default font is used instead.";
+            if (_earlyWarnings is not null)
+            {
+                _earlyWarnings.Add(warning);
+            }
+            else
+            {
+                Debug.LogWarning(warning);
+            }
+
             return null;
         }
     }

@@ -28,6 +28,7 @@ public static class Resources
         {
             S.Root = value;
             S.Cache.Clear();
+            S.Failed.Clear();
         }
     }
 
@@ -59,7 +60,7 @@ public static class Resources
             foreach (var ext in extensions)
             {
                 var file = Path.Combine(Root, path + ext);
-                if (!File.Exists(file))
+                if (!File.Exists(file) || S.Failed.Contains((file, kind)))
                 {
                     continue;
                 }
@@ -70,10 +71,20 @@ public static class Resources
                     S.Cache[(path, type)] = loaded;
                     return loaded;
                 }
+
+                // One error line for a damaged file, however many places name it.
+                S.Failed.Add((file, kind));
             }
         }
 
         return typeof(AudioMixerGroup).IsAssignableFrom(type) ? LoadGroupInMixer(path) : null;
+    }
+
+    /// <summary>Whether a file of a kind that could load as <paramref name="type"/> is at <paramref name="path"/>, loadable or not.</summary>
+    internal static bool HasFile(string path, Type type)
+    {
+        path = path.Replace('\\', '/').Trim('/');
+        return path.Length > 0 && !path.Split('/').Any(p => p is ".." or ".") && s_kinds.Any(k => type.IsAssignableFrom(k.Type) && k.Extensions.Any(ext => File.Exists(Path.Combine(Root, path + ext))));
     }
 
     /// <summary>Every resource of the type directly in a folder, by file name order.</summary>
@@ -94,7 +105,12 @@ public static class Resources
             .Cast<T>()];
     }
 
-    public static void UnloadUnusedAssets() => S.Cache.Clear();
+    /// <summary>Empties the cache; files that failed to load are read again when next asked for.</summary>
+    public static void UnloadUnusedAssets()
+    {
+        S.Cache.Clear();
+        S.Failed.Clear();
+    }
 
     private static EngineObject? LoadFile(string file, string path, Type kind)
     {

@@ -237,8 +237,12 @@ internal sealed class ValueReader
 
         if (assetPath is not null)
         {
+            // A file that is there but damaged has had its own error line: the field stays empty and
+            // the document goes on. A name with no file behind it is the document's own mistake.
             return Resources.Load(assetPath, type)
-                ?? throw new DocumentException($"{_where}: field '{member}' names resource '{assetPath}', which is not a {type.Name}.");
+                ?? (Resources.HasFile(assetPath, type)
+                    ? null
+                    : throw new DocumentException($"{_where}: field '{member}' names resource '{assetPath}', which is not a {type.Name}."));
         }
 
         throw new DocumentException($"{_where}: field '{member}' expects {{\"ref\": path}} or a resource path.");
