@@ -152,12 +152,13 @@ public partial class CtrlStory
             history.RemoveFrom(newest);
         }
 
-        Restore(story, state, Timers.ToSaveEntries());
+        Restore(story, state, Timers.ToSaveEntries(), clockAsSaved: false);
         _runtime.LoadNextSentence();
         return state.Current;
     }
 
-    private void Restore(StoryData story, StoryState state, IEnumerable<string> timersLeft)
+    // clockAsSaved: a save shows the state's clock even when it is empty; a reload leaves a clock no message has set as it stands.
+    private void Restore(StoryData story, StoryState state, IEnumerable<string> timersLeft, bool clockAsSaved = true)
     {
         HideAnswers();
         HideContinue();
@@ -165,7 +166,11 @@ public partial class CtrlStory
         // Timers that were running when the sentence began go on with the time they had left; those the sentence starts come back as it is typed.
         _runtime.Resume(story, state, TimerSchedule.ParseSaveEntries(timersLeft));
         SyncTestMode();
-        Screen.SetClockOn(this, state.Clock);
+        if (clockAsSaved || state.Clock.Length > 0)
+        {
+            Screen.SetClockOn(this, state.Clock);
+        }
+
         foreach (var ruleId in state.RevealedRules)
         {
             RevealRule(ruleId);
