@@ -74,4 +74,19 @@ public sealed class DamagedResourceTests : IDisposable
 
         Assert.NotNull(Resources.Load<AudioClip>("Audio/music"));
     }
+
+    [Fact]
+    public void A_damaged_image_in_a_bundle_is_one_error_line_with_its_reason()
+    {
+        // Its reason used to be blank, after a 1.9 GB allocation.
+        var writer = new AssetBundleWriter("pictures");
+        writer.Add("Round.png", AssetKind.Texture, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures", "huge-idat.png")));
+        var bundle = AssetBundle.LoadFromMemory(writer.ToBytes())!;
+
+        Assert.Null(bundle.LoadAsset<Texture2D>("Round"));
+        Assert.Equal(
+            ["Bundle asset 'pictures:Round.png' cannot be loaded: Round: PNG chunk 'IDAT' at byte 33 claims 973078528 bytes, past the end of the data (70 bytes)."],
+            _log.Errors);
+        bundle.Unload(true);
+    }
 }
