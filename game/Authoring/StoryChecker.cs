@@ -294,11 +294,46 @@ public static class StoryChecker
     /// <summary>What play finds beyond the graph: sentences and endings that timers and branches keep out of reach, and situations that wait for nothing or go round for ever.</summary>
     private static void CheckPlay(StoryModel model, Exploration exploration, HashSet<string> reported, Dictionary<string, (string Sentence, string Message)> sites, List<ContentFault> findings)
     {
-        foreach (var sentence in model.Playable())
+        // What the graph reaches but play does not: reported once per region, at the sentences play's messages lead into first.
+        var graph = model.Graph;
+        var kept = new bool[graph.Count];
+        var entry = new bool[graph.Count];
+        for (var n = 0; n < graph.Count; n++)
         {
-            if (!exploration.Shown.Contains(sentence.sentenceId) && reported.Add(sentence.sentenceId))
+            kept[n] = !exploration.Shown.Contains(graph.IdOf(n)) && !reported.Contains(graph.IdOf(n));
+        }
+
+        for (var n = 0; n < graph.Count; n++)
+        {
+            if (exploration.Shown.Contains(graph.IdOf(n)))
             {
-                findings.Add(new ContentFault(model.File, sentence.sentenceId, null, "is never shown: no path played from sentence \"0\" reaches it, though a message names it"));
+                foreach (var t in graph.TargetsOf(n))
+                {
+                    entry[t] |= kept[t];
+                }
+            }
+        }
+
+        var claimed = new bool[graph.Count];
+        for (var n = 0; n < graph.Count; n++)
+        {
+            claimed[n] = !kept[n];
+        }
+
+        foreach (var pass in new[] { false, true })
+        {
+            for (var n = 0; n < graph.Count; n++)
+            {
+                if (claimed[n] || (!entry[n] && !pass))
+                {
+                    continue;
+                }
+
+                var region = new List<int>();
+                graph.Spread([n], claimed, region, null);
+                var rest = region.Count > 1 ? ", and " + Count(region.Count - 1, "sentence") + " reached only through it" : string.Empty;
+                reported.UnionWith(region.Select(graph.IdOf));
+                findings.Add(new ContentFault(model.File, graph.IdOf(n), null, "is never shown: no path played from sentence \"0\" reaches it, though a message names it" + rest));
             }
         }
 

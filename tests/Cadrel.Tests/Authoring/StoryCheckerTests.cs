@@ -31,8 +31,8 @@ public sealed class StoryCheckerTests
         { Story(One + """, { "id": "2" }""", S("0", "<msg=END:1>"), S("1", "<msg=END:2>")), "1", null, FaultLevel.Error, "is never shown: no path from sentence \"0\" reaches it, and 1 ending reached only through it" },
         // an ending no message opens
         { Story(One + """, { "id": "2" }""", S("0", "<msg=END:1>")), null, null, FaultLevel.Error, "ending \"2\" is never reached" },
-        // a branch that always goes one way keeps the other way out of play, though the graph reaches it
-        { Story(One, S("0", "<msg=G:1>"), S("1", "<msg=B1:[0]-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=G:4>"), S("4", "<msg=END:1>")), "4", null, FaultLevel.Error, "is never shown: no path played" },
+        // a branch that always goes one way keeps the other way out of play, though the graph reaches it: one finding for the region
+        { Story(One, S("0", "<msg=G:1>"), S("1", "<msg=B1:[0]-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=G:4>"), S("4", "<msg=END:1>")), "3", null, FaultLevel.Error, "is never shown: no path played from sentence \"0\" reaches it, though a message names it, and 1 sentence reached only through it" },
         // a timer mode that starts nothing gives no way on: one error, under the message, for the stop and what it hides
         { Story(One, S("0", "<msg=EVT:2-1>"), S("1", "<msg=END:1>")), "0", "EVT:2-1", FaultLevel.Error, "has timer mode \"2\"; only \"0\" (5 s) and \"1\" (8 s) start a timer, and 1 sentence and 1 ending reached only through it are never shown" },
         // the only answer leads to a sentence that does not exist, so no button shows
