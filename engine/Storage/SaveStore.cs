@@ -23,6 +23,7 @@ public sealed class SaveStore : IDisposable
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
+    private readonly HashSet<string> _failingKeys = new(StringComparer.Ordinal);
     private bool _disposed;
 
     /// <summary>
@@ -380,12 +381,19 @@ public sealed class SaveStore : IDisposable
             _upsert.Parameters[2].Value = stored;
             _upsert.ExecuteNonQuery();
             LastWriteError = string.Empty;
+            _failingKeys.Remove(key);
             return true;
         }
         catch (SqliteException e)
         {
             LastWriteError = e.Message;
-            Debug.LogError($"Save store '{Path}': could not write key '{key}': {e.Message}");
+            // Once a key until it is written again: a store that has stopped taking writes
+            // (a full disk) is told once, not at every save the game tries.
+            if (_failingKeys.Add(key))
+            {
+                Debug.LogError($"Save store '{Path}': could not write key '{key}': {e.Message}");
+            }
+
             return false;
         }
     }

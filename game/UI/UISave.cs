@@ -73,7 +73,8 @@ public class UISave : UIView, IHoldsStoryTimers
         {
             if (failure is { } failed && failed.Slot == i)
             {
-                saveList[i].Show("Not saved", "Saving failed: " + failed.Reason);
+                // The reason is in the log and the trace; a slot has room for one short line.
+                saveList[i].Show("Not saved", "Could not save here.");
                 continue;
             }
 

@@ -231,9 +231,15 @@ public sealed partial class SaveStoreRecoveryTests : IDisposable
         Assert.Equal("SQLite Error 19: 'disk full'.", store.LastWriteError);
 
         Assert.Equal(["1"], store.GetList("Endings"));
-        Assert.Equal(2, _log.Errors.Count);
+        // One line for the key however often it fails, until it is written again.
+        Assert.Equal([$"Save store '{StorePath}': could not write key 'Endings': SQLite Error 19: 'disk full'."], _log.Errors);
         Assert.True(store.SetList("Other", ["ok"]));
         Assert.Equal(string.Empty, store.LastWriteError);
+        Execute("DROP TRIGGER refuse");
+        Assert.True(store.SetString("Endings", "x"));
+        Execute("CREATE TRIGGER refuse BEFORE UPDATE ON entries BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+        Assert.False(store.SetString("Endings", "y"));
+        Assert.Equal(2, _log.Errors.Count);
     }
 
     [Fact]

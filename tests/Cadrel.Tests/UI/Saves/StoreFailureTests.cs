@@ -41,7 +41,7 @@ public sealed class StoreFailureTests
                 screen.saveList[1].GetComponent<Orvel.Engine.UI.Button>()!.onClick.Invoke();
                 EventTrace.Close();
 
-                Assert.Equal(("Not saved", "Saving failed: SQLite Error 19: 'database or disk is full'."), (screen.saveList[1].times!.text, screen.saveList[1].content!.text));
+                Assert.Equal(("Not saved", "Could not save here."), (screen.saveList[1].times!.text, screen.saveList[1].content!.text));
                 Assert.Equal(SlotStatus.Empty, SaveSlots.Read(1).Status);
                 screen.Refresh();
                 Assert.Equal("Empty", screen.saveList[1].times!.text);
@@ -72,8 +72,11 @@ public sealed class StoreFailureTests
         host.Answer(1);
         host.Finish();
 
-        var warnings = host.Log.Skip(before).Where(l => l.Type == LogType.Warning && l.Message.StartsWith("The automatic save", StringComparison.Ordinal)).ToList();
-        Assert.Single(warnings);
+        var lines = host.Log.Skip(before).Where(l => l.Type is LogType.Warning or LogType.Error).Select(l => l.Message).ToList();
+        // One line for each key the store could not write, and the automatic save's own, once each.
+        Assert.Single(lines, l => l.StartsWith("The automatic save could not be written", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("could not write key 'SaveData_Auto'", StringComparison.Ordinal));
+        Assert.Equal(lines.Count, lines.Distinct(StringComparer.Ordinal).Count());
     }
 
     [Fact]
