@@ -156,6 +156,8 @@ internal static class AppHost
 
         BootMarks.Mark("scene");
         ReportHub(scene);
+        // A headless run is a function of its input: servers' answers are waited for, as files are.
+        Orvel.Engine.Networking.WebRequest.headlessWaitsForAnswers = true;
         UseAssetAddress(options.AssetUrl);
         if (Main.Debugger is { } debugger)
         {
@@ -300,8 +302,6 @@ internal static class AppHost
     {
         if (url is not null && Main.Resource is { } resource && resource.IsAlive())
         {
-            // A headless run is a function of its input: the server's answers are waited for, as files are.
-            Orvel.Engine.Networking.WebRequest.headlessWaitsForAnswers = true;
             resource.mode = Orvel.Framework.Resource.ResourceComponent.MODE.REALITY;
             resource.assetBundleUrl = url;
         }
