@@ -121,4 +121,24 @@ public sealed class CommandLineTests
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     [System.Runtime.InteropServices.DefaultDllImportSearchPaths(System.Runtime.InteropServices.DllImportSearchPath.SafeDirectories)]
     private static extern int MakePipe(byte[] path, int mode);
+
+    [Fact]
+    public void Watching_follows_the_command_line_and_else_the_host_and_a_published_build_never_watches()
+    {
+        var before = AppOptions.WatchByDefault;
+        try
+        {
+            AppOptions.WatchByDefault = true;
+            Assert.Equal(AppOptions.IsDebugBuild, AppOptions.Parse([]).Watch);
+            Assert.False(AppOptions.Parse(["--no-watch"]).Watch);
+            AppOptions.WatchByDefault = false;
+            Assert.False(AppOptions.Parse([]).Watch);
+            Assert.Equal(AppOptions.IsDebugBuild, AppOptions.Parse(["--watch"]).Watch);
+            Assert.Equal(!AppOptions.IsDebugBuild, AppOptions.Parse(["--watch"]).WatchRefused);
+        }
+        finally
+        {
+            AppOptions.WatchByDefault = before;
+        }
+    }
 }
