@@ -50,6 +50,102 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal((540, 960), Run("kept-windowed.png"));
     }
 
+    /// <remarks>
+    /// xdotool's click and key are instant: press and release reach the window between two of its
+    /// frames. A click or key that went to another program's window over this one (the window
+    /// tests beside these open theirs on the same display) is sent again; one lost here fails.
+    /// </remarks>
+    [SkippableFact]
+    public void Instant_clicks_on_the_history_button_and_instant_Escape_taps_each_count()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "needs xdotool");
+        var trace = Path.Combine(_dir.FullName, "trace.jsonl");
+        var script = Path.Combine(_dir.FullName, "story.txt");
+        File.WriteAllText(script, "30 chapter\n");
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Cadrel.App")) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in (string[])["--no-watch", "--size", "540x960", "--save", Path.Combine(_dir.FullName, "save.db"), "--trace", trace, "--input", script, "--frames", "7200"])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var app = Process.Start(start)!;
+        _ = app.StandardError.ReadToEndAsync();
+        _ = app.StandardOutput.ReadToEndAsync();
+        try
+        {
+            int Count(string state) => File.Exists(trace)
+                ? File.ReadLines(trace).Count(l => l.Contains("\"name\":\"UIHistory\"", StringComparison.Ordinal) && l.Contains($"\"state\":\"{state}\"", StringComparison.Ordinal))
+                : 0;
+            bool Await(Func<bool> done)
+            {
+                for (var waited = 0; waited < 100 && !app.HasExited; waited++)
+                {
+                    if (done())
+                    {
+                        return true;
+                    }
+
+                    Thread.Sleep(50);
+                }
+
+                return done();
+            }
+
+            Assert.True(Await(() => File.Exists(trace) && File.ReadLines(trace).Any(l => l.Contains("\"event\":\"sentence\"", StringComparison.Ordinal))), "the story did not start");
+            var window = XdoTool("search", "--pid", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+            Thread.Sleep(500);
+
+            // The history button's centre at 540 by 960: 246 pixels from the right, 43 from the top.
+            var (opened, elsewhere) = (0, 0);
+            while (opened < 10 && elsewhere < 20)
+            {
+                XdoTool("windowraise", window, "windowfocus", "--sync", window, "mousemove", "--window", window, "294", "43", "click", "1");
+                if (!Await(() => Count("open") > opened))
+                {
+                    Assert.False(XdoTool("getmouselocation", "--shell").Split('\n').Contains($"WINDOW={window}"), $"click {opened + 1} on the history button was lost");
+                    elsewhere++;
+                    continue;
+                }
+
+                opened++;
+                var closed = false;
+                for (var tries = 0; !closed && tries < 20; tries++)
+                {
+                    XdoTool("windowraise", window, "windowfocus", "--sync", window, "key", "Escape");
+                    closed = Await(() => Count("closed") >= opened);
+                    Assert.True(closed || XdoTool("getwindowfocus").Trim() != window, $"Escape {opened} was lost");
+                }
+
+                Assert.True(closed, "History did not close");
+            }
+
+            Assert.Equal(10, opened);
+        }
+        finally
+        {
+            if (!app.HasExited)
+            {
+                app.Kill(true);
+            }
+        }
+    }
+
+    private static string XdoTool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', arguments)}: {process.StandardError.ReadToEnd()}");
+        return output;
+    }
+
     [SkippableFact]
     public void A_bad_command_line_ends_cleanly_with_the_window_opened_ahead()
     {
