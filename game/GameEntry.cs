@@ -24,6 +24,8 @@ public sealed class GameEntry : Behaviour
     {
         ArgumentNullException.ThrowIfNull(settings);
         Data.StoryContent.UseLanguage(settings.Language);
+        Orvel.Engine.UI.Text.textScale = settings.TextScale;
+        GameThemes.Apply(settings.HighContrast);
         if (Main.UI is { } ui)
         {
             ui.InstantAnimations = settings.ReduceMotion;

@@ -94,6 +94,7 @@ internal sealed class DrawPass
             {
                 try
                 {
+                    g.ApplyTheme();
                     g.PopulateDrawList(_list, new GraphicDrawContext(g, rt, alpha, _scale, _screenHeight));
                 }
                 catch (Exception e)

@@ -16,6 +16,15 @@ internal sealed class UIRuntime : IEngineService
     /// <summary>Bumped by anything that changes a size layout reads (see <see cref="UISystem.MarkLayoutDirty"/>).</summary>
     public int LayoutStamp { get; set; }
 
+    /// <summary>The theme named colours come from; null leaves every graphic its own colour.</summary>
+    public Theme? Theme { get; set; }
+
+    /// <summary>Bumped whenever <see cref="Theme"/> changes, so themed graphics fetch their colour again.</summary>
+    public int ThemeVersion { get; set; }
+
+    /// <summary>What every label's size is multiplied by (the player's text size); 1 draws them as authored.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>The raycaster's list of canvas layers, kept so a raycast allocates nothing.</summary>
     public List<Canvas> RaycastLayers { get; } = [];
 

@@ -28,6 +28,9 @@ public sealed record GameSettings
 
     public TextSize TextSize { get; init; } = TextSize.Normal;
 
+    /// <summary>Every screen in the high-contrast theme.</summary>
+    public bool HighContrast { get; init; }
+
     /// <summary>View animations and typing become instant.</summary>
     public bool ReduceMotion { get; init; }
 
@@ -47,7 +50,7 @@ public sealed record GameSettings
     /// <summary>The window as the last run left it; null before any run kept it (and headless).</summary>
     public WindowSettings? Window { get; init; }
 
-    /// <summary>The factor the story text's font size is multiplied by.</summary>
+    /// <summary>The factor every label's font size is multiplied by.</summary>
     [JsonIgnore]
     public float TextScale => TextSize switch
     {

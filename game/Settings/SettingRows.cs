@@ -27,6 +27,8 @@ public static class SettingRows
             _ => "Normal",
         }, (s, d) => s with { TextSize = Cycle(s.TextSize, d) }),
 
+        new("High contrast", s => OnOff(s.HighContrast), (s, _) => s with { HighContrast = !s.HighContrast }),
+
         new("Reduce motion", s => OnOff(s.ReduceMotion), (s, _) => s with { ReduceMotion = !s.ReduceMotion }),
 
         new("Timed answers", s => s.TimedAnswers switch

@@ -64,8 +64,7 @@ public class UIStory : UIView
     private StoryPacer? _pacer;
     private TimerBar? _timerBar;
     private float _authoredSpeed;
-    private int _authoredTextSize;
-    private int _authoredAnswerSize;
+    private AnswerSizes? _answerSizes;
 
     private static readonly KeyCode[] s_answerKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
@@ -97,8 +96,7 @@ public class UIStory : UIView
         }
 
         _authoredSpeed = typewriterPlayer?.charactersPerSecond ?? 0f;
-        _authoredTextSize = typewriterPlayer?.label.fontSize ?? 0;
-        _authoredAnswerSize = answers.Count > 0 && answers[0].content is { } label ? label.fontSize : 0;
+        _answerSizes = new AnswerSizes(answers, answers.Count > 0 && answers[0].content is { } label ? label.fontSize : 0);
         _settings = Settings.SettingsStore.Instance;
         _settings.Changed += ApplySettings;
         ApplySettings(_settings.Current);
@@ -120,22 +118,13 @@ public class UIStory : UIView
         BindStoryKeys();
     }
 
-    /// <summary>Typing speed and text size as the player set them; the authored values are the defaults' own.</summary>
+    /// <summary>Typing speed as the player set it; the authored speed is the default's own. Text size reaches every label through the engine.</summary>
     public void ApplySettings(Settings.GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (typewriterPlayer is { } typewriter)
         {
             typewriter.charactersPerSecond = settings.CharactersPerSecond(_authoredSpeed);
-            Scale(typewriter.label, _authoredTextSize, settings.TextScale);
-        }
-
-        foreach (var answer in answers)
-        {
-            if (answer.IsAlive() && answer.content is { } label)
-            {
-                Scale(label, _authoredAnswerSize, settings.TextScale);
-            }
         }
     }
 
@@ -145,21 +134,6 @@ public class UIStory : UIView
         {
             _settings.Changed -= ApplySettings;
         }
-    }
-
-    // Larger text may not fit a long sentence: best fit shrinks it back towards the authored size rather than overflow.
-    private static void Scale(Text label, int authored, float scale)
-    {
-        if (authored <= 0)
-        {
-            return;
-        }
-
-        var size = (int)MathF.Round(authored * scale);
-        label.fontSize = size;
-        label.resizeTextForBestFit = scale > 1f;
-        label.resizeTextMaxSize = size;
-        label.resizeTextMinSize = authored;
     }
 
     protected override void Update()
@@ -210,5 +184,9 @@ public class UIStory : UIView
     private bool AcceptsKeys() => Main.UI is { } ui && ui.Frontmost() == this;
 
     // After the frame's routines, where a timer ran out before: one that ran out fires in the same frame as before.
-    protected override void LateUpdate() => controller.TickTimers(Main.UI is { } ui && ui.IsOpenAbove<IHoldsStoryTimers>(this));
+    protected override void LateUpdate()
+    {
+        controller.TickTimers(Main.UI is { } ui && ui.IsOpenAbove<IHoldsStoryTimers>(this));
+        _answerSizes?.Update(Text.textScale);
+    }
 }

@@ -15,6 +15,9 @@ public abstract class Graphic : Behaviour
     private Color _color = Color.white;
 
     [SerializeField]
+    private string _colorName = string.Empty;
+
+    [SerializeField]
     private bool _raycastTarget = true;
 
     [SerializeField]
@@ -31,6 +34,43 @@ public abstract class Graphic : Behaviour
                 _color = value;
                 SetVerticesDirty();
             }
+        }
+    }
+
+    /// <summary>
+    /// A colour of the current <see cref="Theme"/> that replaces <see cref="color"/> whenever the theme
+    /// changes; empty keeps the graphic's own colour.
+    /// </summary>
+    public string colorName
+    {
+        get => _colorName;
+        set
+        {
+            _colorName = value ?? string.Empty;
+            _themeVersion = -1;
+        }
+    }
+
+    private int _themeVersion = -1;
+
+    /// <summary>Takes the named colour from the theme when the theme changed since the last time (the draw pass calls it before drawing).</summary>
+    internal void ApplyTheme()
+    {
+        if (_colorName.Length == 0)
+        {
+            return;
+        }
+
+        var version = UISystem.ThemeVersion;
+        if (version == _themeVersion)
+        {
+            return;
+        }
+
+        _themeVersion = version;
+        if (Theme.current is { } theme && theme.TryGetColor(_colorName, out var c))
+        {
+            color = c;
         }
     }
 

@@ -52,6 +52,9 @@ public class Text : Graphic, ILayoutElement
     [SerializeField]
     private int _resizeTextMaxSize = 40;
 
+    [SerializeField]
+    private bool _scalesWithTextSize = true;
+
     private readonly RichText _parsed = new();
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measure = new();
@@ -152,6 +155,32 @@ public class Text : Graphic, ILayoutElement
     {
         get => _resizeTextMaxSize;
         set => SetLayoutField(ref _resizeTextMaxSize, value);
+    }
+
+    /// <summary>
+    /// Whether the player's text size (<see cref="textScale"/>) grows this label. A label that grows
+    /// takes the largest size up to the scaled one at which it fits its rectangle, and never less than
+    /// its authored size, so larger text never cuts off what fitted before.
+    /// </summary>
+    public bool scalesWithTextSize
+    {
+        get => _scalesWithTextSize;
+        set => SetLayoutField(ref _scalesWithTextSize, value);
+    }
+
+    /// <summary>What the running engine multiplies every label's size by (1 unless the player chose larger text).</summary>
+    public static float textScale
+    {
+        get => UISystem.TextScale;
+        set
+        {
+            value = float.IsFinite(value) && value > 0f ? value : 1f;
+            if (UISystem.Current is { } runtime && runtime.TextScale != value)
+            {
+                runtime.TextScale = value;
+                UISystem.MarkLayoutDirty();
+            }
+        }
     }
 
     /// <summary>The parsed form of <see cref="text"/>, current as of this call.</summary>
@@ -266,21 +295,45 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    private TextSettings CurrentSettings(Vector2 size) => new()
+    private TextSettings CurrentSettings(Vector2 size)
     {
-        Font = _font,
-        FontSize = _fontSize,
-        FontStyle = _fontStyle,
-        Alignment = _alignment,
-        LineSpacing = _lineSpacing,
-        HorizontalOverflow = _horizontalOverflow,
-        VerticalOverflow = _verticalOverflow,
-        ResizeTextForBestFit = _resizeTextForBestFit,
-        ResizeTextMinSize = _resizeTextMinSize,
-        ResizeTextMaxSize = _resizeTextMaxSize,
-        Width = size.X,
-        Height = size.Y,
-    };
+        var settings = new TextSettings
+        {
+            Font = _font,
+            FontSize = _fontSize,
+            FontStyle = _fontStyle,
+            Alignment = _alignment,
+            LineSpacing = _lineSpacing,
+            HorizontalOverflow = _horizontalOverflow,
+            VerticalOverflow = _verticalOverflow,
+            ResizeTextForBestFit = _resizeTextForBestFit,
+            ResizeTextMinSize = _resizeTextMinSize,
+            ResizeTextMaxSize = _resizeTextMaxSize,
+            Width = size.X,
+            Height = size.Y,
+        };
+        var scale = _scalesWithTextSize ? UISystem.TextScale : 1f;
+        if (scale == 1f)
+        {
+            return settings;
+        }
+
+        // Grown, but fitted: from the authored size (or best fit's own floor) up to the scaled one.
+        var scaled = (int)MathF.Round(_fontSize * scale);
+        settings.FontSize = scaled;
+        if (_resizeTextForBestFit)
+        {
+            settings.ResizeTextMaxSize = (int)MathF.Round(_resizeTextMaxSize * scale);
+        }
+        else
+        {
+            settings.ResizeTextForBestFit = true;
+            settings.ResizeTextMinSize = _fontSize;
+            settings.ResizeTextMaxSize = scaled;
+        }
+
+        return settings;
+    }
 
     private static IFontMetrics Metrics => Engine.Current?.Backend.Fonts ?? s_fallbackMetrics;
 

@@ -22,6 +22,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     private ColorBlock _colors = ColorBlock.defaultColorBlock;
 
     [SerializeField]
+    private string _colorsName = string.Empty;
+
+    [SerializeField]
     private SpriteState _spriteState;
 
     [SerializeField]
@@ -86,6 +89,23 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         get => _colors;
         set => _colors = value;
     }
+
+    /// <summary>
+    /// The stem of the current <see cref="Theme"/>'s colours for the tints: "NAME.normal", ".highlighted",
+    /// ".pressed", ".selected" and ".disabled" replace those of <see cref="colors"/> that the theme has;
+    /// empty keeps <see cref="colors"/> as they are.
+    /// </summary>
+    public string colorsName
+    {
+        get => _colorsName;
+        set
+        {
+            _colorsName = value ?? string.Empty;
+            _themeVersion = -1;
+        }
+    }
+
+    private int _themeVersion = -1;
 
     public SpriteState spriteState
     {
@@ -220,6 +240,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Shows the current state, starting a fade when it changed; advances a running fade.</summary>
     private void Refresh(bool instant)
     {
+        if (_colorsName.Length > 0 && _themeVersion != UISystem.ThemeVersion)
+        {
+            _themeVersion = UISystem.ThemeVersion;
+            ApplyThemeColors();
+            instant = true;
+        }
+
         var state = _forcedState ?? currentSelectionState;
         if (!_shown || state != _shownState || instant)
         {
@@ -249,6 +276,25 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
                 break;
         }
     }
+
+    private void ApplyThemeColors()
+    {
+        if (Theme.current is not { } theme)
+        {
+            return;
+        }
+
+        var colors = _colors;
+        colors.normalColor = Named(theme, ".normal", colors.normalColor);
+        colors.highlightedColor = Named(theme, ".highlighted", colors.highlightedColor);
+        colors.pressedColor = Named(theme, ".pressed", colors.pressedColor);
+        colors.selectedColor = Named(theme, ".selected", colors.selectedColor);
+        colors.disabledColor = Named(theme, ".disabled", colors.disabledColor);
+        _colors = colors;
+    }
+
+    // Only on a theme change, never per frame: the concatenation allocates.
+    private Color Named(Theme theme, string state, Color fallback) => theme.TryGetColor(_colorsName + state, out var c) ? c : fallback;
 
     private Color TintFor(SelectionState state)
     {

@@ -44,6 +44,7 @@ public sealed class StorySettingsTests
     public void The_story_text_is_drawn_at_the_chosen_size(TextSize size, float fontSize)
     {
         using var host = new StoryHost();
+        SettingsStore.Instance.Changed += Cadrel.GameEntry.ApplyGameWide;
         var scale = Screen.width / 1080f;
         SettingsStore.Instance.Set(new GameSettings { TextSize = size });
         host.Start();
