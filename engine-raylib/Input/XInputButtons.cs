@@ -45,7 +45,8 @@ internal sealed unsafe class XInputButtons
         var getMapping = (delegate* unmanaged<nint, byte*, int, int>)NativeLibrary.GetExport(x11, "XGetPointerMapping");
         fixed (byte* map = _map)
         {
-            _mapped = getMapping(display, map, _map.Length);
+            // The count of the device's buttons, which can be more than the map was given room for.
+            _mapped = Math.Min(getMapping(display, map, _map.Length), _map.Length);
         }
     }
 

@@ -51,6 +51,22 @@ public sealed class ScreenFitTests
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
     }
 
+    [Fact]
+    public void A_window_resized_while_a_screen_is_open_lays_it_out_again()
+    {
+        using var host = new StoryHost();
+        host.Start();
+        var history = UIHistory.Show()!.gameObject;
+        host.Engine.Run(1f);
+        ((HeadlessBackend)host.Engine.Backend).Resize(1200, 700);
+        host.Engine.Run(0.1f);
+
+        var faults = new List<string>();
+        Check(history.transform, 1200, 700, faults);
+        Check(host.View.transform, 1200, 700, faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static void Check(Transform t, int width, int height, List<string> faults)
     {
         if (t is not RectTransform rt || !t.gameObject.activeInHierarchy || !rt.HasLayout || CanvasGroup.EffectiveAlpha(t.gameObject) <= 0f)
