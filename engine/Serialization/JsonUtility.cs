@@ -85,7 +85,17 @@ public static class JsonUtility
 
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var name = reader.GetString()!;
+            string name;
+            try
+            {
+                name = reader.GetString()!;
+            }
+            catch (InvalidOperationException e)
+            {
+                // A lone surrogate escape: JSON the reader takes, text it cannot be.
+                throw new JsonException($"A key of the object is not text: {e.Message}", e);
+            }
+
             reader.Read();
             if (members.TryGetValue(name, out var member) && member.Set is { } set)
             {

@@ -167,6 +167,9 @@ public sealed class JsonUtilityTests
     [InlineData("""{ "s": 3 }""")]
     [InlineData("[1, 2]")]
     [InlineData("not json")]
+    // Lone surrogate escapes, in a key and in a value: JSON the parser takes, but not text.
+    [InlineData("""{ "\ud800": 1 }""")]
+    [InlineData("""{ "s": "\udc00" }""")]
     public void Malformed_or_mistyped_input_throws_the_parser_error(string json)
     {
         Assert.ThrowsAny<JsonException>(() => JsonUtility.FromJson<Inner>(json));
