@@ -20,6 +20,11 @@ public class InstantInputTests
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs an X display: run under xvfb-run");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "needs xdotool");
+
+        // On the suite's display other test programs' windows come and go over this one, and a
+        // click that lands on one of them is theirs: a screen of its own leaves nothing to chance.
+        using var display = PrivateDisplay.TryStart(out var problem);
+        Skip.If(display is null, problem);
         WindowThread.Run(() =>
         {
             using var backend = new RaylibBackend(Title, 300, 200);
