@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvel.Tests.Shared;
 
 namespace Cadrel.App.Tests;
 
@@ -60,6 +61,11 @@ public sealed class WindowRunTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "needs xdotool");
+
+        // The suite's other window tests open theirs on the shared display, over this one: a
+        // display of its own leaves the clicks nowhere else to go.
+        using var display = PrivateDisplay.TryStart(out var problem, processWide: false);
+        Skip.If(display is null, problem);
         var trace = Path.Combine(_dir.FullName, "trace.jsonl");
         var script = Path.Combine(_dir.FullName, "story.txt");
         File.WriteAllText(script, "30 chapter\n");
@@ -69,6 +75,8 @@ public sealed class WindowRunTests : IDisposable
             start.ArgumentList.Add(arg);
         }
 
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
         using var app = Process.Start(start)!;
         _ = app.StandardError.ReadToEndAsync();
         _ = app.StandardOutput.ReadToEndAsync();
@@ -93,17 +101,17 @@ public sealed class WindowRunTests : IDisposable
             }
 
             Assert.True(Await(() => File.Exists(trace) && File.ReadLines(trace).Any(l => l.Contains("\"event\":\"sentence\"", StringComparison.Ordinal))), "the story did not start");
-            var window = XdoTool("search", "--pid", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+            var window = XdoTool(display.Name, "search", "--pid", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
             Thread.Sleep(500);
 
             // The history button's centre at 540 by 960: 246 pixels from the right, 43 from the top.
             var (opened, elsewhere) = (0, 0);
             while (opened < 10 && elsewhere < 20)
             {
-                XdoTool("windowraise", window, "windowfocus", "--sync", window, "mousemove", "--window", window, "294", "43", "click", "1");
+                XdoTool(display.Name, "windowraise", window, "windowfocus", "--sync", window, "mousemove", "--window", window, "294", "43", "click", "1");
                 if (!Await(() => Count("open") > opened))
                 {
-                    Assert.False(XdoTool("getmouselocation", "--shell").Split('\n').Contains($"WINDOW={window}"), $"click {opened + 1} on the history button was lost");
+                    Assert.False(XdoTool(display.Name, "getmouselocation", "--shell").Split('\n').Contains($"WINDOW={window}"), $"click {opened + 1} on the history button was lost");
                     elsewhere++;
                     continue;
                 }
@@ -112,9 +120,9 @@ public sealed class WindowRunTests : IDisposable
                 var closed = false;
                 for (var tries = 0; !closed && tries < 20; tries++)
                 {
-                    XdoTool("windowraise", window, "windowfocus", "--sync", window, "key", "Escape");
+                    XdoTool(display.Name, "windowraise", window, "windowfocus", "--sync", window, "key", "Escape");
                     closed = Await(() => Count("closed") >= opened);
-                    Assert.True(closed || XdoTool("getwindowfocus").Trim() != window, $"Escape {opened} was lost");
+                    Assert.True(closed || XdoTool(display.Name, "getwindowfocus").Trim() != window, $"Escape {opened} was lost");
                 }
 
                 Assert.True(closed, "History did not close");
@@ -131,9 +139,10 @@ public sealed class WindowRunTests : IDisposable
         }
     }
 
-    private static string XdoTool(params string[] arguments)
+    private static string XdoTool(string display, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);

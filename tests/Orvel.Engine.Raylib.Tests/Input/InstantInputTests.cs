@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Orvel.Engine.EventSystems;
 using Orvel.Engine.UI;
+using Orvel.Tests.Shared;
 using Rl = Raylib_cs.Raylib;
 
 namespace Orvel.Engine.Raylib.Tests.Input;
@@ -23,7 +24,7 @@ public class InstantInputTests
 
         // On the suite's display other test programs' windows come and go over this one, and a
         // click that lands on one of them is theirs: a screen of its own leaves nothing to chance.
-        using var display = PrivateDisplay.TryStart(out var problem);
+        using var display = PrivateDisplay.TryStart(out var problem, processWide: true);
         Skip.If(display is null, problem);
         WindowThread.Run(() =>
         {

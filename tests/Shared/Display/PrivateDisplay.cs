@@ -1,31 +1,39 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Orvel.Engine.Raylib.Tests;
+namespace Orvel.Tests.Shared;
 
 /// <summary>
-/// A virtual X display of one test's own, made the process's DISPLAY until disposed. The suite's
-/// other test programs open their windows on the shared display, over this test's window and
-/// under its pointer; a test of real input events needs a screen where the only window is its own.
+/// A virtual X display of one test's own, until disposed; made the process's DISPLAY when asked. The
+/// suite's other test programs open their windows on the shared display, over this test's window
+/// and under its pointer; a test of real input events needs a screen where the only window is its own.
 /// </summary>
 internal sealed class PrivateDisplay : IDisposable
 {
     private readonly Process _server;
     private readonly string? _previous;
+    private readonly bool _processWide;
 
-    private PrivateDisplay(Process server, string name)
+    private PrivateDisplay(Process server, string name, bool processWide)
     {
         _server = server;
         Name = name;
-        _previous = Environment.GetEnvironmentVariable("DISPLAY");
-        SetDisplay(name);
+        _processWide = processWide;
+        if (processWide)
+        {
+            _previous = Environment.GetEnvironmentVariable("DISPLAY");
+            SetDisplay(name);
+        }
     }
 
     /// <summary>The display's name, such as ":7".</summary>
     public string Name { get; }
 
-    /// <summary>Starts a virtual display and makes it DISPLAY; null (with the reason) where none can be started.</summary>
-    public static PrivateDisplay? TryStart(out string? problem)
+    /// <summary>
+    /// Starts a virtual display, made this process's DISPLAY when <paramref name="processWide"/>
+    /// (for windows the test opens itself); null, with the reason, where none can be started.
+    /// </summary>
+    public static PrivateDisplay? TryStart(out string? problem, bool processWide)
     {
         const string server = "/usr/bin/Xvfb";
         if (!File.Exists(server))
@@ -55,7 +63,7 @@ internal sealed class PrivateDisplay : IDisposable
         }
 
         problem = null;
-        return new PrivateDisplay(process, ":" + number.Trim());
+        return new PrivateDisplay(process, ":" + number.Trim(), processWide);
     }
 
     // The runtime's own environment is a copy that native code never reads: the window library
@@ -78,7 +86,11 @@ internal sealed class PrivateDisplay : IDisposable
 
     public void Dispose()
     {
-        SetDisplay(_previous);
+        if (_processWide)
+        {
+            SetDisplay(_previous);
+        }
+
         if (!_server.HasExited)
         {
             _server.Kill();
