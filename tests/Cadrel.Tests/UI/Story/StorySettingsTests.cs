@@ -60,6 +60,59 @@ public sealed class StorySettingsTests
         Assert.All(DrawnSizes(host, text), s => Assert.Equal(54f * scale, s));
     }
 
+    // Answers are authored at 42; Largest asks for 59 at the reference size.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_answers_on_screen_share_the_largest_size_at_which_all_fit(bool longAnswers)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cadrel-answers-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "stories"));
+        var labels = longAnswers
+            ? new[] { "Short", "Open the door at the end of the long corridor and go through it quietly", "Wait", "Call out to whoever is standing there in the dark beyond the stairs", "Run" }
+            : ["One", "Two", "Three", "Four", "Five"];
+        var answers = string.Join(", ", labels.Select((l, i) => $$"""{ "sentenceId": "{{i + 1}}", "content": "Then.<msg=END:1>", "buttonContent": "{{l}}" }"""));
+        File.WriteAllText(Path.Combine(folder, "stories", "0.json"), $$"""
+            { "id": "0", "title": "Five", "sentences": [ { "sentenceId": "0", "content": "Choose.<msg=S:1,2,3,4,5>", "buttonContent": "" }, {{answers}} ],
+              "endings": [ { "id": "1", "name": "E", "content": "End." } ], "rules": [] }
+            """);
+        try
+        {
+            using var host = new StoryHost(content: folder);
+            SettingsStore.Instance.Changed += Cadrel.GameEntry.ApplyGameWide;
+            SettingsStore.Instance.Set(new GameSettings { TextSize = TextSize.Largest });
+            host.Start();
+            host.Engine.Run(0.5f);
+            var scale = Screen.width / 1080f;
+            var labelsShown = host.View.answers.Take(5).Select(a => a.content!).ToArray();
+            var sizes = labelsShown.Select(l => Assert.Single(DrawnSizes(host, l).Distinct())).ToArray();
+            Assert.All(sizes, s => Assert.Equal(sizes[0], s));
+            if (!longAnswers)
+            {
+                Assert.Equal(59f * scale, sizes[0]);
+                return;
+            }
+
+            // The long ones hold the others back: each fits at the shared size, and one size more would not fit them all.
+            Assert.InRange(sizes[0], 42f * scale, 58f * scale);
+            Assert.All(labelsShown, l => Assert.True(Fits(l), $"{l.text} is cut at the shared size"));
+            var larger = (int)MathF.Round(sizes[0] / scale) + 1;
+            Assert.Contains(labelsShown, l =>
+            {
+                l.fontSize = larger;
+                return !Fits(l);
+            });
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Every line shown and none wider than the label.
+    private static bool Fits(Orvel.Engine.UI.Text label) =>
+        label.layout.Lines.Length == label.layout.TotalLineCount && label.layout.Width <= label.rectTransform.rect.width;
+
     [Fact]
     public void Reduce_motion_opens_and_closes_views_without_animation()
     {
