@@ -70,12 +70,17 @@ public sealed class TextLayout
         var lo = Math.Min(settings.ResizeTextMinSize, settings.ResizeTextMaxSize);
         var hi = Math.Max(settings.ResizeTextMinSize, settings.ResizeTextMaxSize);
         var best = lo;
+
+        // A size that fits only by cutting words the smallest size keeps whole does not fit.
+        Prepare(text, settings, metrics, lo);
+        Break(text.VisibleText, wrapWidth, metrics.LineHeight(settings.Font, lo), settings.LineSpacing);
+        var cutWords = _cutWords;
         while (lo <= hi)
         {
             var mid = lo + ((hi - lo) >> 1);
             Prepare(text, settings, metrics, mid);
             var (width, height) = Break(text.VisibleText, wrapWidth, metrics.LineHeight(settings.Font, mid), settings.LineSpacing);
-            if (width <= settings.Width + Epsilon && height <= settings.Height + Epsilon)
+            if (width <= settings.Width + Epsilon && height <= settings.Height + Epsilon && _cutWords <= cutWords)
             {
                 best = mid;
                 lo = mid + 1;
@@ -125,9 +130,13 @@ public sealed class TextLayout
     }
 
     /// <summary>Fills the line list; returns the widest line and the block height.</summary>
+    // How many times the last break cut a line inside a word, for want of a place to break.
+    private int _cutWords;
+
     private (float Width, float Height) Break(string visible, float wrapWidth, float emptyLineHeight, float spacing)
     {
         _lines.Clear();
+        _cutWords = 0;
         var n = visible.Length;
         int lineStart = 0, breakAt = -1, i = 0;
         var width = 0f;
@@ -158,6 +167,11 @@ public sealed class TextLayout
             if (c != ' ' && i > lineStart && width + _advances[i] > wrapWidth + Epsilon)
             {
                 var end = breakAt > lineStart ? breakAt : ForcedBreak(visible, lineStart, i);
+                if (breakAt <= lineStart)
+                {
+                    _cutWords++;
+                }
+
                 AddLine(visible, lineStart, end, emptyLineHeight);
                 lineStart = end;
                 while (lineStart < n && visible[lineStart] == ' ')

@@ -56,6 +56,16 @@ public sealed class TextScaleTests : IDisposable
     }
 
     [Fact]
+    public void Growing_never_cuts_a_word_that_fitted_whole()
+    {
+        // "Menu" is 20 wide at 10: at 14 it is 28, wider than the label, and only fits two lines high by cutting the word.
+        var label = NewLabel("Menu", 24f, 40f);
+        Text.textScale = 1.4f;
+        Assert.Equal(12f, DrawnSize(label));
+        Assert.Equal(1, label.layout.TotalLineCount);
+    }
+
+    [Fact]
     public void Best_fit_keeps_its_floor_and_scales_its_ceiling_and_preferred_sizes_grow()
     {
         var label = NewLabel("ab", 400f, 400f, size: 20);
