@@ -54,6 +54,13 @@ public sealed class Translation
         return names;
     }
 
+    /// <summary>The translated game file alone, or null when there is none or it cannot be read (its faults are left to the whole reading).</summary>
+    internal static GameFile? ReadGameFile(string folder, string language, long maxFileBytes)
+    {
+        var path = Path.Combine(folder, LocalesFolder, language, ContentReader.GameFileName);
+        return File.Exists(path) ? Parse(new Translation(language), path, ContentReader.GameFileName, maxFileBytes, ContentJsonContext.Default.GameFile) : null;
+    }
+
     /// <summary>Reads the translation into <paramref name="language"/> of the content folder <paramref name="folder"/>.</summary>
     public static Translation Read(string folder, string language, long maxFileBytes = ContentText.DefaultMaxBytes)
     {

@@ -45,6 +45,8 @@ public class UIMain : UIView, IHoldsStoryTimers
     /// <summary>Opens the settings.</summary>
     public Button? SettingsBtn;
 
+    private bool _presentWhenRead;
+
     protected override void Awake()
     {
         controller = new CtrlMain(this);
@@ -63,8 +65,30 @@ public class UIMain : UIView, IHoldsStoryTimers
     public override void OnOpen(bool instant, object? data)
     {
         base.OnOpen(instant, data);
-        Present(Cadrel.Data.GamePresentation.Current);
+
+        // A menu that opens while the content is still being read shows the title read cheaply, and
+        // the whole reading's (which names any fault) at the first frame after it is done.
+        var content = Cadrel.Data.StoryContent.Current;
+        if (content.HoldsUp && Cadrel.Data.GamePreview.Read(content.Folder, content.Language, content.MaxFileBytes) is { } early)
+        {
+            Present(early.Title, early.Tagline);
+            _presentWhenRead = true;
+        }
+        else
+        {
+            Present(Cadrel.Data.GamePresentation.Current);
+        }
+
         RefreshContinue();
+    }
+
+    protected override void Update()
+    {
+        if (_presentWhenRead && !Cadrel.Data.StoryContent.Current.HoldsUp)
+        {
+            _presentWhenRead = false;
+            Present(Cadrel.Data.GamePresentation.Current);
+        }
     }
 
     /// <summary>Shows "Continue" exactly when there is an automatic save to resume, and the key hint that goes with it.</summary>
@@ -82,12 +106,18 @@ public class UIMain : UIView, IHoldsStoryTimers
     public void Present(Cadrel.Data.GamePresentation game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (game.Title is { } title && transform.Find("Title")?.GetComponent<Text>() is { } titleLabel)
+        _presentWhenRead = false;
+        Present(game.Title, game.Tagline);
+    }
+
+    private void Present(string? title, string? tagline)
+    {
+        if (title is not null && transform.Find("Title")?.GetComponent<Text>() is { } titleLabel)
         {
             titleLabel.text = title;
         }
 
-        if (game.Tagline is { } tagline && transform.Find("Tagline")?.GetComponent<Text>() is { } taglineLabel)
+        if (tagline is not null && transform.Find("Tagline")?.GetComponent<Text>() is { } taglineLabel)
         {
             taglineLabel.text = tagline;
         }

@@ -1,3 +1,4 @@
+using Cadrel.Data;
 using Cadrel.UI;
 using Orvel.Engine;
 using Orvel.Engine.UI;
@@ -42,6 +43,36 @@ public sealed class PresentationTests : IDisposable
         host.Engine.Step();
         Assert.Equal(["One", "Two"], menu.controller.ChapterInstance.Select(c => c.chapterName!.text));
         Assert.Contains(host.Errors, e => e.Contains("game.json", StringComparison.Ordinal) && e.Contains("chapter #2 has no name", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, "The Four Doors", "")]
+    [InlineData("""{ "title": "Doors", "tagline": "Pick one." }""", "Doors", "Pick one.")]
+    [InlineData("""{ "tagline": "Pick one.", "story": "none" }""", "The Four Doors", "Pick one.")]
+    public void A_menu_opened_while_the_story_is_still_read_shows_the_title_at_once_and_the_whole_readings_once_done(string? game, string title, string tagline)
+    {
+        var folder = Content(game);
+        var revised = Content("""{ "title": "Read in full", "tagline": "Done." }""");
+        using var host = new MenuHost(Content(game: null));
+        using var gate = new ManualResetEventSlim();
+        StoryContent.Folder = folder;
+        StoryContent.Current.HoldersWaitForReading = false;
+        StoryContent.Current.ReadAhead((_, limit) =>
+        {
+            // Bounded, so that a menu that waits for the reading fails the first check rather than hanging.
+            gate.Wait(TimeSpan.FromSeconds(20));
+            return ContentLibrary.Read(revised, limit);
+        });
+
+        // The reading is held up for as long as the menu is open: the title and tagline come from the files' tops.
+        var menu = OpenMenu(host);
+        Assert.Equal((title, tagline), (Label(menu, "Title"), Label(menu, "Tagline")));
+
+        // The whole reading, here of other files to tell them apart, replaces them at the next frame.
+        gate.Set();
+        SpinWait.SpinUntil(() => !StoryContent.Current.HoldsUp, TimeSpan.FromSeconds(30));
+        host.Engine.Step();
+        Assert.Equal(("Read in full", "Done."), (Label(menu, "Title"), Label(menu, "Tagline")));
     }
 
     private static UIMain OpenMenu(MenuHost host)

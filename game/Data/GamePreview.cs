@@ -1,0 +1,118 @@
+using System.Text.Json;
+
+namespace Cadrel.Data;
+
+/// <summary>
+/// The menu's title and tagline read cheaply, for a menu that opens while the whole content is still
+/// being read: the game file (and its translation), and where it gives no title, the played story's
+/// id and title from its file, every other value skipped unread. Null where that is not enough to be
+/// sure of (a translated story title, no story file named after the id it would play); the menu then waits for
+/// the reading. Faults are left to the whole reading, which the menu presents once it is done.
+/// </summary>
+internal static class GamePreview
+{
+    private static readonly JsonReaderOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public static (string Title, string Tagline)? Read(string folder, string language, long maxFileBytes)
+    {
+        var game = ContentReader.ReadGameFile(folder, maxFileBytes);
+        var title = game.Title;
+        var tagline = game.Tagline;
+        if (language.Length > 0 && game != GameInfo.None && Translation.ReadGameFile(folder, language, maxFileBytes) is { } translated)
+        {
+            title = string.IsNullOrWhiteSpace(translated.Title) ? title : translated.Title.Trim();
+            tagline = string.IsNullOrWhiteSpace(translated.Tagline) ? tagline : translated.Tagline.Trim();
+        }
+
+        if (title is null)
+        {
+            // A story's translated title would need the translation's story file read: not a cheap read.
+            if (language.Length > 0)
+            {
+                return null;
+            }
+
+            title = (game.Story is { } named ? StoryTitle(folder, named, maxFileBytes) : null)
+                ?? StoryTitle(folder, GamePresentation.DefaultStoryId, maxFileBytes)
+                ?? (FirstStoryId(folder) is { } first ? StoryTitle(folder, first, maxFileBytes) : null);
+            if (title is null)
+            {
+                return null;
+            }
+        }
+
+        return (title, tagline ?? string.Empty);
+    }
+
+    /// <summary>The name, without its extension, of the first story file in the order the reading takes them.</summary>
+    private static string? FirstStoryId(string folder)
+    {
+        var dir = Path.Combine(folder, ContentReader.StoriesFolder);
+        if (!Directory.Exists(dir))
+        {
+            return null;
+        }
+
+        var files = Directory.GetFiles(dir, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files.Length == 0 ? null : Path.GetFileNameWithoutExtension(files[0]);
+    }
+
+    /// <summary>The title the story <paramref name="id"/> presents (its id when it has none), from <c>stories/ID.json</c>; null when that file does not hold it.</summary>
+    private static string? StoryTitle(string folder, string id, long maxFileBytes)
+    {
+        var path = Path.Combine(folder, ContentReader.StoriesFolder, id + ".json");
+        if (id.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || !File.Exists(path) || !ContentText.TryRead(path, maxFileBytes, out ReadOnlyMemory<byte> bytes, out _))
+        {
+            return null;
+        }
+
+        try
+        {
+            var reader = new Utf8JsonReader(bytes.Span, s_options);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return null;
+            }
+
+            string? fileId = null;
+            string? title = null;
+            var titleSeen = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName && (fileId is null || !titleSeen))
+            {
+                if (reader.ValueTextEquals("id"u8) && fileId is null)
+                {
+                    reader.Read();
+                    fileId = reader.TokenType == JsonTokenType.String ? reader.GetString() : string.Empty;
+                }
+                else if (reader.ValueTextEquals("title"u8) && !titleSeen)
+                {
+                    reader.Read();
+                    titleSeen = true;
+                    title = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+                }
+                else
+                {
+                    reader.Read();
+                    reader.Skip();
+                }
+            }
+
+            if (fileId != id)
+            {
+                return null;
+            }
+
+            var trimmed = title?.Trim();
+            return string.IsNullOrEmpty(trimmed) ? id : trimmed;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}
