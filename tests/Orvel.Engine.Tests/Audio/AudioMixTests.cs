@@ -98,6 +98,30 @@ public sealed class AudioMixTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_listener_is_no_longer_where_the_sound_is_heard_from()
+    {
+        var ears = new GameObject("ears");
+        ears.AddComponent<AudioListener>();
+        ears.transform.position = new Vector3(10f, 0f, 0f);
+        Play(Tone.Constant(1f, Rate, Rate), s =>
+        {
+            s.spatialBlend = 1f;
+            s.loop = true;
+            s.transform.position = new Vector3(12f, 0f, 0f);
+        });
+        _engine.Step();
+        Assert.Equal(0.5f, Mix.Peak(1), 4);
+
+        EngineObject.Destroy(ears);
+        _engine.Step();
+        Mix.Clear();
+        _engine.Step();
+
+        // From the origin, twelve units away on the right.
+        Assert.Equal((0f, 1f / 12f), (Mix.Peak(0), Mix.Peak(1)), (a, b) => Math.Abs(a.Item1 - b.Item1) < 1e-4f && Math.Abs(a.Item2 - b.Item2) < 1e-4f);
+    }
+
+    [Fact]
     public void Linear_rolloff_reaches_silence_at_the_maximum_distance()
     {
         Play(Tone.Constant(1f, Rate, Rate), s =>
