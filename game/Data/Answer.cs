@@ -15,6 +15,12 @@ public class Answer : Behaviour
 
     public Button? answerBtn;
 
+    /// <summary>Shows the key (1 to 5) that presses this answer.</summary>
+    public Text? keyLabel;
+
+    /// <summary>The ring drawn while the answer has the focus or the pointer.</summary>
+    public Image? outline;
+
     /// <summary>The sentence the button leads to.</summary>
     public string nextid = string.Empty;
 
@@ -28,9 +34,45 @@ public class Answer : Behaviour
         }
     }
 
+    /// <summary>Shows <paramref name="key"/> as the key that presses this answer.</summary>
+    public void SetKey(int key)
+    {
+        if (keyLabel is not null)
+        {
+            keyLabel.text = key switch
+            {
+                1 => "1",
+                2 => "2",
+                3 => "3",
+                4 => "4",
+                5 => "5",
+                _ => string.Empty,
+            };
+        }
+    }
+
     protected override void Awake()
     {
         answerBtn?.onClick.AddListener(OnPressed);
+        if (outline is not null)
+        {
+            outline.enabled = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (outline is null || answerBtn is null)
+        {
+            return;
+        }
+
+        var state = answerBtn.currentSelectionState;
+        var focused = state is Selectable.SelectionState.Selected or Selectable.SelectionState.Highlighted or Selectable.SelectionState.Pressed;
+        if (outline.enabled != focused)
+        {
+            outline.enabled = focused;
+        }
     }
 
     private void OnPressed()

@@ -132,6 +132,7 @@ public partial class CtrlStory
                 if (button.GetComponent<Answer>() is { } answer)
                 {
                     view.answers.Add(answer);
+                    answer.SetKey(view.answers.Count);
                 }
             }
         }

@@ -10,7 +10,9 @@ namespace Cadrel.UI;
 /// The illustration viewer: types an illustration's texts one after another. A text's "END"
 /// message lets it fade and brings the next; "DONE" lets the last fade and closes the viewer.
 /// With skipping or auto-advance on, a tap (or Space, Enter) finishes the typing and, once the
-/// text is shown in full, ends the illustration there; otherwise taps wait for its own timing.
+/// text is shown in full, ends the illustration there; with Instant text or reduce motion each
+/// text is shown whole and a tap brings the next (the last one's tap closes it); otherwise taps
+/// wait for its own timing.
 /// </summary>
 public class UICG : UIView
 {
@@ -35,16 +37,35 @@ public class UICG : UIView
             return;
         }
 
+        _openedFrame = Time.frameCount;
+        animatorPlayer.AddMessageListener(Typewriter_onEvent);
         if (contents.Count > 0)
         {
-            animatorPlayer.ShowText(contents[0]);
+            Show(contents[0]);
         }
+    }
 
-        animatorPlayer.AddMessageListener(Typewriter_onEvent);
+    // With Instant text or reduce motion each text is shown whole and stays until a tap.
+    private static bool Still => Settings.SettingsStore.Instance.Current.CharactersPerSecond(1f) == 0f;
+
+    private int _openedFrame = -1;
+
+    private void Show(string text)
+    {
+        animatorPlayer!.ShowText(text);
+        if (Still)
+        {
+            animatorPlayer.SkipTypewriter();
+        }
     }
 
     public void Typewriter_onEvent(string message)
     {
+        if (Still)
+        {
+            return;
+        }
+
         switch (message)
         {
             case "END":
@@ -69,7 +90,7 @@ public class UICG : UIView
         // A sequence that ends without "DONE" stops on its last text instead of running off the list.
         if (index < contents.Count)
         {
-            animatorPlayer?.ShowText(contents[index]);
+            Show(contents[index]);
         }
     }
 
@@ -85,12 +106,14 @@ public class UICG : UIView
     protected override void Update()
     {
         var settings = Settings.SettingsStore.Instance.Current;
-        if (!(settings.SkipRead || settings.AutoAdvance) || animatorPlayer is null || Orvel.Framework.Main.UI.Frontmost() != this)
+        var still = Still;
+        if (!(still || settings.SkipRead || settings.AutoAdvance) || animatorPlayer is null || Orvel.Framework.Main.UI.Frontmost() != this)
         {
             return;
         }
 
-        if (!Input.GetMouseButtonDown(0) && !Input.GetKeyDown(KeyCode.Space) && !Input.GetKeyDown(KeyCode.Return))
+        // The tap that brought the illustration up is not one for it.
+        if (Time.frameCount == _openedFrame || (!Input.GetMouseButtonDown(0) && !Input.GetKeyDown(KeyCode.Space) && !Input.GetKeyDown(KeyCode.Return)))
         {
             return;
         }
@@ -102,6 +125,13 @@ public class UICG : UIView
         }
 
         StopAllCoroutines();
+        if (still && index + 1 < contents.Count)
+        {
+            index++;
+            Show(contents[index]);
+            return;
+        }
+
         OnClose(true);
     }
 

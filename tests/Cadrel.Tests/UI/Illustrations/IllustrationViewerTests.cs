@@ -128,4 +128,33 @@ public sealed class IllustrationViewerTests : IDisposable
         _host.Engine.Step(2);
         Assert.Equal(stillOpen, _viewer.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(Cadrel.Settings.TextSpeed.Instant, false)]
+    [InlineData(Cadrel.Settings.TextSpeed.Normal, true)]
+    public void With_instant_text_or_reduce_motion_each_text_is_whole_and_waits_for_a_tap(Cadrel.Settings.TextSpeed speed, bool reduceMotion)
+    {
+        Cadrel.Settings.SettingsStore.Instance.Set(new Cadrel.Settings.GameSettings { TextSpeed = speed, ReduceMotion = reduceMotion });
+        _viewer.Set(new CGData { id = "x", contents = ["A long first text that would take a while to type.<msg=END>", "Two.<msg=END>", "Three.<msg=DONE>"] });
+        _host.Engine.Step();
+        Assert.False(Player.isTyping);
+        Assert.Equal("A long first text that would take a while to type.", Player.label.parsedText.VisibleText);
+
+        // Far past the authored pacing, nothing moves on by itself.
+        _host.Engine.Run(30f);
+        Assert.True(_viewer.gameObject.activeSelf);
+        Assert.Equal(0, _viewer.index);
+        Assert.False(Player.isDisappearing);
+
+        _host.Tap(KeyCode.Space);
+        _host.Engine.Step();
+        Assert.Equal("Two.", Player.label.parsedText.VisibleText);
+        _host.Tap(KeyCode.Space);
+        _host.Engine.Step();
+        Assert.Equal("Three.", Player.label.parsedText.VisibleText);
+        Assert.False(Player.isTyping);
+        _host.Tap(KeyCode.Space);
+        _host.Engine.Step(2);
+        Assert.False(_viewer.gameObject.activeSelf);
+    }
 }

@@ -18,6 +18,26 @@ public sealed class StoryScreenTests
         Assert.False(host.AnswersShown);
     }
 
+    [Fact]
+    public void Answers_show_their_keys_the_focused_one_is_outlined_and_the_notes_button_says_so()
+    {
+        using var host = new StoryHost();
+        Assert.Equal(["1", "2", "3", "4", "5"], host.View.answers.Select(a => a.keyLabel!.text));
+        Assert.Equal("Notes", host.View.btnRule!.GetComponentInChildren<Orvel.Engine.UI.Text>()!.text);
+
+        host.Start();
+        host.Ctrl.OnClickAnswerBtn("1");
+        host.Finish();
+        var shown = host.View.answers.Where(a => a.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, a => Assert.False(a.outline!.enabled));
+
+        Orvel.Engine.EventSystems.EventSystem.current!.SetSelectedGameObject(shown[0].gameObject);
+        host.Step();
+        Assert.True(shown[0].outline!.enabled);
+        Assert.All(shown.Skip(1), a => Assert.False(a.outline!.enabled));
+    }
+
     [Theory]
     [InlineData("", "id is null...")]
     [InlineData("missing", "The story \"missing\" cannot be loaded: the content")]
