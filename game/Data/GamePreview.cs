@@ -13,9 +13,42 @@ internal static class GamePreview
 {
     private static readonly JsonReaderOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public static (string Title, string Tagline)? Read(string folder, string language, long maxFileBytes)
+    /// <summary>What the preview takes from the files as written: the game file, and the played story's title where the game file gives none.</summary>
+    internal sealed record Source(GameInfo Game, string? StoryTitle);
+
+    /// <summary>The part of the preview that needs the long files, which a worker can read before the language is known.</summary>
+    public static Source ReadSource(string folder, long maxFileBytes)
+    {
+        try
+        {
+            return ReadFiles(folder, maxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Whatever the folder's fault, the whole reading names it.
+            return new Source(GameInfo.None, null);
+        }
+    }
+
+    private static Source ReadFiles(string folder, long maxFileBytes)
     {
         var game = ContentReader.ReadGameFile(folder, maxFileBytes);
+        if (game.Title is not null)
+        {
+            return new Source(game, null);
+        }
+
+        var title = (game.Story is { } named ? StoryTitle(folder, named, maxFileBytes) : null)
+            ?? StoryTitle(folder, GamePresentation.DefaultStoryId, maxFileBytes)
+            ?? (FirstStoryId(folder) is { } first ? StoryTitle(folder, first, maxFileBytes) : null);
+        return new Source(game, title);
+    }
+
+    /// <summary>The title and tagline the menu shows in <paramref name="language"/> ("" for the texts as written), or null where the whole reading must tell.</summary>
+    public static (string Title, string Tagline)? Present(Source source, string folder, string language, long maxFileBytes)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var game = source.Game;
         var title = game.Title;
         var tagline = game.Tagline;
         if (language.Length > 0 && game != GameInfo.None && Translation.ReadGameFile(folder, language, maxFileBytes) is { } translated)
@@ -24,24 +57,9 @@ internal static class GamePreview
             tagline = string.IsNullOrWhiteSpace(translated.Tagline) ? tagline : translated.Tagline.Trim();
         }
 
-        if (title is null)
-        {
-            // A story's translated title would need the translation's story file read: not a cheap read.
-            if (language.Length > 0)
-            {
-                return null;
-            }
-
-            title = (game.Story is { } named ? StoryTitle(folder, named, maxFileBytes) : null)
-                ?? StoryTitle(folder, GamePresentation.DefaultStoryId, maxFileBytes)
-                ?? (FirstStoryId(folder) is { } first ? StoryTitle(folder, first, maxFileBytes) : null);
-            if (title is null)
-            {
-                return null;
-            }
-        }
-
-        return (title, tagline ?? string.Empty);
+        // A story's translated title would need the translation's story file read: not a cheap read.
+        title ??= language.Length > 0 ? null : source.StoryTitle;
+        return title is null ? null : (title, tagline ?? string.Empty);
     }
 
     /// <summary>The name, without its extension, of the first story file in the order the reading takes them.</summary>

@@ -16,6 +16,7 @@ public sealed class StoryContentCache
     private string? _folder;
     private IReadOnlyList<string>? _languages;
     private string? _missingLanguage;
+    private (string Key, long MaxFileBytes, Task<GamePreview.Source> Reading)? _preview;
 
     /// <summary>The folder the holders read; <see cref="StoryContent.DefaultFolder"/> unless set (the app's <c>--content DIR</c>).</summary>
     public string Folder
@@ -46,7 +47,23 @@ public sealed class StoryContentCache
         {
             var maxFileBytes = MaxFileBytes;
             _ahead[key] = (Task.Run(() => read(key, maxFileBytes)), maxFileBytes);
+
+            // The menu's title, should the menu open before the reading is done (see Preview).
+            _preview = (key, maxFileBytes, Task.Run(() => GamePreview.ReadSource(key, maxFileBytes)));
         }
+    }
+
+    /// <summary>
+    /// The title and tagline the menu shows while <see cref="HoldsUp"/>: read cheaply, on the worker
+    /// beside the reading ahead when there was one. Null when only the whole reading can tell.
+    /// </summary>
+    internal (string Title, string Tagline)? Preview()
+    {
+        var key = Key(Folder);
+        var source = _preview is { } ahead && ahead.Key == key && ahead.MaxFileBytes == MaxFileBytes
+            ? ahead.Reading.GetAwaiter().GetResult()
+            : GamePreview.ReadSource(key, MaxFileBytes);
+        return GamePreview.Present(source, key, Language, MaxFileBytes);
     }
 
     /// <summary>The language shown, a folder of <c>locales/</c>; "" for the texts as written.</summary>

@@ -69,7 +69,7 @@ public class UIMain : UIView, IHoldsStoryTimers
         // A menu that opens while the content is still being read shows the title read cheaply, and
         // the whole reading's (which names any fault) at the first frame after it is done.
         var content = Cadrel.Data.StoryContent.Current;
-        if (content.HoldsUp && Cadrel.Data.GamePreview.Read(content.Folder, content.Language, content.MaxFileBytes) is { } early)
+        if (content.HoldsUp && content.Preview() is { } early)
         {
             Present(early.Title, early.Tagline);
             _presentWhenRead = true;
