@@ -21,7 +21,7 @@ public sealed class WindowRunTests : IDisposable
         var (code, output, error) = RunApp("--frames", "5", "--save", Path.Combine(_dir.FullName, "save.db"), "--screenshot", $"1:{shot}");
 
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(0, code);
+        Assert.True(code == 0, $"exit {code}: {error}");
         Assert.Equal(string.Empty, output);
         Assert.All(lines, l => Assert.Matches("^(warning|error): ", l));
         Assert.True(lines.Count(l => l.StartsWith("warning: ", StringComparison.Ordinal)) <= 1, error);
