@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IBackend
     private readonly FrameSnapshot _onScreen = new();
     private readonly FramePacer _pacer = new(FrameRate);
     private readonly DeviceInput _devices = new();
+    private readonly PadInput _pad = new();
     private bool _focused = true;
     private bool _minimized;
     private (int Width, int Height) _size;
@@ -268,6 +269,7 @@ public sealed class RaylibBackend : IBackend
         if (!NativeWindow.IsOpening)
         {
             _devices.Read(input, NativeWindow.Buttons);
+            _pad.Read(input);
         }
 
         return step;

@@ -51,6 +51,13 @@ public sealed class GameEntry : Behaviour
         _settings = SettingsStore.Instance;
         _settings.Changed += ApplyGameWide;
         gameObject.AddComponent<Speech.SelfVoicing>();
+        if (Main.UI is { } ui)
+        {
+            // Start opens the settings wherever a screen has them (its O key); focus moves are read out.
+            ui.SetPadKey(PadButton.Start, KeyCode.O);
+            ui.FocusMoved += FocusSpeech.Say;
+        }
+
         ApplyGameWide(_settings.Current);
         StartCoroutine(OpenMenu());
     }
@@ -83,6 +90,11 @@ public sealed class GameEntry : Behaviour
         if (_settings is not null)
         {
             _settings.Changed -= ApplyGameWide;
+        }
+
+        if (Main.UI is { } ui && ui.IsAlive())
+        {
+            ui.FocusMoved -= FocusSpeech.Say;
         }
     }
 }

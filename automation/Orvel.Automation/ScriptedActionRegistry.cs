@@ -5,7 +5,8 @@ namespace Orvel.Automation;
 /// <summary>
 /// The actions an input script may name. <see cref="CreateDefault"/> has the generic ones:
 /// <c>press PATH</c> (the widget at that object path, for example "Canvas/Panel/OK"),
-/// <c>key NAME</c> (a <see cref="KeyCode"/> name) and <c>quit</c>; a game adds its own.
+/// <c>key NAME</c> (a <see cref="KeyCode"/> name), <c>pad BUTTON</c> (a <see cref="PadButton"/>
+/// name) and <c>quit</c>; a game adds its own.
 /// </summary>
 public sealed class ScriptedActionRegistry
 {
@@ -13,12 +14,13 @@ public sealed class ScriptedActionRegistry
 
     public IReadOnlyCollection<string> Names => _actions.Keys;
 
-    /// <summary>A registry holding <c>press</c>, <c>key</c>, <c>quit</c>, <c>click</c> and <c>type</c>.</summary>
+    /// <summary>A registry holding <c>press</c>, <c>key</c>, <c>pad</c>, <c>quit</c>, <c>click</c> and <c>type</c>.</summary>
     public static ScriptedActionRegistry CreateDefault()
     {
         var registry = new ScriptedActionRegistry();
         registry.Register(new ScriptedAction("press", takesArgument: true, path => ScriptedStep.Press(GameObject.Find(path!))));
         registry.Register(new ScriptedAction("key", takesArgument: true, name => ScriptedStep.Tap(ParseKey(name!)), ValidateKey));
+        registry.Register(new ScriptedAction("pad", takesArgument: true, name => ScriptedStep.Pad(ParsePad(name!)), ValidatePad));
         registry.Register(new ScriptedAction("quit", takesArgument: false, _ => ScriptedStep.Quit));
         registry.Register(new ScriptedAction("click", takesArgument: true, xy => ScriptedStep.PressAt(ParsePoint(xy!)), ValidatePoint));
         registry.Register(new ScriptedAction("type", takesArgument: true, text => ScriptedStep.Type(text!)));
@@ -56,6 +58,28 @@ public sealed class ScriptedActionRegistry
 
         point = new System.Numerics.Vector2(x, y);
         return true;
+    }
+
+    private static string? ValidatePad(string name) =>
+        TryParsePad(name, out _) ? null : $"unknown pad button '{name}' (A, B, X, Y, Start, Back, Up, Down, Left, Right)";
+
+    private static PadButton ParsePad(string name) =>
+        TryParsePad(name, out var button) ? button : throw new ArgumentException($"unknown pad button '{name}'", nameof(name));
+
+    /// <summary>A pad button by its name, any case; numbers are not names.</summary>
+    private static bool TryParsePad(string name, out PadButton button)
+    {
+        foreach (var candidate in Enum.GetValues<PadButton>())
+        {
+            if (string.Equals(candidate.ToString(), name, StringComparison.OrdinalIgnoreCase))
+            {
+                button = candidate;
+                return true;
+            }
+        }
+
+        button = default;
+        return false;
     }
 
     private static string? ValidateKey(string name) =>

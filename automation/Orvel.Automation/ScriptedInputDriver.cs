@@ -182,6 +182,10 @@ public sealed class ScriptedInputDriver
                 input.TapKey(step.Key);
                 Advance();
                 break;
+            case ScriptedStep.StepKind.Pad:
+                input.TapPad(step.PadButton);
+                Advance();
+                break;
             case ScriptedStep.StepKind.Quit:
                 _engine.RequestQuit();
                 Advance();

@@ -2,11 +2,12 @@ using Orvel.Engine;
 
 namespace Orvel.Automation;
 
-/// <summary>What a scripted action does this frame: wait, press a widget, tap a key, or quit.</summary>
+/// <summary>What a scripted action does this frame: wait, press a widget, tap a key or a pad button, or quit.</summary>
 public readonly struct ScriptedStep
 {
-    private ScriptedStep(StepKind kind, GameObject? target, KeyCode key, Action? pressed = null, System.Numerics.Vector2 point = default, string? text = null)
+    private ScriptedStep(StepKind kind, GameObject? target, KeyCode key, Action? pressed = null, System.Numerics.Vector2 point = default, string? text = null, PadButton pad = default)
     {
+        PadButton = pad;
         Kind = kind;
         Target = target;
         Key = key;
@@ -36,6 +37,9 @@ public readonly struct ScriptedStep
 
         /// <summary>The characters of <see cref="Text"/> typed in one frame.</summary>
         Type,
+
+        /// <summary>The gamepad button <see cref="PadButton"/> pressed and released in one frame.</summary>
+        Pad,
     }
 
     public static ScriptedStep Wait => new(StepKind.Wait, null, KeyCode.None);
@@ -55,6 +59,10 @@ public readonly struct ScriptedStep
     public System.Numerics.Vector2 Point { get; }
 
     public string? Text { get; }
+
+    public PadButton PadButton { get; }
+
+    public static ScriptedStep Pad(PadButton button) => new(StepKind.Pad, null, KeyCode.None, pad: button);
 
     public static ScriptedStep PressAt(System.Numerics.Vector2 point) => new(StepKind.PressAt, null, KeyCode.None, point: point);
 

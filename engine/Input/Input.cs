@@ -31,4 +31,12 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    /// <summary>Whether the gamepad button is held.</summary>
+    public static bool GetPadButton(PadButton button) => State.GetPad(button);
+
+    /// <summary>Whether the gamepad button went down this frame.</summary>
+    public static bool GetPadButtonDown(PadButton button) => State.GetPadDown(button);
+
+    public static bool GetPadButtonUp(PadButton button) => State.GetPadUp(button);
 }

@@ -13,4 +13,10 @@ public enum InputEventType
 
     /// <summary>Wheel movement (y positive away from the user).</summary>
     Scroll,
+
+    /// <summary>A gamepad button pressed; <see cref="InputEvent.Button"/> holds its <see cref="PadButton"/>.</summary>
+    PadDown,
+
+    /// <summary>A gamepad button released.</summary>
+    PadUp,
 }

@@ -18,6 +18,7 @@ public sealed class InputState
 {
     private const int ButtonCount = 3;
     private static readonly int s_keyCount = Enum.GetValues<KeyCode>().Length;
+    private static readonly int s_padCount = Enum.GetValues<PadButton>().Length;
 
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _buttonsDown = new bool[ButtonCount];
@@ -25,10 +26,14 @@ public sealed class InputState
     private readonly bool[] _keys = new bool[s_keyCount];
     private readonly bool[] _keysDown = new bool[s_keyCount];
     private readonly bool[] _keysUp = new bool[s_keyCount];
+    private readonly bool[] _pad = new bool[s_padCount];
+    private readonly bool[] _padDown = new bool[s_padCount];
+    private readonly bool[] _padUp = new bool[s_padCount];
     private readonly System.Text.StringBuilder _typed = new();
     private InputEvent[] _events = new InputEvent[32];
     private int _eventCount;
     private int _keysDownCount;
+    private int _padDownCount;
     private string _typedText = string.Empty;
 
     public Vector2 MousePosition { get; set; }
@@ -60,7 +65,49 @@ public sealed class InputState
 
     public bool GetKeyUp(KeyCode key) => _keysUp[(int)key];
 
-    public bool AnyKeyDown => _keysDownCount > 0 || _buttonsDown[0] || _buttonsDown[1] || _buttonsDown[2];
+    /// <summary>A key, a mouse button or a gamepad button went down this frame.</summary>
+    public bool AnyKeyDown => _keysDownCount > 0 || _padDownCount > 0 || _buttonsDown[0] || _buttonsDown[1] || _buttonsDown[2];
+
+    /// <summary>Whether a gamepad button went down this frame.</summary>
+    public bool AnyPadDown => _padDownCount > 0;
+
+    public bool GetPad(PadButton button) => (uint)button < (uint)s_padCount && _pad[(int)button];
+
+    /// <summary>Pressed this frame; a press and release within one frame still counts.</summary>
+    public bool GetPadDown(PadButton button) => (uint)button < (uint)s_padCount && _padDown[(int)button];
+
+    public bool GetPadUp(PadButton button) => (uint)button < (uint)s_padCount && _padUp[(int)button];
+
+    /// <summary>Presses or releases a gamepad button; queued only when the state changes.</summary>
+    public void SetPad(PadButton button, bool down)
+    {
+        var b = (int)button;
+        if ((uint)b >= (uint)s_padCount || _pad[b] == down)
+        {
+            return;
+        }
+
+        _pad[b] = down;
+        if (down)
+        {
+            _padDownCount += _padDown[b] ? 0 : 1;
+            _padDown[b] = true;
+        }
+        else
+        {
+            _padUp[b] = true;
+        }
+
+        Add(new InputEvent(down ? InputEventType.PadDown : InputEventType.PadUp, MousePosition, b));
+    }
+
+    /// <summary>A press and its release of a gamepad button within this frame (one that was held is released first).</summary>
+    public void TapPad(PadButton button)
+    {
+        SetPad(button, false);
+        SetPad(button, true);
+        SetPad(button, false);
+    }
 
     /// <summary>Presses or releases a button at <see cref="MousePosition"/>; queued only when the state changes.</summary>
     public void SetButton(int button, bool down)
@@ -167,7 +214,14 @@ public sealed class InputState
             Array.Clear(_keysUp);
         }
 
+        if (_padDownCount > 0 || _eventCount > 0)
+        {
+            Array.Clear(_padDown);
+            Array.Clear(_padUp);
+        }
+
         _keysDownCount = 0;
+        _padDownCount = 0;
         _eventCount = 0;
         ScrollDelta = Vector2.Zero;
         _typed.Clear();

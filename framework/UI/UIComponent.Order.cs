@@ -95,23 +95,36 @@ public partial class UIComponent
         return null;
     }
 
-    /// <summary>Runs the frontmost view's first binding whose key went down this frame: the one place keys reach views.</summary>
+    /// <summary>
+    /// The one place keys reach views: focus takes its keys first (see <see cref="MoveFocus"/>),
+    /// then the frontmost view's first binding whose key, or a pad button standing for it, went
+    /// down this frame runs; Enter that neither used puts the focus on the first control. The focus
+    /// ring then follows the frontmost view's focus.
+    /// </summary>
     public void DispatchKeys()
     {
-        if (!Input.anyKeyDown || Frontmost() is not { } view)
+        var view = Frontmost();
+        if (view is not null && Input.anyKeyDown && !DispatchFocus(view))
         {
-            return;
-        }
-
-        var keys = view.Keys;
-        for (var i = 0; i < keys.Count; i++)
-        {
-            if (Input.GetKeyDown(keys[i].Key))
+            var keys = view.Keys;
+            var ran = false;
+            for (var i = 0; i < keys.Count && !ran; i++)
             {
-                keys[i].Run();
-                return;
+                if (Down(keys[i].Key))
+                {
+                    keys[i].Run();
+                    ran = true;
+                }
+            }
+
+            // A screen with no Enter of its own: the first Enter shows where the next one will press.
+            if (!ran && (Down(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
+            {
+                MoveFocus(view, FocusMove.Next);
             }
         }
+
+        UpdateFocusRing(Frontmost());
     }
 
     protected override void Update() => DispatchKeys();

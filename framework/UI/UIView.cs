@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Engine.UI;
 using Orvel.Framework.Actions;
 
 namespace Orvel.Framework.UI;
@@ -47,6 +48,37 @@ public class UIView : Behaviour, IUIView
         foreach (var key in keys)
         {
             _keys.Add(new KeyBinding(key, run));
+        }
+    }
+
+    private readonly HashSet<Selectable> _skipFocus = [];
+
+    /// <summary>
+    /// The control the keyboard and gamepad focus is on in this view, kept while other views
+    /// cover it; null when none has been chosen, or a pointer press has put the focus away.
+    /// </summary>
+    public Selectable? Focused { get; internal set; }
+
+    /// <summary>Where focus looks for controls: the whole view, or the panel now shown over the rest of it.</summary>
+    public virtual Transform FocusRoot => transform;
+
+    /// <summary>Where focus starts when a key first moves it; null for the first control in order.</summary>
+    public virtual Selectable? FirstFocus => null;
+
+    /// <summary>Whether focus may land on <paramref name="control"/>: not one passed over with <see cref="SkipFocus"/>.</summary>
+    public bool TakesFocus(Selectable control) => !_skipFocus.Contains(control);
+
+    /// <summary>Called when focus has moved onto <paramref name="control"/>; the base does nothing.</summary>
+    public virtual void OnFocused(Selectable control)
+    {
+    }
+
+    /// <summary>Focus passes over <paramref name="control"/> (a dimmed background that closes the view, say).</summary>
+    protected void SkipFocus(Selectable? control)
+    {
+        if (control is not null)
+        {
+            _skipFocus.Add(control);
         }
     }
 

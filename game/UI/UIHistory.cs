@@ -59,7 +59,9 @@ public class UIHistory : UIView, IHoldsStoryTimers
         _empty = transform.Find("Base/Empty")?.gameObject;
         btnBack = transform.Find("Base/BtnBack")?.GetComponent<Button>();
         btnBack?.onClick.AddListener(OnClose);
-        transform.Find("Dim")?.GetComponent<Button>()?.onClick.AddListener(OnClose);
+        var dim = transform.Find("Dim")?.GetComponent<Button>();
+        dim?.onClick.AddListener(OnClose);
+        SkipFocus(dim);
         BindKeys(OnClose, KeyCode.Escape);
         BindKeys(() => Scroll(KeyScrollStep), KeyCode.UpArrow);
         BindKeys(() => Scroll(-KeyScrollStep), KeyCode.DownArrow);

@@ -155,5 +155,11 @@ public class UIMain : UIView, IHoldsStoryTimers
         }
     }
 
+    /// <summary>With the chapter list shown, focus moves only among its chapters and its close button.</summary>
+    public override Transform FocusRoot => ChapterPanel is { } panel && panel.gameObject.activeSelf ? panel : transform;
+
+    /// <summary>Focus starts where Enter would go: Continue with a game in progress, else Begin.</summary>
+    public override Selectable? FirstFocus => ContinueBtn.IsAlive() && ContinueBtn!.gameObject.activeInHierarchy ? ContinueBtn : ChaoterBtn;
+
     private void CloseChapterPanel() => ChapterPanel?.gameObject.SetActive(false);
 }

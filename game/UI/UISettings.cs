@@ -8,8 +8,9 @@ namespace Cadrel.UI;
 
 /// <summary>
 /// The settings screen: one row a setting, each pressed (or stepped with Left and Right) to the
-/// next value, applied and stored at once. Up and Down choose a row, Escape or the back button
-/// closes it, a press on the dimmed background too.
+/// next value, applied and stored at once. The focus chooses a row (Up and Down, coming round
+/// past the ends), Left and Right step it; Escape or the back button closes the screen, a press
+/// on the dimmed background too.
 /// </summary>
 public class UISettings : UIView, IHoldsStoryTimers
 {
@@ -52,19 +53,36 @@ public class UISettings : UIView, IHoldsStoryTimers
     {
         base.OnOpen(instant, data);
         Refresh();
+        FocusRow(_selected);
+    }
+
+    /// <summary>Focus starts on the row chosen.</summary>
+    public override Selectable? FirstFocus => _selected < rows.Count ? rows[_selected] : null;
+
+    /// <summary>The row chosen follows the focus; the back button leaves it chosen.</summary>
+    public override void OnFocused(Selectable control)
+    {
+        base.OnFocused(control);
+        if (control is Button button && rows.IndexOf(button) is var index and >= 0)
+        {
+            Select(index);
+        }
     }
 
     protected override void Awake()
     {
         btnBack = transform.Find("Base/BtnBack")?.GetComponent<Button>();
         btnBack?.onClick.AddListener(OnClose);
-        transform.Find("Dim")?.GetComponent<Button>()?.onClick.AddListener(OnClose);
+        var dim = transform.Find("Dim")?.GetComponent<Button>();
+        dim?.onClick.AddListener(OnClose);
+        SkipFocus(dim);
         BuildRows();
         Select(0);
         Refresh();
         BindKeys(OnClose, KeyCode.Escape);
-        BindKeys(() => Select((_selected + 1) % rows.Count), KeyCode.DownArrow, KeyCode.Tab);
-        BindKeys(() => Select((_selected + rows.Count - 1) % rows.Count), KeyCode.UpArrow);
+        // Focus moves among the rows and the back button; past either end of the list it comes round.
+        BindKeys(() => FocusRow(0), KeyCode.DownArrow);
+        BindKeys(() => FocusRow(rows.Count - 1), KeyCode.UpArrow);
         BindKeys(() => StepRow(_selected, 1), KeyCode.RightArrow, KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space);
         BindKeys(() => StepRow(_selected, -1), KeyCode.LeftArrow);
     }
@@ -95,6 +113,14 @@ public class UISettings : UIView, IHoldsStoryTimers
             var index = i;
             button.onClick.AddListener(() => StepRow(index, 1));
             rows.Add(button);
+        }
+    }
+
+    private void FocusRow(int index)
+    {
+        if (index >= 0 && index < rows.Count && Main.UI is { } ui)
+        {
+            ui.Focus(this, rows[index]);
         }
     }
 

@@ -164,6 +164,23 @@ public class UIStory : UIView
         }
     }
 
+    /// <summary>Focus starts on the first answer shown, or else on the story text, whose press goes on.</summary>
+    public override Selectable? FirstFocus
+    {
+        get
+        {
+            foreach (var answer in answers)
+            {
+                if (answer.IsAlive() && answer.gameObject.activeInHierarchy && answer.answerBtn is { } button)
+                {
+                    return button;
+                }
+            }
+
+            return BtnContentPanel;
+        }
+    }
+
     private void PressAnswer(int i)
     {
         if (i < answers.Count && answers[i] is { } answer && answer.IsAlive() && answer.gameObject.activeInHierarchy)

@@ -35,11 +35,13 @@ public sealed class ScriptedInputTests : IDisposable
     [InlineData("tap", "run.txt:2: expected 'FRAME ACTION [ARG]', got 'tap'")]
     [InlineData("x quit", "run.txt:2: frame 'x' is not a whole number of zero or more")]
     [InlineData("-3 quit", "run.txt:2: frame '-3' is not a whole number")]
-    [InlineData("5 fly", "run.txt:2: unknown action 'fly' (known: click, key, press, quit, type)")]
+    [InlineData("5 fly", "run.txt:2: unknown action 'fly' (known: click, key, pad, press, quit, type)")]
     [InlineData("5 press", "run.txt:2: 'press' needs an argument")]
     [InlineData("5 quit now", "run.txt:2: 'quit' takes no argument, got 'now'")]
     [InlineData("5 key Banana", "run.txt:2: 'key Banana': unknown key 'Banana'")]
     [InlineData("5 key 7", "run.txt:2: 'key 7': unknown key '7'")]
+    [InlineData("5 pad Z", "run.txt:2: 'pad Z': unknown pad button 'Z' (A, B, X, Y, Start, Back, Up, Down, Left, Right)")]
+    [InlineData("5 pad 0", "run.txt:2: 'pad 0': unknown pad button '0'")]
     [InlineData("5 click 10", "run.txt:2: 'click 10': '10' is not 'X Y' in screen pixels")]
     [InlineData("5 click -1 4", "run.txt:2: 'click -1 4': '-1 4' is not 'X Y' in screen pixels")]
     public void A_bad_line_is_named_with_its_number(string line, string expected)
@@ -197,5 +199,26 @@ public sealed class ScriptedInputTests : IDisposable
 
         Assert.Equal([2, 3], seen);
         Assert.Equal(6, Time.frameCount);
+    }
+
+    [Fact]
+    public void Pad_buttons_are_pressed_and_released_within_one_frame_through_the_input_queue()
+    {
+        var seen = new List<(int Frame, PadButton Button, bool Held)>();
+        _rig.Engine.AddFrameHandler(FramePhase.Input, FrameOrder.Default, () =>
+        {
+            foreach (var button in Enum.GetValues<PadButton>())
+            {
+                if (Input.GetPadButtonDown(button))
+                {
+                    seen.Add((Time.frameCount, button, Input.GetPadButton(button)));
+                }
+            }
+        });
+        ScriptedInputDriver.Install(_rig.Engine, Parse("2 pad A\n2 pad start\n4 pad Down\n6 quit"), _registry);
+
+        _rig.Engine.RunUntilQuit(100);
+
+        Assert.Equal([(2, PadButton.A, false), (3, PadButton.Start, false), (4, PadButton.Down, false)], seen);
     }
 }
