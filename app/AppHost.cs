@@ -282,6 +282,7 @@ internal static class AppHost
         }
 
         Engine.Current!.FrameEnded -= ReportFirstFrame;
+        GameSetup.AfterFirstFrame();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         Debug.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
         if (s_reportBoot)

@@ -26,7 +26,7 @@ internal static class GameSetup
 
         // The menu needs none of the story: the holders fill once the reading is done, or when a story starts.
         s_content.HoldersWaitForReading = false;
-        s_content.ReadAhead();
+        s_content.ReadAheadLater();
         s_componentTypes = Task.Run(RegisterComponentTypes);
         _ = s_componentTypes.ContinueWith(_ => ComponentTypes.PrepareMembers(), TaskScheduler.Default);
         _ = Task.Run(SaveStore.WarmUp);
@@ -65,6 +65,9 @@ internal static class GameSetup
             settings.Set(settings.Current with { Language = language });
         }
     }
+
+    /// <summary>After the first frame is drawn: the story's reading, held back so as not to run beside the window's start, begins.</summary>
+    public static void AfterFirstFrame() => StoryContent.Current.StartReading();
 
     /// <summary>Adds the game's scripted-input actions to the generic ones.</summary>
     public static void RegisterActions(ScriptedActionRegistry registry) => Cadrel.Automation.GameActions.Register(registry);

@@ -17,6 +17,7 @@ public sealed class StoryContentCache
     private IReadOnlyList<string>? _languages;
     private string? _missingLanguage;
     private (string Key, long MaxFileBytes, Task<GamePreview.Source> Reading)? _preview;
+    private TaskCompletionSource? _start;
 
     /// <summary>The folder the holders read; <see cref="StoryContent.DefaultFolder"/> unless set (the app's <c>--content DIR</c>).</summary>
     public string Folder
@@ -39,14 +40,35 @@ public sealed class StoryContentCache
     /// </summary>
     public void ReadAhead() => ReadAhead(static (folder, maxFileBytes) => ContentLibrary.Read(folder, maxFileBytes));
 
+    /// <summary>
+    /// As <see cref="ReadAhead()"/>, but the reading itself waits for <see cref="StartReading"/> (or
+    /// the first lookup that needs it), so that a long story's reading and its collections do not
+    /// run beside the window's start; only the menu's title is read at once (see <see cref="Preview"/>).
+    /// </summary>
+    public void ReadAheadLater() => ReadAhead(static (folder, maxFileBytes) => ContentLibrary.Read(folder, maxFileBytes), later: true);
+
+    /// <summary>Lets a reading ahead made by <see cref="ReadAheadLater"/> begin; nothing when there is none or it has begun.</summary>
+    public void StartReading() => _start?.TrySetResult();
+
     /// <summary>A reading ahead through <paramref name="read"/> (folder, file limit), which tests can hold up.</summary>
-    internal void ReadAhead(Func<string, long, ContentLibrary> read)
+    internal void ReadAhead(Func<string, long, ContentLibrary> read, bool later = false)
     {
         var key = Key(Folder);
         if (!_cache.ContainsKey(key) && !_ahead.ContainsKey(key))
         {
             var maxFileBytes = MaxFileBytes;
-            _ahead[key] = (Task.Run(() => read(key, maxFileBytes)), maxFileBytes);
+            Task<ContentLibrary> reading;
+            if (later)
+            {
+                _start = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                reading = _start.Task.ContinueWith(_ => read(key, maxFileBytes), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            }
+            else
+            {
+                reading = Task.Run(() => read(key, maxFileBytes));
+            }
+
+            _ahead[key] = (reading, maxFileBytes);
 
             // The menu's title, should the menu open before the reading is done (see Preview).
             _preview = (key, maxFileBytes, Task.Run(() => GamePreview.ReadSource(key, maxFileBytes)));
@@ -122,6 +144,8 @@ public sealed class StoryContentCache
         if (!_cache.TryGetValue(key, out var library))
         {
             // A reading ahead under another file limit is not this reading.
+            // A reading still waiting for its start is needed now.
+            StartReading();
             library = _ahead.Remove(key, out var ahead) && ahead.MaxFileBytes == MaxFileBytes
                 ? ahead.Reading.GetAwaiter().GetResult()
                 : ContentLibrary.Read(key, MaxFileBytes);

@@ -146,6 +146,45 @@ public sealed class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_reading_ahead_held_for_later_begins_when_started_or_at_the_first_lookup()
+    {
+        using var content = new TempContent().Write("stories/0.json", GoodStory);
+        var reads = 0;
+        ContentLibrary Read(string folder, long limit)
+        {
+            Interlocked.Increment(ref reads);
+            return ContentLibrary.Read(folder, limit);
+        }
+
+        StoryContent.Folder = content.Folder;
+        StoryContent.Current.HoldersWaitForReading = false;
+        StoryContent.Current.ReadAhead(Read, later: true);
+
+        // Frames run and the holders go on; the reading has not begun.
+        var data = ContentScene.Build(content.Folder);
+        data.Init();
+        _engine.Step(3);
+        Assert.Equal(0, Volatile.Read(ref reads));
+        Assert.False(data.CreateStory!.IsFilled);
+
+        StoryContent.Current.StartReading();
+        SpinWait.SpinUntil(() => !StoryContent.Current.HoldsUp, TimeSpan.FromSeconds(30));
+        _engine.Step();
+        Assert.True(data.CreateStory.IsFilled);
+        Assert.Equal(1, reads);
+
+        // A lookup before the start begins the reading itself rather than waiting for a start that may never come.
+        using var second = new TempContent().Write("stories/0.json", GoodStory);
+        StoryContent.Folder = second.Folder;
+        StoryContent.Current.ReadAhead(Read, later: true);
+        var later = ContentScene.Build(second.Folder);
+        later.Init();
+        Assert.Equal("Hello.<msg=END:1>", later.GetStoryData("0")!.sentenceDataList[0].content);
+        Assert.Equal(2, reads);
+        Assert.Empty(_errors.Lines);
+    }
+
+    [Fact]
     public void A_reading_ahead_under_another_file_limit_is_read_again()
     {
         using var content = new TempContent().Write("stories/0.json", GoodStory);
