@@ -230,7 +230,11 @@ public static class StoryChecker
         {
             var id = graph.IdOf(node);
             // A stop whose message was written wrong is that message's fault, already reported.
-            if (graph.IsDeadEnd(node) && !stuck.Contains(id) && !blocked[node].Any() && reported.Add(id))
+            if (graph.IsDeadEnd(node) && stuck.Contains(id))
+            {
+                reported.Add(id);
+            }
+            else if (graph.IsDeadEnd(node) && !blocked[node].Any() && reported.Add(id))
             {
                 findings.Add(new ContentFault(model.File, id, null, "leaves the story waiting for nothing: no tap, answer or timer leads on from it"));
             }
@@ -282,7 +286,9 @@ public static class StoryChecker
         var stuck = new HashSet<string>(StringComparer.Ordinal);
         foreach (var fault in faults)
         {
-            if (fault.File == model.File && fault.Message is null && fault.SentenceId is not null && fault.Text.StartsWith("has no \"G:\"", StringComparison.Ordinal))
+            // A sentence that stops, or whose way on names what is not there, is its message's fault, already reported.
+            if (fault.File == model.File && fault.SentenceId is not null && fault.Level == FaultLevel.Error
+                && (fault.Message is not null || fault.Text.StartsWith("has no \"G:\"", StringComparison.Ordinal)))
             {
                 stuck.Add(fault.SentenceId);
             }

@@ -35,6 +35,15 @@ public sealed class ContentLibrary
     /// <summary>Each ending read, by story id and ending id, to the 1-based line of its file where it begins.</summary>
     public Dictionary<(string Story, string Ending), int> EndingLines { get; } = [];
 
+    /// <summary>Each rule read, by story id and rule id, to the 1-based line of its file where it begins.</summary>
+    public Dictionary<(string Story, string Rule), int> RuleLines { get; } = [];
+
+    /// <summary>Each story read to the 1-based line of its "title" (its file's first line when it has none).</summary>
+    public Dictionary<string, int> TitleLines { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The 1-based line of each top key of the game file ("title", "tagline", ...), and of each chapter name.</summary>
+    public (Dictionary<string, int> Keys, int[] Chapters) GameLines { get; internal set; } = (new(StringComparer.Ordinal), []);
+
     /// <summary>Each illustration read to the 1-based line of each of its texts.</summary>
     public Dictionary<string, int[]> IllustrationLines { get; } = new(StringComparer.Ordinal);
 

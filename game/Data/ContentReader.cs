@@ -65,13 +65,15 @@ internal static class ContentReader
         }
 
         Unknown(library.Faults, GameFileName, layout.Keys, ContentJsonContext.Default.GameFile, null);
+        library.GameLines = (layout.Keys.GroupBy(k => k.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().Line, StringComparer.Ordinal),
+            layout.Lists.TryGetValue("chapters", out var lines) ? [.. lines.Select(c => c.Line)] : []);
         var chapters = new List<string>();
         var entries = file.Chapters ?? [];
         for (var i = 0; i < entries.Count; i++)
         {
             if (string.IsNullOrWhiteSpace(entries[i]))
             {
-                library.Faults.Add(new ContentFault(GameFileName, null, null, $"chapter #{i + 1} has no name; it is left out"));
+                library.Faults.Add(new ContentFault(GameFileName, null, null, $"chapter #{i + 1} has no name; it is left out") { Line = i < library.GameLines.Chapters.Length ? library.GameLines.Chapters[i] : KeyLine(layout, "chapters") });
             }
             else
             {
@@ -82,7 +84,7 @@ internal static class ContentReader
         var story = string.IsNullOrWhiteSpace(file.Story) ? null : file.Story.Trim();
         if (story is not null && !library.Stories.ContainsKey(story))
         {
-            library.Faults.Add(new ContentFault(GameFileName, null, null, $"names story \"{story}\", which {StoriesFolder}/ does not hold"));
+            library.Faults.Add(new ContentFault(GameFileName, null, null, $"names story \"{story}\", which {StoriesFolder}/ does not hold") { Line = KeyLine(layout, "story") });
         }
 
         library.Game = new GameInfo(Blank(file.Title), Blank(file.Tagline), story, chapters);
@@ -138,7 +140,7 @@ internal static class ContentReader
             var result = JsonSerializer.Deserialize(utf8, info);
             if (result is null)
             {
-                library.Faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped"));
+                library.Faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped") { Line = 1 });
             }
 
             return (result, layout);
@@ -150,7 +152,7 @@ internal static class ContentReader
         catch (InvalidOperationException)
         {
             // The parser lets a lone surrogate escape through; only reading its string fails.
-            library.Faults.Add(new ContentFault(name, null, null, NotText(utf8)));
+            library.Faults.Add(new ContentFault(name, null, null, NotText(utf8)) { Line = 1 });
         }
 
         return default;
@@ -213,7 +215,7 @@ internal static class ContentReader
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HashSet<string>> s_names = new();
 
     /// <summary>", and \"sentenceID\": did you mean \"sentenceId\"?" when a key of the entry stands for the missing one.</summary>
-    private static string Meant(JsonLayout.Entry? entry, JsonTypeInfo info, string missing)
+    internal static string Meant(JsonLayout.Entry? entry, JsonTypeInfo info, string missing)
     {
         foreach (var (key, _) in entry?.Keys ?? [])
         {
@@ -237,19 +239,19 @@ internal static class ContentReader
         if (string.IsNullOrEmpty(file.Id))
         {
             var meant = layout.Keys.Select(k => k.Name).FirstOrDefault(k => !Known(ctx.StoryFile, k) && DidYouMean.Closest(k, ["id"]) is not null);
-            faults.Add(new ContentFault(name, null, null, "has no story \"id\"" + (meant is null ? string.Empty : $" (it has \"{meant}\": did you mean \"id\"?)") + "; the file is skipped"));
+            faults.Add(new ContentFault(name, null, null, "has no story \"id\"" + (meant is null ? string.Empty : $" (it has \"{meant}\": did you mean \"id\"?)") + "; the file is skipped") { Line = meant is null ? 1 : KeyLine(layout, meant) });
             return;
         }
 
         if (library.StoryFiles.TryGetValue(file.Id, out var first))
         {
-            faults.Add(new ContentFault(name, null, null, $"defines story \"{file.Id}\", already defined in {first}; the file is skipped"));
+            faults.Add(new ContentFault(name, null, null, $"defines story \"{file.Id}\", already defined in {first}; the file is skipped") { Line = KeyLine(layout, "id") });
             return;
         }
 
         if (!string.Equals(Path.GetFileNameWithoutExtension(name), file.Id, StringComparison.Ordinal))
         {
-            faults.Add(new ContentFault(name, null, null, $"holds story \"{file.Id}\", which does not match the file name"));
+            faults.Add(new ContentFault(name, null, null, $"holds story \"{file.Id}\", which does not match the file name") { Line = KeyLine(layout, "id") });
         }
 
         var story = new StoryData { id = file.Id, title = file.Title?.Trim() ?? string.Empty };
@@ -287,7 +289,7 @@ internal static class ContentReader
 
         if (!seen.Contains("0"))
         {
-            faults.Add(new ContentFault(name, null, null, "has no sentence \"0\", where play begins"));
+            faults.Add(new ContentFault(name, null, null, "has no sentence \"0\", where play begins") { Line = KeyLine(layout, "sentences") });
         }
 
         var endings = new List<EndingData>();
@@ -329,10 +331,15 @@ internal static class ContentReader
             else
             {
                 rules.Add(new RuleData { ruleId = r.RuleId, ruleName = r.RuleName ?? string.Empty, ruleContent = r.RuleContent ?? string.Empty });
+                if (at is not null)
+                {
+                    library.RuleLines.TryAdd((file.Id, r.RuleId), at.Line);
+                }
             }
         }
 
         library.StoryFiles.Add(story.id, name);
+        library.TitleLines[story.id] = KeyLine(layout, "title");
         library.Stories.Add(story.id, story);
         library.Endings.Add(story.id, endings);
         library.Rules.Add(story.id, rules);
@@ -341,26 +348,27 @@ internal static class ContentReader
     private static void AddIllustration(ContentLibrary library, string name, CGFile file, JsonLayout layout)
     {
         var faults = library.Faults;
+        var idLine = KeyLine(layout, "id");
         if (string.IsNullOrEmpty(file.Id))
         {
-            faults.Add(new ContentFault(name, null, null, "has no illustration \"id\"; the file is skipped"));
+            faults.Add(new ContentFault(name, null, null, "has no illustration \"id\"; the file is skipped") { Line = idLine });
             return;
         }
 
         if (library.IllustrationFiles.TryGetValue(file.Id, out var first))
         {
-            faults.Add(new ContentFault(name, null, null, $"defines illustration \"{file.Id}\", already defined in {first}; the file is skipped"));
+            faults.Add(new ContentFault(name, null, null, $"defines illustration \"{file.Id}\", already defined in {first}; the file is skipped") { Line = idLine });
             return;
         }
 
         if (!string.Equals(Path.GetFileNameWithoutExtension(name), file.Id, StringComparison.Ordinal))
         {
-            faults.Add(new ContentFault(name, null, null, $"holds illustration \"{file.Id}\", which does not match the file name"));
+            faults.Add(new ContentFault(name, null, null, $"holds illustration \"{file.Id}\", which does not match the file name") { Line = idLine });
         }
 
         if (file.Contents is not { Count: > 0 })
         {
-            faults.Add(new ContentFault(name, null, null, "has no \"contents\" to show"));
+            faults.Add(new ContentFault(name, null, null, "has no \"contents\" to show") { Line = KeyLine(layout, "contents") });
         }
 
         var contents = new string[file.Contents?.Count ?? 0];
@@ -375,6 +383,20 @@ internal static class ContentReader
         {
             library.IllustrationLines[file.Id] = [.. texts.Select(t => t.Line)];
         }
+    }
+
+    /// <summary>The line of the top object's <paramref name="key"/>, or the file's first line when it has none.</summary>
+    internal static int KeyLine(JsonLayout layout, string key)
+    {
+        foreach (var (name, line) in layout.Keys)
+        {
+            if (name == key)
+            {
+                return line;
+            }
+        }
+
+        return 1;
     }
 
     private static IEnumerable<(T? Item, int Number)> Indexed<T>(List<T?>? items)

@@ -60,7 +60,7 @@ public static class Localizer
             if (report.Missing.Count > 0)
             {
                 var lines = report.Missing.Count == 1 ? "1 line" : report.Missing.Count.ToString(CultureInfo.InvariantCulture) + " lines";
-                notes.Add(new ContentFault(report.File, null, null, $"leaves {lines} of {report.What} untranslated into \"{translation.Language}\"; they show as written") { Level = FaultLevel.Warning });
+                notes.Add(new ContentFault(report.File, null, null, $"leaves {lines} of {report.What} untranslated into \"{translation.Language}\"; {(report.Missing.Count == 1 ? "it shows" : "they show")} as written") { Level = FaultLevel.Warning });
             }
 
             notes.AddRange(report.Changed);
@@ -84,7 +84,7 @@ public static class Localizer
         {
             if (report.Missing.Count > 0)
             {
-                findings.Add(new ContentFault(report.File, null, null, $"has no \"{translation.Language}\" translation for {Named(report.Missing)}; they show as written") { Level = FaultLevel.Warning });
+                findings.Add(Missing(library, translation, report));
             }
 
             findings.AddRange(report.Stale);
@@ -92,6 +92,21 @@ public static class Localizer
         }
 
         return findings;
+    }
+
+    /// <summary>
+    /// What a translation leaves out, at the source's line of the first line left out (the place
+    /// to copy from), naming the translation's file: where the lines would go.
+    /// </summary>
+    private static ContentFault Missing(ContentLibrary library, Translation translation, Report report)
+    {
+        var into = File.Exists(Path.Combine(library.Folder, report.File)) ? "in " + report.File : $"(there is no {report.File})";
+        var them = report.Missing.Count == 1 ? "it shows" : "they show";
+        return new ContentFault(report.Source, null, null, $"has no \"{translation.Language}\" translation {into} for {Named(report.Missing)}; {them} as written")
+        {
+            Level = FaultLevel.Warning,
+            Line = report.Missing[0].Line,
+        };
     }
 
     private static List<Report> Compare(ContentLibrary library, Translation translation, bool apply)
@@ -103,13 +118,13 @@ public static class Localizer
         foreach (var (storyId, storyFile) in library.StoryFiles)
         {
             var file = translation.StoryFiles.GetValueOrDefault(storyId) ?? root + storyFile;
-            var report = new Report(file, $"story \"{storyId}\"");
+            var report = new Report(file, $"story \"{storyId}\"", storyFile);
             reports.Add(report);
             var lines = translation.Stories.GetValueOrDefault(storyId);
             var story = library.Stories[storyId];
             if (source.Titles[story].Length > 0 && lines?.Title is null)
             {
-                report.Missing.Add(("title", source.Titles[story]));
+                report.Missing.Add(("title", source.Titles[story], library.TitleLines.GetValueOrDefault(storyId, 1)));
             }
 
             if (apply && lines?.Title is { } title)
@@ -130,19 +145,19 @@ public static class Localizer
                     {
                         if (!set.Contains(name))
                         {
-                            report.Stale.Add(new ContentFault(file, sentence.sentenceId, null, $"shows \"{{{name}}}\", but no \"SET:\" of story \"{storyId}\" sets a variable \"{name}\", so it always shows 0"));
+                            report.Stale.Add(new ContentFault(file, sentence.sentenceId, null, $"shows \"{{{name}}}\", but no \"SET:\" of story \"{storyId}\" sets a variable \"{name}\", so it always shows 0") { Line = lines!.SentenceLines[sentence.sentenceId] });
                         }
                     }
                 }
 
                 if (text is null || (line!.ButtonContent is null && button.Length > 0))
                 {
-                    report.Missing.Add(("sentence", sentence.sentenceId));
+                    report.Missing.Add(("sentence", sentence.sentenceId, SourceLine(library, sentence)));
                 }
 
                 if (text is not null && Messages(text) is var translated && Messages(content) is var written && !translated.SequenceEqual(written, StringComparer.Ordinal))
                 {
-                    report.Changed.Add(new ContentFault(file, sentence.sentenceId, null, Differs(written, translated)));
+                    report.Changed.Add(new ContentFault(file, sentence.sentenceId, null, Differs(written, translated)) { Line = lines!.SentenceLines[sentence.sentenceId] });
                     text = null;
                 }
 
@@ -158,7 +173,7 @@ public static class Localizer
                 var line = lines?.Endings.GetValueOrDefault(ending.id);
                 if (line?.Name is null || line.Content is null)
                 {
-                    report.Missing.Add(("ending", ending.id));
+                    report.Missing.Add(("ending", ending.id, library.EndingLines.GetValueOrDefault((storyId, ending.id), 1)));
                 }
 
                 if (apply)
@@ -173,7 +188,7 @@ public static class Localizer
                 var line = lines?.Rules.GetValueOrDefault(rule.ruleId);
                 if (line?.RuleName is null || line.RuleContent is null)
                 {
-                    report.Missing.Add(("rule", rule.ruleId));
+                    report.Missing.Add(("rule", rule.ruleId, library.RuleLines.GetValueOrDefault((storyId, rule.ruleId), 1)));
                 }
 
                 if (apply)
@@ -185,9 +200,9 @@ public static class Localizer
 
             if (lines is not null)
             {
-                Stale(report, "sentence", lines.Sentences.Keys, id => library.Stories[storyId].sentenceDataList.Exists(s => s.sentenceId == id));
-                Stale(report, "ending", lines.Endings.Keys, id => library.Endings[storyId].Exists(e => e.id == id));
-                Stale(report, "rule", lines.Rules.Keys, id => library.Rules[storyId].Exists(r => r.ruleId == id));
+                Stale(report, "sentence", lines.SentenceLines, id => library.Stories[storyId].sentenceDataList.Exists(s => s.sentenceId == id));
+                Stale(report, "ending", lines.EndingLines, id => library.Endings[storyId].Exists(e => e.id == id));
+                Stale(report, "rule", lines.RuleLines, id => library.Rules[storyId].Exists(r => r.ruleId == id));
             }
         }
 
@@ -195,8 +210,8 @@ public static class Localizer
         {
             if (!library.Stories.ContainsKey(storyId))
             {
-                var report = new Report(file, $"story \"{storyId}\"");
-                report.Stale.Add(new ContentFault(file, null, null, $"translates story \"{storyId}\", which does not exist; it is never shown") { Level = FaultLevel.Warning });
+                var report = new Report(file, $"story \"{storyId}\"", file);
+                report.Stale.Add(new ContentFault(file, null, null, $"translates story \"{storyId}\", which does not exist; it is never shown") { Level = FaultLevel.Warning, Line = translation.Stories[storyId].IdLine });
                 reports.Add(report);
             }
         }
@@ -204,10 +219,12 @@ public static class Localizer
         foreach (var (id, illustration) in library.Illustrations)
         {
             var file = translation.IllustrationFiles.GetValueOrDefault(id) ?? root + library.IllustrationFiles[id];
-            var report = new Report(file, $"illustration \"{id}\"");
+            var report = new Report(file, $"illustration \"{id}\"", library.IllustrationFiles[id]);
             reports.Add(report);
             var written = source.Illustrations[illustration];
             var lines = translation.Illustrations.GetValueOrDefault(id);
+            var (idLine, textLines) = translation.IllustrationLines.GetValueOrDefault(id, (1, []));
+            var sourceLines = library.IllustrationLines.GetValueOrDefault(id) ?? [];
             var shown = new string[written.Length];
             for (var i = 0; i < written.Length; i++)
             {
@@ -215,11 +232,11 @@ public static class Localizer
                 var number = (i + 1).ToString(CultureInfo.InvariantCulture);
                 if (text is null)
                 {
-                    report.Missing.Add(("text", number));
+                    report.Missing.Add(("text", number, i < sourceLines.Length ? sourceLines[i] : 1));
                 }
                 else if (!Messages(text).SequenceEqual(Messages(written[i]), StringComparer.Ordinal))
                 {
-                    report.Changed.Add(new ContentFault(file, null, null, "text " + number + " " + Differs(Messages(written[i]), Messages(text))));
+                    report.Changed.Add(new ContentFault(file, null, null, "text " + number + " " + Differs(Messages(written[i]), Messages(text))) { Line = i < textLines.Length ? textLines[i] : idLine });
                     text = null;
                 }
 
@@ -228,7 +245,7 @@ public static class Localizer
 
             if (lines is not null && lines.Count > written.Length)
             {
-                report.Stale.Add(new ContentFault(file, null, null, $"has {lines.Count} texts for illustration \"{id}\", which has {written.Length}; the rest are never shown") { Level = FaultLevel.Warning });
+                report.Stale.Add(new ContentFault(file, null, null, $"has {lines.Count} texts for illustration \"{id}\", which has {written.Length}; the rest are never shown") { Level = FaultLevel.Warning, Line = written.Length < textLines.Length ? textLines[written.Length] : idLine });
             }
 
             if (apply)
@@ -241,8 +258,8 @@ public static class Localizer
         {
             if (!library.Illustrations.ContainsKey(id))
             {
-                var report = new Report(file, $"illustration \"{id}\"");
-                report.Stale.Add(new ContentFault(file, null, null, $"translates illustration \"{id}\", which does not exist; it is never shown") { Level = FaultLevel.Warning });
+                var report = new Report(file, $"illustration \"{id}\"", file);
+                report.Stale.Add(new ContentFault(file, null, null, $"translates illustration \"{id}\", which does not exist; it is never shown") { Level = FaultLevel.Warning, Line = translation.IllustrationLines[id].Id });
                 reports.Add(report);
             }
         }
@@ -251,7 +268,7 @@ public static class Localizer
     }
 
     // "sentences "12", "13"; ending "2"": each kind once, in the order met.
-    private static string Named(List<(string Kind, string Id)> missing)
+    private static string Named(List<(string Kind, string Id, int Line)> missing)
     {
         var parts = new List<string>();
         foreach (var kind in missing.Select(m => m.Kind).Distinct(StringComparer.Ordinal))
@@ -271,17 +288,18 @@ public static class Localizer
         }
 
         var file = translation.GameFile ?? root + ContentReader.GameFileName;
-        var report = new Report(file, "the game file");
+        var report = new Report(file, "the game file", ContentReader.GameFileName);
         reports.Add(report);
         var game = translation.Game;
+        var (keys, chapterLines) = library.GameLines;
         if (written.Title is not null && string.IsNullOrWhiteSpace(game?.Title))
         {
-            report.Missing.Add(("title", written.Title));
+            report.Missing.Add(("title", written.Title, keys.GetValueOrDefault("title", 1)));
         }
 
         if (written.Tagline is not null && string.IsNullOrWhiteSpace(game?.Tagline))
         {
-            report.Missing.Add(("tagline", written.Tagline));
+            report.Missing.Add(("tagline", written.Tagline, keys.GetValueOrDefault("tagline", 1)));
         }
 
         var chapters = new List<string>(written.Chapters.Count);
@@ -290,7 +308,7 @@ public static class Localizer
             var name = game?.Chapters is { } names && i < names.Count && !string.IsNullOrWhiteSpace(names[i]) ? names[i]!.Trim() : null;
             if (name is null)
             {
-                report.Missing.Add(("chapter", (i + 1).ToString(CultureInfo.InvariantCulture)));
+                report.Missing.Add(("chapter", (i + 1).ToString(CultureInfo.InvariantCulture), ChapterLine(chapterLines, i, keys)));
             }
 
             chapters.Add(name ?? written.Chapters[i]);
@@ -298,12 +316,12 @@ public static class Localizer
 
         if (game?.Chapters is { } extra && extra.Count > written.Chapters.Count)
         {
-            report.Stale.Add(new ContentFault(file, null, null, $"names {extra.Count} chapters, where the game file names {written.Chapters.Count}; the rest are never shown") { Level = FaultLevel.Warning });
+            report.Stale.Add(new ContentFault(file, null, null, $"names {extra.Count} chapters, where the game file names {written.Chapters.Count}; the rest are never shown") { Level = FaultLevel.Warning, Line = ChapterLine(translation.GameLines.Chapters, written.Chapters.Count, translation.GameLines.Keys) });
         }
 
         if (!string.IsNullOrWhiteSpace(game?.Story))
         {
-            report.Stale.Add(new ContentFault(file, null, null, "names a story to play; a translation changes only texts, so the game file's is played") { Level = FaultLevel.Warning });
+            report.Stale.Add(new ContentFault(file, null, null, "names a story to play; a translation changes only texts, so the game file's is played") { Level = FaultLevel.Warning, Line = translation.GameLines.Keys.GetValueOrDefault("story", 1) });
         }
 
         if (apply && game is not null)
@@ -316,6 +334,12 @@ public static class Localizer
             };
         }
     }
+
+    private static int ChapterLine(int[] chapters, int index, Dictionary<string, int> keys) =>
+        index < chapters.Length ? chapters[index] : keys.GetValueOrDefault("chapters", 1);
+
+    private static int SourceLine(ContentLibrary library, SentenceData sentence) =>
+        library.Lines.TryGetValue(sentence, out var lines) && lines.Sentence > 0 ? lines.Sentence : 1;
 
     private static HashSet<string> SetNames(StoryData story, SourceTexts source)
     {
@@ -334,13 +358,13 @@ public static class Localizer
         return names;
     }
 
-    private static void Stale(Report report, string kind, IEnumerable<string> ids, Func<string, bool> exists)
+    private static void Stale(Report report, string kind, Dictionary<string, int> lines, Func<string, bool> exists)
     {
-        foreach (var id in ids)
+        foreach (var (id, line) in lines)
         {
             if (!exists(id))
             {
-                report.Stale.Add(new ContentFault(report.File, null, null, $"translates {kind} \"{id}\", which {report.What} no longer has; the line is never shown") { Level = FaultLevel.Warning });
+                report.Stale.Add(new ContentFault(report.File, null, null, $"translates {kind} \"{id}\", which {report.What} no longer has; the line is never shown") { Level = FaultLevel.Warning, Line = line });
             }
         }
     }
@@ -361,13 +385,18 @@ public static class Localizer
 
     private static string List(List<string> messages) => messages.Count == 0 ? "(none)" : string.Join(" ", messages.Select(m => $"\"{m}\""));
 
-    private sealed class Report(string file, string what)
+    private sealed class Report(string file, string what, string source)
     {
+        /// <summary>The translation's file, which may not be there.</summary>
         public string File { get; } = file;
 
         public string What { get; } = what;
 
-        public List<(string Kind, string Id)> Missing { get; } = [];
+        /// <summary>The file of what is translated.</summary>
+        public string Source { get; } = source;
+
+        /// <summary>What is left out, each with its line in <see cref="Source"/>.</summary>
+        public List<(string Kind, string Id, int Line)> Missing { get; } = [];
 
         public List<ContentFault> Stale { get; } = [];
 

@@ -39,6 +39,12 @@ public sealed class Translation
     /// <summary>Illustration id to its translated texts (null where a text is left out).</summary>
     internal Dictionary<string, List<string?>> Illustrations { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Illustration id to the 1-based line of its "id" and of each of its texts.</summary>
+    internal Dictionary<string, (int Id, int[] Texts)> IllustrationLines { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The 1-based line of each top key of the translated game file ("story", "title", "tagline"), and of each chapter name.</summary>
+    internal (Dictionary<string, int> Keys, int[] Chapters) GameLines { get; private set; } = (new(StringComparer.Ordinal), []);
+
     /// <summary>The languages <paramref name="folder"/> has translations for, in ordinal order.</summary>
     public static IReadOnlyList<string> Languages(string folder)
     {
@@ -58,7 +64,7 @@ public sealed class Translation
     internal static GameFile? ReadGameFile(string folder, string language, long maxFileBytes)
     {
         var path = Path.Combine(folder, LocalesFolder, language, ContentReader.GameFileName);
-        return File.Exists(path) ? Parse(new Translation(language), path, ContentReader.GameFileName, maxFileBytes, ContentJsonContext.Default.GameFile) : null;
+        return File.Exists(path) ? Parse(new Translation(language), path, ContentReader.GameFileName, maxFileBytes, ContentJsonContext.Default.GameFile).File : null;
     }
 
     /// <summary>Reads the translation into <paramref name="language"/> of the content folder <paramref name="folder"/>.</summary>
@@ -78,32 +84,39 @@ public sealed class Translation
         if (File.Exists(game))
         {
             translation.GameFile = root + ContentReader.GameFileName;
-            translation.Game = Parse(translation, game, translation.GameFile, maxFileBytes, ContentJsonContext.Default.GameFile);
+            (translation.Game, var layout) = Parse(translation, game, translation.GameFile, maxFileBytes, ContentJsonContext.Default.GameFile);
+            if (layout is not null)
+            {
+                translation.GameLines = (layout.Keys.GroupBy(k => k.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().Line, StringComparer.Ordinal),
+                    layout.Lists.TryGetValue("chapters", out var chapters) ? [.. chapters.Select(c => c.Line)] : []);
+            }
         }
 
         foreach (var (path, name) in Files(folder, root + ContentReader.StoriesFolder))
         {
-            if (Parse(translation, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is { } file)
+            if (Parse(translation, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is ({ } file, { } layout))
             {
-                AddStory(translation, name, file);
+                AddStory(translation, name, file, layout);
             }
         }
 
         foreach (var (path, name) in Files(folder, root + ContentReader.IllustrationsFolder))
         {
-            if (Parse(translation, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is { } file)
+            if (Parse(translation, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is ({ } file, { } layout))
             {
+                var idLine = ContentReader.KeyLine(layout, "id");
                 if (string.IsNullOrEmpty(file.Id))
                 {
-                    translation.Faults.Add(new ContentFault(name, null, null, "has no illustration \"id\"; the file is skipped"));
+                    translation.Faults.Add(new ContentFault(name, null, null, "has no illustration \"id\"; the file is skipped") { Line = idLine });
                 }
                 else if (!translation.IllustrationFiles.TryAdd(file.Id, name))
                 {
-                    translation.Faults.Add(new ContentFault(name, null, null, $"translates illustration \"{file.Id}\", already translated in {translation.IllustrationFiles[file.Id]}; the file is skipped"));
+                    translation.Faults.Add(new ContentFault(name, null, null, $"translates illustration \"{file.Id}\", already translated in {translation.IllustrationFiles[file.Id]}; the file is skipped") { Line = idLine });
                 }
                 else
                 {
                     translation.Illustrations.Add(file.Id, file.Contents ?? []);
+                    translation.IllustrationLines.Add(file.Id, (idLine, layout.Lists.TryGetValue("contents", out var texts) ? [.. texts.Select(t => t.Line)] : []));
                 }
             }
         }
@@ -124,80 +137,92 @@ public sealed class Translation
         return [.. files.Select(path => (path, sub + "/" + Path.GetFileName(path)))];
     }
 
-    private static T? Parse<T>(Translation translation, string path, string name, long maxFileBytes, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
+    private static (T? File, JsonLayout? Layout) Parse<T>(Translation translation, string path, string name, long maxFileBytes, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
         where T : class
     {
         if (!ContentText.TryRead(path, maxFileBytes, out var text, out var problem))
         {
+            // Nothing was read, so there is no line to name.
             translation.Faults.Add(new ContentFault(name, null, null, problem));
-            return null;
+            return default;
+        }
+
+        var utf8 = text.Span;
+        if (ReferenceEquals(info, ContentJsonContext.Default.StoryFile) && StoryFileReader.TryRead(utf8, out var story, out var read))
+        {
+            return ((T)(object)story, read);
         }
 
         try
         {
-            var result = JsonSerializer.Deserialize(text.Span, info);
+            // As for the source files: the layout pass says a fault of syntax in plain words, with its line.
+            var layout = JsonLayout.Scan(utf8);
+            var result = JsonSerializer.Deserialize(utf8, info);
             if (result is null)
             {
-                translation.Faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped"));
+                translation.Faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped") { Line = 1 });
             }
 
-            return result;
+            return (result, layout);
         }
         catch (JsonException e)
         {
-            translation.Faults.Add(new ContentFault(name, null, null, "is not valid content JSON (" + e.Message + "); the file is skipped"));
-            return null;
+            translation.Faults.Add(JsonProblem.Fault(name, utf8, e));
         }
         catch (InvalidOperationException)
         {
-            translation.Faults.Add(new ContentFault(name, null, null, ContentReader.NotText(text.Span)));
-            return null;
+            translation.Faults.Add(new ContentFault(name, null, null, ContentReader.NotText(utf8)) { Line = 1 });
         }
+
+        return default;
     }
 
-    private static void AddStory(Translation translation, string name, StoryFile file)
+    private static void AddStory(Translation translation, string name, StoryFile file, JsonLayout layout)
     {
+        var idLine = ContentReader.KeyLine(layout, "id");
         if (string.IsNullOrEmpty(file.Id))
         {
-            translation.Faults.Add(new ContentFault(name, null, null, "has no story \"id\"; the file is skipped"));
+            translation.Faults.Add(new ContentFault(name, null, null, "has no story \"id\"; the file is skipped") { Line = idLine });
             return;
         }
 
         if (!translation.StoryFiles.TryAdd(file.Id, name))
         {
-            translation.Faults.Add(new ContentFault(name, null, null, $"translates story \"{file.Id}\", already translated in {translation.StoryFiles[file.Id]}; the file is skipped"));
+            translation.Faults.Add(new ContentFault(name, null, null, $"translates story \"{file.Id}\", already translated in {translation.StoryFiles[file.Id]}; the file is skipped") { Line = idLine });
             return;
         }
 
-        var story = new TranslatedStory { Title = file.Title };
-        foreach (var (s, i) in (file.Sentences ?? []).Select((s, i) => (s, i)))
-        {
-            Add(translation, name, story.Sentences, s?.SentenceId, s, "sentence", i);
-        }
-
-        foreach (var (e, i) in (file.Endings ?? []).Select((e, i) => (e, i)))
-        {
-            Add(translation, name, story.Endings, e?.Id, e, "ending", i);
-        }
-
-        foreach (var (r, i) in (file.Rules ?? []).Select((r, i) => (r, i)))
-        {
-            Add(translation, name, story.Rules, r?.RuleId, r, "rule", i);
-        }
-
+        var story = new TranslatedStory { Title = file.Title, IdLine = idLine, TitleLine = ContentReader.KeyLine(layout, "title") };
+        var shapes = ContentJsonContext.Default;
+        AddAll(translation, name, story.Sentences, story.SentenceLines, file.Sentences, s => s.SentenceId, layout, ("sentences", "sentence", "sentenceId", shapes.SentenceFile));
+        AddAll(translation, name, story.Endings, story.EndingLines, file.Endings, e => e.Id, layout, ("endings", "ending", "id", shapes.EndingFile));
+        AddAll(translation, name, story.Rules, story.RuleLines, file.Rules, r => r.RuleId, layout, ("rules", "rule", "ruleId", shapes.RuleFile));
         translation.Stories.Add(file.Id, story);
     }
 
-    private static void Add<T>(Translation translation, string name, Dictionary<string, T> into, string? id, T? item, string kind, int index)
+    private static void AddAll<T>(Translation translation, string name, Dictionary<string, T> into, Dictionary<string, int> lines, List<T?>? items, Func<T, string?> idOf, JsonLayout layout, (string List, string Kind, string Key, System.Text.Json.Serialization.Metadata.JsonTypeInfo Shape) shape)
         where T : class
     {
-        if (item is null || string.IsNullOrEmpty(id))
+        var (list, kind, key, info) = shape;
+        var entries = layout.Lists.GetValueOrDefault(list);
+        for (var i = 0; i < (items?.Count ?? 0); i++)
         {
-            translation.Faults.Add(new ContentFault(name, null, null, $"{kind} #{index + 1} has no id; it is skipped"));
-        }
-        else if (!into.TryAdd(id, item))
-        {
-            translation.Faults.Add(new ContentFault(name, null, null, $"{kind} \"{id}\" is translated twice; the first is kept"));
+            var item = items![i];
+            var id = item is null ? null : idOf(item);
+            var entry = entries is not null && i < entries.Count ? entries[i] : null;
+            int? line = entry?.Line;
+            if (item is null || string.IsNullOrEmpty(id))
+            {
+                translation.Faults.Add(new ContentFault(name, null, null, $"{kind} #{i + 1} has no \"{key}\"{ContentReader.Meant(entry, info, key)}; it is skipped") { Line = line ?? ContentReader.KeyLine(layout, list) });
+            }
+            else if (!into.TryAdd(id, item))
+            {
+                translation.Faults.Add(new ContentFault(name, null, null, $"{kind} \"{id}\" is translated twice; the first is kept") { Line = line ?? ContentReader.KeyLine(layout, list) });
+            }
+            else
+            {
+                lines[id] = line ?? ContentReader.KeyLine(layout, list);
+            }
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class CheckContentTests : IDisposable
         // Only the sample translation's untranslated lines, a warning.
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(2, lines.Length);
-        Assert.StartsWith("locales/zh/stories/0.json: has no \"zh\" translation for sentences \"12\", ", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("stories/0.json:16: has no \"zh\" translation in locales/zh/stories/0.json for sentences \"12\", ", lines[0], StringComparison.Ordinal);
         Assert.EndsWith("they show as written [warning]", lines[0], StringComparison.Ordinal);
         Assert.EndsWith("content: 0 error(s), 1 warning(s): 1 fault(s)", lines[1], StringComparison.Ordinal);
     }

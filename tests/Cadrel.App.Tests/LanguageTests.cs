@@ -40,9 +40,9 @@ public sealed class LanguageTests : IDisposable
         var trace = Play(["--language", "fr", "--content", content], ["chapter", .. Route.T(2)]);
 
         Assert.Equal(
-            ["locales/fr/stories/0.json: sentence \"0\" has the messages \"G:2\" where the source has \"G:1\": a translation keeps every message as written, in order, so the source text is shown"],
+            ["locales/fr/stories/0.json:1: sentence \"0\" has the messages \"G:2\" where the source has \"G:1\": a translation keeps every message as written, in order, so the source text is shown"],
             trace.Errors);
-        Assert.Equal(["locales/fr/stories/0.json: leaves 1 line of story \"0\" untranslated into \"fr\"; they show as written"], Warnings(trace));
+        Assert.Equal(["locales/fr/stories/0.json: leaves 1 line of story \"0\" untranslated into \"fr\"; it shows as written"], Warnings(trace));
         Assert.Equal(["0", "1"], trace.Sentences);
         Assert.Equal([("e", 1, true)], trace.Endings);
     }

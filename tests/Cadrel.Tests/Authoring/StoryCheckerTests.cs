@@ -35,8 +35,8 @@ public sealed class StoryCheckerTests
         { Story(One, S("0", "<msg=G:1>"), S("1", "<msg=B1:[0]-2~3>"), S("2", "<msg=END:1>"), S("3", "<msg=G:4>"), S("4", "<msg=END:1>")), "3", null, FaultLevel.Error, "is never shown: no path played from sentence \"0\" reaches it, though a message names it, and 1 sentence reached only through it" },
         // a timer mode that starts nothing gives no way on: one error, under the message, for the stop and what it hides
         { Story(One, S("0", "<msg=EVT:2-1>"), S("1", "<msg=END:1>")), "0", "EVT:2-1", FaultLevel.Error, "has timer mode \"2\"; only \"0\" (5 s) and \"1\" (8 s) start a timer, and 1 sentence and 1 ending reached only through it are never shown" },
-        // the only answer leads to a sentence that does not exist, so no button shows
-        { Story(One, S("0", "<msg=S:9>")), "0", null, FaultLevel.Error, "leaves the story waiting for nothing" },
+        // the only answer leads to a sentence that does not exist, so no button shows: the answer's fault, not a second one for the stop
+        { Story(One, S("0", "<msg=S:9>")), "0", "S:9", FaultLevel.Error, "names sentence \"9\", which does not exist" },
         { Story(One, S("0", "<msg=S:1,1,1,1,1,1>"), S("1", "<msg=END:1>", "a")), "0", "S:1,1,1,1,1,1", FaultLevel.Error, "offers 6 answers" },
         { Story(One, S("0", "<msg=S:1>"), S("1", "<msg=END:1>")), "0", "S:1", FaultLevel.Error, "offers sentence \"1\", whose \"buttonContent\" is empty" },
         { Story(One, S("0", "<msg=EVT:0-1><msg=G:1>"), S("1", "<msg=END:1>")), "0", "EVT:0-1", FaultLevel.Warning, "starts a timer that no answer can cancel" },
@@ -129,7 +129,7 @@ public sealed class StoryCheckerTests
     {
         var finding = Assert.Single(StoryChecker.Check(AuthoringContent.Read(StoryContent.DefaultFolder)));
 
-        Assert.Equal(("locales/zh/stories/0.json", FaultLevel.Warning), (finding.File, finding.Level));
-        Assert.StartsWith("has no \"zh\" translation for sentences \"12\", ", finding.Text, StringComparison.Ordinal);
+        Assert.Equal(("stories/0.json", 16, FaultLevel.Warning), (finding.File, finding.Line, finding.Level));
+        Assert.StartsWith("has no \"zh\" translation in locales/zh/stories/0.json for sentences \"12\", ", finding.Text, StringComparison.Ordinal);
     }
 }

@@ -23,8 +23,8 @@ public sealed class ContentValidatorTests
     // malformed JSON, and JSON of the wrong shape
     [InlineData("""{ "id": "0", "sentences": [ """, "stories/0.json:1:29: the file ends before every \"{\" and \"[\" is closed; the file is skipped")]
     [InlineData("""{ "id": 0 }""", "stories/0.json:1:9: \"id\" must be text in double quotes; the file is skipped")]
-    [InlineData("null", "stories/0.json: holds null instead of an object; the file is skipped")]
-    [InlineData("""{ "sentences": [] }""", "stories/0.json: has no story \"id\"; the file is skipped")]
+    [InlineData("null", "stories/0.json:1: holds null instead of an object; the file is skipped")]
+    [InlineData("""{ "sentences": [] }""", "stories/0.json:1: has no story \"id\"; the file is skipped")]
     // duplicate ids keep the first
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" }, { "sentenceId": "0", "content": "<msg=G:0>" } ] }""",
         "stories/0.json:1: sentence \"0\" is defined twice; the first is kept")]
@@ -38,12 +38,12 @@ public sealed class ContentValidatorTests
     // keys misspelled: the one meant is named, and a missing id says which key stood for it
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>", "buttonContnt": "x" } ] }""",
         "stories/0.json:1: sentence \"0\" has a key \"buttonContnt\" that is not read: did you mean \"buttonContent\"?")]
-    [InlineData("""{ "ID": "0", "sentences": [] }""", "stories/0.json: has no story \"id\" (it has \"ID\": did you mean \"id\"?); the file is skipped")]
+    [InlineData("""{ "ID": "0", "sentences": [] }""", "stories/0.json:1: has no story \"id\" (it has \"ID\": did you mean \"id\"?); the file is skipped")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" } ], "endings": [ { "Id": "1" } ] }""",
         "stories/0.json:1: ending #1 has no \"id\" (it has \"Id\": did you mean \"id\"?); it is skipped")]
     // where play begins
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "1", "content": "<msg=G:1>" } ] }""",
-        "stories/0.json: has no sentence \"0\", where play begins")]
+        "stories/0.json:1: has no sentence \"0\", where play begins")]
     // targets that do not exist
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:99>" } ] }""",
         "stories/0.json:1: sentence \"0\": message \"G:99\" names sentence \"99\", which does not exist")]
@@ -154,10 +154,10 @@ public sealed class ContentValidatorTests
 
         Assert.Equal(
             [
-                "stories/copy.json: defines story \"0\", already defined in stories/0.json; the file is skipped",
-                "stories/other.json: holds story \"x\", which does not match the file name",
-                "cg/2.json: has no \"contents\" to show",
-                "cg/again.json: defines illustration \"1\", already defined in cg/1.json; the file is skipped",
+                "stories/copy.json:1: defines story \"0\", already defined in stories/0.json; the file is skipped",
+                "stories/other.json:1: holds story \"x\", which does not match the file name",
+                "cg/2.json:1: has no \"contents\" to show",
+                "cg/again.json:1: defines illustration \"1\", already defined in cg/1.json; the file is skipped",
             ],
             faults.Select(f => f.ToString()));
     }

@@ -33,7 +33,13 @@ public sealed class TranslationTests
     // The game file's title and first chapter only.
     private const string TranslatedGame = """{ "title": "故事", "chapters": [ "第一章" ] }""";
 
-    private const string TranslatedPicture = """{ "id": "1", "contents": [ "一。<msg=END>", "二。<msg=END>", "三。" ] }""";
+    private const string TranslatedPicture = """
+        { "id": "1",
+          "contents": [
+            "一。<msg=END>",
+            "二。<msg=END>",
+            "三。" ] }
+        """;
 
     private static TempContent Content() => new TempContent()
         .Write("stories/0.json", Source).Write("cg/1.json", Picture).Write("game.json", Game)
@@ -49,13 +55,13 @@ public sealed class TranslationTests
 
         Assert.Equal(
         [
-            "locales/zh/game.json: has no \"zh\" translation for tagline \"One night.\"; chapter \"2\"; they show as written [Warning]",
-            "locales/zh/stories/0.json: has no \"zh\" translation for sentence \"2\"; ending \"e\"; rule \"r\"; they show as written [Warning]",
-            "locales/zh/stories/0.json: sentence \"0\" shows \"{m}\", but no \"SET:\" of story \"0\" sets a variable \"m\", so it always shows 0 [Error]",
-            "locales/zh/stories/0.json: translates sentence \"9\", which story \"0\" no longer has; the line is never shown [Warning]",
-            "locales/zh/stories/0.json: sentence \"1\" has the messages \"S:9\" where the source has \"S:2\": a translation keeps every message as written, in order, so the source text is shown [Error]",
-            "locales/zh/cg/1.json: has 3 texts for illustration \"1\", which has 2; the rest are never shown [Warning]",
-            "locales/zh/cg/1.json: text 2 has the messages \"END\" where the source has \"DONE\": a translation keeps every message as written, in order, so the source text is shown [Error]",
+            "game.json:1: has no \"zh\" translation in locales/zh/game.json for tagline \"One night.\"; chapter \"2\"; they show as written [Warning]",
+            "stories/0.json:5: has no \"zh\" translation in locales/zh/stories/0.json for sentence \"2\"; ending \"e\"; rule \"r\"; they show as written [Warning]",
+            "locales/zh/stories/0.json:3: sentence \"0\" shows \"{m}\", but no \"SET:\" of story \"0\" sets a variable \"m\", so it always shows 0 [Error]",
+            "locales/zh/stories/0.json:5: translates sentence \"9\", which story \"0\" no longer has; the line is never shown [Warning]",
+            "locales/zh/stories/0.json:4: sentence \"1\" has the messages \"S:9\" where the source has \"S:2\": a translation keeps every message as written, in order, so the source text is shown [Error]",
+            "locales/zh/cg/1.json:5: has 3 texts for illustration \"1\", which has 2; the rest are never shown [Warning]",
+            "locales/zh/cg/1.json:4: text 2 has the messages \"END\" where the source has \"DONE\": a translation keeps every message as written, in order, so the source text is shown [Error]",
         ], findings.Select(f => $"{f} [{f.Level}]"));
     }
 
@@ -76,8 +82,8 @@ public sealed class TranslationTests
         [
             "locales/zh/game.json: leaves 2 lines of the game file untranslated into \"zh\"; they show as written [Warning]",
             "locales/zh/stories/0.json: leaves 3 lines of story \"0\" untranslated into \"zh\"; they show as written [Warning]",
-            "locales/zh/stories/0.json: sentence \"1\" has the messages \"S:9\" where the source has \"S:2\": a translation keeps every message as written, in order, so the source text is shown [Error]",
-            "locales/zh/cg/1.json: text 2 has the messages \"END\" where the source has \"DONE\": a translation keeps every message as written, in order, so the source text is shown [Error]",
+            "locales/zh/stories/0.json:4: sentence \"1\" has the messages \"S:9\" where the source has \"S:2\": a translation keeps every message as written, in order, so the source text is shown [Error]",
+            "locales/zh/cg/1.json:4: text 2 has the messages \"END\" where the source has \"DONE\": a translation keeps every message as written, in order, so the source text is shown [Error]",
         ], notes.Select(f => $"{f} [{f.Level}]"));
 
         Assert.Empty(Localizer.Apply(library, null));
@@ -93,7 +99,7 @@ public sealed class TranslationTests
 
         var finding = Assert.Single(findings);
         Assert.Equal(FaultLevel.Warning, finding.Level);
-        Assert.Equal("locales/zh/stories/0.json: has no \"zh\" translation for sentences \"12\", \"13\", \"14\", \"15\", \"16\", \"17\", \"19\", \"20\", \"21\", \"22\", "
+        Assert.Equal("stories/0.json:16: has no \"zh\" translation in locales/zh/stories/0.json for sentences \"12\", \"13\", \"14\", \"15\", \"16\", \"17\", \"19\", \"20\", \"21\", \"22\", "
             + "\"23\", \"24\", \"25\", \"26\", \"30\", \"31\", \"32\", \"33\", \"34\", \"35\", \"36\", \"37\", \"38\", \"40\", \"41\", \"42\", \"43\", \"44\", \"45\", \"46\", \"47\", "
             + "\"48\", \"49\", \"50\", \"51\", \"52\", \"53\", \"54\", \"55\", \"56\", \"57\", \"58\", \"59\", \"60\", \"61\", \"62\", \"70\", \"71\", \"72\"; "
             + "endings \"2\", \"3\", \"4\", \"5\"; rules \"2\", \"3\", \"4\"; they show as written", finding.ToString());
@@ -101,9 +107,9 @@ public sealed class TranslationTests
     }
 
     [Theory]
-    [InlineData("locales/zh/stories/0.json", "{ \"id\": ", "locales/zh/stories/0.json: is not valid content JSON")]
-    [InlineData("locales/zh/stories/0.json", "{ \"sentences\": [] }", "locales/zh/stories/0.json: has no story \"id\"")]
-    [InlineData("locales/zh/cg/1.json", "{ \"contents\": [] }", "locales/zh/cg/1.json: has no illustration \"id\"")]
+    [InlineData("locales/zh/stories/0.json", "{ \"id\": ", "locales/zh/stories/0.json:1:9: the file ends before every")]
+    [InlineData("locales/zh/stories/0.json", "{ \"sentences\": [] }", "locales/zh/stories/0.json:1: has no story \"id\"")]
+    [InlineData("locales/zh/cg/1.json", "{ \"contents\": [] }", "locales/zh/cg/1.json:1: has no illustration \"id\"")]
     public void A_translation_file_that_cannot_be_read_is_a_fault_naming_it(string file, string text, string fault)
     {
         using var content = new TempContent().Write("stories/0.json", Source).Write(file, text);
