@@ -135,7 +135,10 @@ internal static class AppHost
             Application.logMessageReceived += TraceLog;
         }
 
-        GameSetup.BeforeScene(options);
+        if (!GameSetup.BeforeScene(options))
+        {
+            return 0;
+        }
         if (engine.Backend is RaylibBackend opening)
         {
             WindowKeeper.Restore(opening, keepSize: options.Size is null);

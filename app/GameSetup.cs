@@ -49,21 +49,29 @@ internal static class GameSetup
 
     /// <summary>
     /// Before the first scene: waits for the component table, which scene documents need, and
-    /// applies the command line's choice of the player's settings (the language), kept in the save store.
+    /// applies the command line's choice of the player's settings (the language), kept in the save
+    /// store; false when the player closed the window while the store was held by another program.
     /// </summary>
-    public static void BeforeScene(AppOptions options)
+    public static bool BeforeScene(AppOptions options)
     {
         // Opened on a worker while the component table and the scene load: a file another
         // process holds is waited for there, with a line saying so, not in the first frame.
         SaveStore.OpenAhead();
         s_componentTypes?.GetAwaiter().GetResult();
         s_componentTypes = null;
+        if (!StoreWait.WhileHeld(Engine.Current!))
+        {
+            return false;
+        }
+
         // Chosen as the Settings row chooses it, so the row shows it and later runs keep it.
         if (options.Language is { } language)
         {
             var settings = Cadrel.Settings.SettingsStore.Instance;
             settings.Set(settings.Current with { Language = language });
         }
+
+        return true;
     }
 
     /// <summary>After the first frame is drawn: the story's reading, held back so as not to run beside the window's start, begins.</summary>

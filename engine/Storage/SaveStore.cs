@@ -83,19 +83,54 @@ public sealed class SaveStore : IDisposable
         state.Opening = opening;
     }
 
+    /// <summary>
+    /// True while the store <see cref="OpenAhead"/> started is still opening and its file is
+    /// held by another process: <see cref="Current"/> would wait for it.
+    /// </summary>
+    public static bool IsWaitingForFile =>
+        EngineState<SaveStoreState>.Current.Opening is { Held: true, Task: { IsCompleted: false } };
+
+    /// <summary>
+    /// Waits, at most <paramref name="limit"/>, until the store <see cref="OpenAhead"/> started
+    /// has opened or has been found held by another process, so that <see cref="IsWaitingForFile"/>
+    /// can be trusted. An ordinary open takes a few milliseconds.
+    /// </summary>
+    public static void AwaitOpenedOrHeld(TimeSpan limit)
+    {
+        if (EngineState<SaveStoreState>.Current.Opening is not { Task: { } task } opening)
+        {
+            return;
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted && !opening.Held && clock.Elapsed < limit)
+        {
+            task.Wait(TimeSpan.FromMilliseconds(2));
+        }
+
+        if (!task.IsCompleted)
+        {
+            TellHeld(EngineState<SaveStoreState>.Current, opening);
+        }
+    }
+
+    private static void TellHeld(SaveStoreState state, SaveStoreOpening opening)
+    {
+        if (opening.Held && !opening.Told)
+        {
+            opening.Told = true;
+            Debug.LogWarning($"Save store '{CurrentPath(state)}' is held by another process; waiting for it (up to {SaveStoreFile.WaitSeconds} s).");
+        }
+    }
+
     private static string CurrentPath(SaveStoreState state) => state.ChosenPath ?? System.IO.Path.Combine(Application.persistentDataPath, "save.db");
 
     private static SaveStore TakeOpened(SaveStoreState state, SaveStoreOpening opening)
     {
         state.Opening = null;
-        var told = false;
         while (!opening.Task!.Wait(TimeSpan.FromMilliseconds(50)))
         {
-            if (opening.Held && !told)
-            {
-                told = true;
-                Debug.LogWarning($"Save store '{CurrentPath(state)}' is held by another process; waiting for it (up to {SaveStoreFile.WaitSeconds} s).");
-            }
+            TellHeld(state, opening);
         }
 
         // The worker's lines, logged here on the main thread as if the store had opened here.

@@ -10,4 +10,7 @@ internal sealed class SaveStoreOpening
     public ConcurrentQueue<string> Lines { get; } = new();
 
     public volatile bool Held;
+
+    /// <summary>Whether the wait for a held file was told (once, on the main thread).</summary>
+    public bool Told { get; set; }
 }

@@ -155,6 +155,43 @@ public sealed class WindowRunTests : IDisposable
         return output;
     }
 
+    /// <remarks>
+    /// The store is held for two seconds by a transaction of the test's own: the window runs its
+    /// frames meanwhile (the splash opens only after a couple of seconds' worth of them), says once
+    /// that it waits, and goes on when the file is let go.
+    /// </remarks>
+    [SkippableFact]
+    public void A_save_file_another_program_holds_is_waited_for_with_the_window_running()
+    {
+        var save = Path.Combine(_dir.FullName, "save.db");
+        var trace = Path.Combine(_dir.FullName, "trace.jsonl");
+        using (var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={save};Pooling=False"))
+        {
+            holder.Open();
+            using (var create = holder.CreateCommand())
+            {
+                create.CommandText = "CREATE TABLE IF NOT EXISTS held (x); BEGIN EXCLUSIVE;";
+                create.ExecuteNonQuery();
+            }
+
+            var release = Task.Delay(2000).ContinueWith(_ =>
+            {
+                using var commit = holder.CreateCommand();
+                commit.CommandText = "COMMIT";
+                commit.ExecuteNonQuery();
+            }, TaskScheduler.Default);
+            var (code, _, error) = RunApp("--frames", "300", "--save", save, "--trace", trace);
+            release.Wait();
+
+            Assert.True(code == 0, $"exit {code}: {error}");
+            Assert.Single(error.Split('\n'), l => l.Contains("is held by another process; waiting for it", StringComparison.Ordinal));
+        }
+
+        var splash = File.ReadLines(trace).First(l => l.Contains("\"name\":\"UIAdSplash\"", StringComparison.Ordinal));
+        var frame = System.Text.Json.JsonDocument.Parse(splash).RootElement.GetProperty("frame").GetInt32();
+        Assert.True(frame > 60, $"the splash opened at frame {frame}: no frames ran while the store was held");
+    }
+
     [SkippableFact]
     public void A_bad_command_line_ends_cleanly_with_the_window_opened_ahead()
     {
