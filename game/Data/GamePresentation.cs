@@ -4,7 +4,8 @@ namespace Cadrel.Data;
 /// The game as the menu and the story screen show it, from the content: the game file where it
 /// speaks, else the story itself (its title, or its id when it has none; a single chapter named
 /// after it; no tagline). The story played is the game file's, else story "0", else the first
-/// story read. A content folder without stories presents nothing (null title and tagline).
+/// story read. A content folder with no story that could be read is presented by the id Begin
+/// plays, so that another game's broken content never shows as the built-in one.
 /// </summary>
 public sealed record GamePresentation(string StoryId, string? Title, string? Tagline, IReadOnlyList<string> Chapters, int EndingCount)
 {
@@ -20,9 +21,9 @@ public sealed record GamePresentation(string StoryId, string? Title, string? Tag
             : library.StoryFiles.Keys.First();
         library.Stories.TryGetValue(id, out var story);
         var storyTitle = story is null ? null : string.IsNullOrEmpty(story.title) ? story.id : story.title;
-        var title = game.Title ?? storyTitle;
-        var tagline = game.Tagline ?? (title is null ? null : string.Empty);
-        IReadOnlyList<string> chapters = game.Chapters.Count > 0 ? game.Chapters : title is null ? [] : [title];
+        var title = game.Title ?? storyTitle ?? id;
+        var tagline = game.Tagline ?? string.Empty;
+        IReadOnlyList<string> chapters = game.Chapters.Count > 0 ? game.Chapters : story is null ? [] : [title];
         var endings = library.Endings.TryGetValue(id, out var list) ? list.Count : 0;
         return new GamePresentation(id, title, tagline, chapters, endings);
     }

@@ -183,7 +183,18 @@ public partial class CtrlStory
         ArgumentNullException.ThrowIfNull(id);
         if (story is null)
         {
-            return $"The story \"{id}\" cannot be loaded: the content ({StoryContent.Folder}) has no such story.";
+            // A file named after the story that could not be read is the likely cause: name it, not the folder.
+            var file = $"stories/{id}.json";
+            var fault = StoryContent.Load().Faults.FirstOrDefault(f => f.File == file && f.SentenceId is null && f.Level == FaultLevel.Error);
+            if (fault is null)
+            {
+                return $"The story \"{id}\" cannot be loaded: the content ({StoryContent.Folder}) has no such story.";
+            }
+
+            var at = fault.Line is not { } line ? ""
+                : fault.Column is { } column ? string.Create(CultureInfo.InvariantCulture, $" (line {line}, column {column})")
+                : string.Create(CultureInfo.InvariantCulture, $" (line {line})");
+            return $"The story \"{id}\" cannot be loaded: {file} cannot be read{at}.";
         }
 
         return story.Get(first) is null ? $"The story \"{id}\" cannot be loaded: it has no sentence \"{first}\" to begin with." : null;

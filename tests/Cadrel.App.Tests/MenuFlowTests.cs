@@ -42,12 +42,17 @@ public sealed class MenuFlowTests : IDisposable
     [Theory]
     [InlineData(null, "The story \"0\" cannot be loaded: the content")]
     [InlineData("other", "The story \"other\" cannot be loaded: it has no sentence \"0\" to begin with.")]
+    [InlineData("broken", "The story \"0\" cannot be loaded: stories/0.json cannot be read (line 1, column 49).")]
     public void A_story_that_cannot_be_loaded_is_named_and_the_menu_stays(string? storyId, string message)
     {
-        // No story at all, or one without the sentence Begin starts at.
+        // No story at all, one without the sentence Begin starts at, or one whose file ends half-way.
         var folder = Path.Combine(_dir.FullName, "content-" + (storyId ?? "none"));
         Directory.CreateDirectory(Path.Combine(folder, "stories"));
-        if (storyId is not null)
+        if (storyId == "broken")
+        {
+            File.WriteAllText(Path.Combine(folder, "stories", "0.json"), """{ "id": "0", "sentences": [ { "sentenceId": "0" """);
+        }
+        else if (storyId is not null)
         {
             File.WriteAllText(Path.Combine(folder, "stories", storyId + ".json"), $$"""{ "id": "{{storyId}}", "sentences": [ { "sentenceId": "1", "content": "One.<msg=END:e>", "buttonContent": "" } ], "endings": [ { "id": "e", "name": "E", "content": "The end." } ], "rules": [] }""");
         }

@@ -45,6 +45,18 @@ public sealed class PresentationTests : IDisposable
         Assert.Contains(host.Errors, e => e.Contains("game.json", StringComparison.Ordinal) && e.Contains("chapter #2 has no name", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Content_whose_story_cannot_be_read_is_presented_by_the_id_Begin_plays_not_as_the_built_in_game()
+    {
+        var folder = Path.Combine(_dir.FullName, "broken");
+        Directory.CreateDirectory(Path.Combine(folder, "stories"));
+        File.WriteAllText(Path.Combine(folder, "stories", "0.json"), """{ "id": "0", "sentences": [ """);
+        using var host = new MenuHost(folder);
+        var menu = OpenMenu(host);
+
+        Assert.Equal(("0", ""), (Label(menu, "Title"), Label(menu, "Tagline")));
+    }
+
     [Theory]
     [InlineData(null, "The Four Doors", "")]
     [InlineData("""{ "title": "Doors", "tagline": "Pick one." }""", "Doors", "Pick one.")]
