@@ -89,12 +89,39 @@ public static class StoryChecker
         return false;
     }
 
+    // Loops by index: these run for every sentence of stories of any size.
+    private static bool HasTimer(IReadOnlyList<StoryMessage> messages)
+    {
+        for (var i = 0; i < messages.Count; i++)
+        {
+            if (messages[i] is TimerMessage { Starts: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HasAnswers(IReadOnlyList<StoryMessage> messages)
+    {
+        for (var i = 0; i < messages.Count; i++)
+        {
+            if (messages[i] is AnswersMessage)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static void CheckTimers(StoryModel model, List<ContentFault> findings)
     {
         foreach (var sentence in model.Playable())
         {
             var messages = model.MessagesOf(sentence);
-            if (messages.Any(m => m is AnswersMessage))
+            if (!HasTimer(messages) || HasAnswers(messages))
             {
                 continue;
             }

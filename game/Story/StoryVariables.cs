@@ -104,6 +104,13 @@ public static class StoryVariables
     public static IEnumerable<string> SubstitutedNames(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+
+        // Most texts have no brace at all: no walk, and no walker allocated.
+        return text.Contains('{', StringComparison.Ordinal) ? NamesIn(text) : [];
+    }
+
+    private static IEnumerable<string> NamesIn(string text)
+    {
         var i = 0;
         while (i < text.Length)
         {
