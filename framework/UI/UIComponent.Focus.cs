@@ -22,6 +22,7 @@ public partial class UIComponent
     private readonly List<Selectable> _controls = [];
     private readonly Vector3[] _corners = new Vector3[4];
     private FocusRing? _ring;
+    private PointerEventData? _pressData;
 
     /// <summary>Raised when focus moves onto a control, by a key or the pad, or by <see cref="Focus"/>.</summary>
     public event Action<Selectable>? FocusMoved;
@@ -129,8 +130,14 @@ public partial class UIComponent
         if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetPadButtonDown(PadButton.A))
             && IsFocusable(view, view.Focused))
         {
-            var data = new PointerEventData(EventSystem.current) { button = PointerEventData.InputButton.Left };
-            ExecuteEvents.Execute(view.Focused!.gameObject, data, ExecuteEvents.pointerClickHandler);
+            if (_pressData is null || _pressData.eventSystem != EventSystem.current)
+            {
+                _pressData = new PointerEventData(EventSystem.current);
+            }
+
+            _pressData.Reset();
+            _pressData.button = PointerEventData.InputButton.Left;
+            ExecuteEvents.Execute(view.Focused!.gameObject, _pressData, ExecuteEvents.pointerClickHandler);
             return true;
         }
 
@@ -183,15 +190,28 @@ public partial class UIComponent
         _ring!.Show(focused);
     }
 
+    // The view's focusable controls in hierarchy order, walked by hand: a move allocates nothing.
     private void CollectControls(UIView view)
     {
         _controls.Clear();
-        foreach (var control in view.FocusRoot.GetComponentsInChildren<Selectable>())
+        Collect(view, view.FocusRoot);
+    }
+
+    private void Collect(UIView view, Transform t)
+    {
+        if (!t.gameObject.activeSelf)
         {
-            if (IsFocusable(view, control))
-            {
-                _controls.Add(control);
-            }
+            return;
+        }
+
+        if (t.GetComponent<Selectable>() is { } control && IsFocusable(view, control))
+        {
+            _controls.Add(control);
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            Collect(view, t.GetChild(i));
         }
     }
 
@@ -218,7 +238,7 @@ public partial class UIComponent
 
         var from = Bounds(current);
         Selectable? best = null;
-        var bestScore = float.MaxValue;
+        var bestScore = (float.MaxValue, float.MaxValue, float.MaxValue);
         foreach (var other in _controls)
         {
             if (other == current)
@@ -227,18 +247,20 @@ public partial class UIComponent
             }
 
             var to = Bounds(other);
-            float score;
+            (float, float, float) score;
             if (move is FocusMove.Up or FocusMove.Down)
             {
-                // World space is y up. The nearest edge to edge, leaning towards the same column.
-                var gap = move == FocusMove.Up ? to.yMin - from.yMax : from.yMin - to.yMax;
+                // World space is y up. The nearest row first, in the same column if there is one
+                // (overlapping across), then the nearest along it.
                 var ahead = move == FocusMove.Up ? to.center.Y > from.center.Y : to.center.Y < from.center.Y;
                 if (!ahead)
                 {
                     continue;
                 }
 
-                score = Math.Max(gap, 0f) + (2f * Math.Abs(to.center.X - from.center.X));
+                var gap = Math.Max(move == FocusMove.Up ? to.yMin - from.yMax : from.yMin - to.yMax, 0f);
+                var across = to.xMin < from.xMax && to.xMax > from.xMin ? 0f : 1f;
+                score = (across, gap, Math.Abs(to.center.X - from.center.X));
             }
             else
             {
@@ -254,10 +276,10 @@ public partial class UIComponent
                     continue;
                 }
 
-                score = Math.Abs(to.center.X - from.center.X);
+                score = (0f, Math.Abs(to.center.X - from.center.X), 0f);
             }
 
-            if (score < bestScore)
+            if (score.CompareTo(bestScore) < 0)
             {
                 bestScore = score;
                 best = other;

@@ -59,6 +59,9 @@ public class UIView : Behaviour, IUIView
     /// </summary>
     public Selectable? Focused { get; internal set; }
 
+    /// <summary>Puts this view's focus away, so the next key that moves it starts at <see cref="FirstFocus"/>.</summary>
+    public void ClearFocus() => Focused = null;
+
     /// <summary>Where focus looks for controls: the whole view, or the panel now shown over the rest of it.</summary>
     public virtual Transform FocusRoot => transform;
 

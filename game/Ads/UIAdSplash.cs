@@ -71,7 +71,8 @@ public class UIAdSplash : UIView
 
     protected override void Update()
     {
-        if (!_leaving && (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape)))
+        if (!_leaving && (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape)
+            || Input.GetPadButtonDown(PadButton.A) || Input.GetPadButtonDown(PadButton.B)))
         {
             Skip();
         }

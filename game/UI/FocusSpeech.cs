@@ -26,5 +26,12 @@ public static class FocusSpeech
     }
 
     /// <summary>Says the control focus has moved onto, cutting off what was being said.</summary>
-    public static void Say(Selectable control) => SelfVoicing.Instance?.Say(Label(control), interrupt: true);
+    public static void Say(Selectable control)
+    {
+        // Only worked out when it will be heard: focus moves allocate nothing with speech off.
+        if (SelfVoicing.Instance is { Speaking: true } voicing)
+        {
+            voicing.Say(Label(control), interrupt: true);
+        }
+    }
 }

@@ -113,7 +113,7 @@ public class UICG : UIView
         }
 
         // The tap that brought the illustration up is not one for it.
-        if (Time.frameCount == _openedFrame || (!Input.GetMouseButtonDown(0) && !Input.GetKeyDown(KeyCode.Space) && !Input.GetKeyDown(KeyCode.Return)))
+        if (Time.frameCount == _openedFrame || (!Input.GetMouseButtonDown(0) && !Input.GetKeyDown(KeyCode.Space) && !Input.GetKeyDown(KeyCode.Return) && !Input.GetPadButtonDown(PadButton.A)))
         {
             return;
         }

@@ -87,6 +87,9 @@ public class UIStory : UIView
     {
         AnswerList = transform.Find("Answers/AnswerList");
         controller = new CtrlStory(this);
+
+        // A new set of answers: the next focus move starts at its first answer, not where the last set's was.
+        controller.AnswersShown += (_, _) => ClearFocus();
         _pacer = new StoryPacer(this);
         _timerBar = new TimerBar(this);
         if (btnRule is not null)

@@ -16,6 +16,14 @@ public sealed class PadPlayTests : IDisposable
     // A finishes the typing and the answers come; Down puts the focus on the first, and on down to answer n.
     private static IEnumerable<string> Answer(int n) => [.. Pad("A"), "wait 1", .. Pad([.. Enumerable.Repeat("Down", n)]), .. Pad("A")];
 
+    // A route of taps and answers as the pad plays it: A taps and begins, Down moves from the story text to answer n.
+    private static IEnumerable<string> OnThePad(IEnumerable<string> route) => route.SelectMany(action => action.Split(' ') switch
+    {
+        ["tap"] or ["begin"] => Pad("A"),
+        ["answer", var n] => ["wait 0.6", .. Pad([.. Enumerable.Repeat("Down", int.Parse(n, System.Globalization.CultureInfo.InvariantCulture))]), .. Pad("A")],
+        _ => [action],
+    });
+
     private Trace Play(IEnumerable<string> actions)
     {
         var script = Path.Combine(_dir.FullName, "input.txt");
@@ -49,5 +57,27 @@ public sealed class PadPlayTests : IDisposable
         var settings = trace.Views.Where(v => v.Name == "UISettings").ToList();
         Assert.Equal([("UISettings", "open"), ("UISettings", "closed")], settings);
         Assert.Equal(["0"], trace.Sentences);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_pad_plays_every_kind_of_route_to_its_ending(int ending)
+    {
+        // Through answers in a row, an illustration and timed answers.
+        var trace = Play(["wait 3", .. OnThePad(Route.Ending(ending)), "wait 1"]);
+        Assert.Equal([(ending.ToString(System.Globalization.CultureInfo.InvariantCulture), 1, true)], trace.Endings);
+        Assert.Contains(("UIEnd", "open"), trace.Views);
+    }
+
+    [SkippableFact]
+    public void With_self_voicing_on_each_focus_move_says_the_label_of_the_control_it_lands_on()
+    {
+        Skip.If(Orvel.Engine.SpeechSynthesizer.Open(out var problem) is null, $"no speech here: {problem}");
+        var trace = Play(["wait 3", "key V", "wait 1", "key Tab", "wait 1", "key Tab", "wait 1", .. Pad("Down"), "wait 1", .. Pad("Right"), "wait 1"]);
+
+        var said = trace.Of("speech").Select(e => e.GetProperty("text").GetString()).ToList();
+        Assert.Equal(["Self-voicing on.", "Begin", "Chapters", "Load", "Settings"], said);
     }
 }
