@@ -138,6 +138,17 @@ public sealed class LiveReload : IDisposable
             }
         }
 
+        // Screens over the story show what they were given when they opened: they take the new texts too.
+        foreach (var screen in EngineObject.FindObjectsOfType<UIRule>(includeInactive: true))
+        {
+            screen.controller?.Refresh();
+        }
+
+        foreach (var screen in EngineObject.FindObjectsOfType<UIStory>(includeInactive: true))
+        {
+            screen.controller?.RefreshEnding();
+        }
+
         foreach (var id in before.Keys.Where(id => !library.Stories.ContainsKey(id)))
         {
             Say($"story \"{id}\" reloaded: it is gone from the content; a screen playing it goes on with what it had");

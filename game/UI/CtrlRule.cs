@@ -16,6 +16,11 @@ public class CtrlRule
 
     public List<Rule> rules = [];
 
+    private string? _storyId;
+
+    /// <summary>The rule whose text the detail area shows, if any.</summary>
+    private string? _shownId;
+
     public CtrlRule(UIRule vIEW)
     {
         view = vIEW;
@@ -44,6 +49,7 @@ public class CtrlRule
     /// <summary>Writes a rule's text into the detail area and shows it.</summary>
     public void ShowRule(string obj)
     {
+        _shownId = rulesList.Find(r => string.Equals(r.ruleContent, obj, StringComparison.Ordinal))?.ruleId;
         if (view.content is not null)
         {
             view.content.text = obj;
@@ -64,24 +70,89 @@ public class CtrlRule
             return;
         }
 
+        _storyId = storyId;
         rulesList = found;
+        foreach (var ruleData in rulesList)
+        {
+            Add(ruleData);
+        }
+    }
+
+    /// <summary>
+    /// After the content was read again: each entry shows its rule's new name, keeping whether it
+    /// is revealed; a rule the story gained gets a hidden entry, one it lost goes with its entry;
+    /// the text shown is the new one, or hidden when its rule is gone.
+    /// </summary>
+    public void Refresh()
+    {
+        // A story the new version lost keeps its list as it was.
+        if (_storyId is null || DataManager.Instance?.ruleDict.GetValueOrDefault(_storyId) is not { } found)
+        {
+            return;
+        }
+
+        rulesList = found;
+        foreach (var entry in rules.ToList())
+        {
+            var now = entry.IsAlive() ? found.Find(r => string.Equals(r.ruleId, entry.ruleData?.ruleId, StringComparison.Ordinal)) : null;
+            if (now is not null)
+            {
+                entry.Set(now);
+                continue;
+            }
+
+            rules.Remove(entry);
+            if (entry.IsAlive())
+            {
+                EngineObject.Destroy(entry.gameObject);
+            }
+        }
+
+        foreach (var ruleData in found)
+        {
+            if (!rules.Exists(r => string.Equals(r.ruleData?.ruleId, ruleData.ruleId, StringComparison.Ordinal)))
+            {
+                Add(ruleData);
+            }
+        }
+
+        // The list keeps the story's order, a rule added between two others included.
+        rules.Sort((a, b) => found.FindIndex(r => r.ruleId == a.ruleData?.ruleId).CompareTo(found.FindIndex(r => r.ruleId == b.ruleData?.ruleId)));
+        foreach (var entry in rules)
+        {
+            entry.transform.SetAsLastSibling();
+        }
+
+        if (_shownId is not null)
+        {
+            if (found.Find(r => string.Equals(r.ruleId, _shownId, StringComparison.Ordinal)) is { } shown)
+            {
+                ShowRule(shown.ruleContent);
+            }
+            else if (view.RightCanvas is not null)
+            {
+                _shownId = null;
+                view.RightCanvas.alpha = 0f;
+            }
+        }
+    }
+
+    private void Add(RuleData ruleData)
+    {
         if (view.RulePrefab is null || view.Left is null)
         {
             return;
         }
 
-        foreach (var ruleData in rulesList)
+        var entry = EngineObject.Instantiate(view.RulePrefab, view.Left).GetComponent<Rule>();
+        if (entry is null)
         {
-            var entry = EngineObject.Instantiate(view.RulePrefab, view.Left).GetComponent<Rule>();
-            if (entry is null)
-            {
-                continue;
-            }
-
-            entry.Set(ruleData);
-            rules.Add(entry);
-            entry.gameObject.SetActive(false);
+            return;
         }
+
+        entry.Set(ruleData);
+        rules.Add(entry);
+        entry.gameObject.SetActive(false);
     }
 
     /// <summary>Hides every entry again, as before any was revealed.</summary>

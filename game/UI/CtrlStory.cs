@@ -281,6 +281,16 @@ public partial class CtrlStory
         Main.UI.OpenView<UIEnd>("UI/UIEnd", ViewLevel.COMMON, false, null);
     }
 
+    /// <summary>After the content was read again: the ending screen shows the new version's title and text of the ending it shows.</summary>
+    public void RefreshEnding()
+    {
+        if (end.IsAlive() && end!.gameObject.activeInHierarchy && !string.IsNullOrEmpty(curEndId))
+        {
+            // An ending the new version lost keeps its texts: nothing to say in its place.
+            end.Set(DataManager.Instance?.endingDict.GetValueOrDefault(curStoryId)?.Find(e => string.Equals(e.id, curEndId, StringComparison.Ordinal)));
+        }
+    }
+
     /// <summary>The counter's total: the endings story <paramref name="storyId"/> has.</summary>
     public void ShowEndingTotal(string storyId)
     {

@@ -165,4 +165,56 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Single(host.Errors, e => e.Contains("names ending \"7\"", StringComparison.Ordinal));
         Assert.Equal(0, reload.Reloads);
     }
+
+    private static string Noted(string rule, string note, string ending) => $$"""
+        {
+          "id": "0",
+          "sentences": [
+            { "sentenceId": "0", "content": "The door.<msg=GetHint:r><msg=G:1>" },
+            { "sentenceId": "1", "content": "Home.<msg=END:1>" }
+          ],
+          "endings": [ { "id": "1", "name": "{{ending}}", "content": "{{ending}}, at last." } ],
+          "rules": [ { "ruleId": "r", "ruleName": "{{rule}}", "ruleContent": "{{note}}" }, { "ruleId": "s", "ruleName": "Spare", "ruleContent": "Unseen." } ]
+        }
+        """;
+
+    [Fact]
+    public void An_open_rule_list_and_ending_screen_take_the_new_names_and_texts()
+    {
+        _content.Write("stories/0.json", Noted("Tides", "The tide turns.", "Home"));
+        using var host = new StoryHost(content: _content.Folder);
+        using var reload = LiveReload.Start(host.Engine, _content.Folder, quiet: TimeSpan.FromMilliseconds(50));
+        host.Start();
+        host.Ctrl.OpenRule();
+        host.Step(30);
+        var screen = host.Ctrl.rule!;
+        screen.controller.rules.Single(r => r.gameObject.activeSelf).ShowContent();
+        Assert.Equal("The tide turns.", screen.content!.text);
+
+        // The revealed rule renamed and rewritten, the hidden one gone, a new one added before it.
+        _content.Write("stories/0.json", Noted("Tide", "The tide turns twice a day.", "Home")
+            .Replace("\"rules\": [ ", "\"rules\": [ { \"ruleId\": \"q\", \"ruleName\": \"New\", \"ruleContent\": \"Later.\" }, ", StringComparison.Ordinal)
+            .Replace(", { \"ruleId\": \"s\", \"ruleName\": \"Spare\", \"ruleContent\": \"Unseen.\" }", string.Empty, StringComparison.Ordinal));
+        StepUntil(host, () => reload.Reloads == 1, "the reload");
+        host.Step();
+
+        Assert.Equal([("q", "New", false), ("r", "Tide", true)], screen.controller.rules.Select(r => (r.ruleData!.ruleId, r.ruleName!.text, r.gameObject.activeSelf)));
+        Assert.Equal(screen.controller.rules.Select(r => r.transform), screen.Left!.Cast<Orvel.Engine.Transform>().Where(t => Orvel.Engine.EngineObjectExtensions.IsAlive(t.gameObject)));
+        Assert.Equal("The tide turns twice a day.", screen.content!.text);
+
+        screen.OnClose();
+        host.Step(30);
+        host.Finish();
+        host.Tap();
+        host.Finish();
+        host.Tap();
+        host.Step(60);
+        Assert.Equal(("Home", "Home, at last."), (host.End!.title!.text, host.End.content!.text));
+
+        _content.Write("stories/0.json", Noted("Tide", "The tide turns twice a day.", "Harbour"));
+        StepUntil(host, () => reload.Reloads == 2, "the second reload");
+
+        Assert.Equal(("Harbour", "Harbour, at last."), (host.End!.title!.text, host.End.content!.text));
+        Assert.Empty(host.UnexpectedErrors);
+    }
 }
