@@ -23,6 +23,9 @@ public class UISettings : UIView, IHoldsStoryTimers
     public Button? btnBack;
 
     private readonly List<Text?> _values = [];
+    private readonly List<Text?> _labels = [];
+    private SharedTextSize? _labelSizes;
+    private SharedTextSize? _valueSizes;
     private readonly List<GameObject?> _markers = [];
     private int _selected;
 
@@ -107,6 +110,8 @@ public class UISettings : UIView, IHoldsStoryTimers
                 label.text = SettingRows.All[i].Label;
             }
 
+            _labels.Add(label);
+
             _values.Add(row.transform.Find("Value")?.GetComponent<Text>());
             _markers.Add(row.transform.Find("Marker")?.gameObject);
             var button = row.GetComponent<Button>()!;
@@ -114,6 +119,16 @@ public class UISettings : UIView, IHoldsStoryTimers
             button.onClick.AddListener(() => StepRow(index, 1));
             rows.Add(button);
         }
+
+        // The rows read as one list: every name at one size, every value at one size.
+        _labelSizes = new SharedTextSize(i => _labels[i], _labels.Count, _labels.Count > 0 && _labels[0] is { } first ? first.fontSize : 0);
+        _valueSizes = new SharedTextSize(i => _values[i], _values.Count, _values.Count > 0 && _values[0] is { } one ? one.fontSize : 0);
+    }
+
+    protected override void LateUpdate()
+    {
+        _labelSizes?.Update(Text.textScale);
+        _valueSizes?.Update(Text.textScale);
     }
 
     private void FocusRow(int index)

@@ -64,7 +64,7 @@ public class UIStory : UIView
     private StoryPacer? _pacer;
     private TimerBar? _timerBar;
     private float _authoredSpeed;
-    private AnswerSizes? _answerSizes;
+    private SharedTextSize? _answerSizes;
 
     private static readonly KeyCode[] s_answerKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
@@ -99,7 +99,7 @@ public class UIStory : UIView
         }
 
         _authoredSpeed = typewriterPlayer?.charactersPerSecond ?? 0f;
-        _answerSizes = new AnswerSizes(answers, answers.Count > 0 && answers[0].content is { } label ? label.fontSize : 0);
+        _answerSizes = new SharedTextSize(ShownAnswerLabel, answers.Count, answers.Count > 0 && answers[0].content is { } label ? label.fontSize : 0);
         _settings = Settings.SettingsStore.Instance;
         _settings.Changed += ApplySettings;
         ApplySettings(_settings.Current);
@@ -183,6 +183,9 @@ public class UIStory : UIView
             return BtnContentPanel;
         }
     }
+
+    private Text? ShownAnswerLabel(int i) =>
+        i < answers.Count && answers[i] is { } answer && answer.IsAlive() && answer.gameObject.activeInHierarchy && answer.content is { } label ? label : null;
 
     private void PressAnswer(int i)
     {

@@ -1,31 +1,35 @@
 using Orvel.Engine;
 using Orvel.Engine.UI;
-using Orvel.Framework;
 
 namespace Cadrel.UI;
 
 /// <summary>
-/// Gives every answer on screen one size: the largest, up to the player's text size, at which all
-/// of them fit their buttons. Worked out again only when the answers, their buttons' sizes or the
-/// text size change; a frame where nothing did allocates nothing.
+/// Gives a set of labels shown together (the answers on screen, the settings' rows) one size: the
+/// largest, up to the player's text size, at which all of them fit. Worked out again only when
+/// their texts, their rectangles or the text size change; a frame where nothing did allocates nothing.
 /// </summary>
-internal sealed class AnswerSizes
+internal sealed class SharedTextSize
 {
-    private readonly List<Data.Answer> _answers;
+    private readonly Func<int, Text?> _label;
+    private readonly int _count;
     private readonly int _authored;
     private readonly string?[] _texts;
     private readonly Rect[] _rects;
     private float _scale = -1f;
 
-    public AnswerSizes(List<Data.Answer> answers, int authored)
+    /// <param name="label">Label <c>i</c> of the set, or null while it is not shown.</param>
+    /// <param name="count">How many labels the set has.</param>
+    /// <param name="authored">The size they are authored at, the least they are drawn at.</param>
+    public SharedTextSize(Func<int, Text?> label, int count, int authored)
     {
-        _answers = answers;
+        _label = label;
+        _count = count;
         _authored = authored;
-        _texts = new string?[answers.Count];
-        _rects = new Rect[answers.Count];
+        _texts = new string?[count];
+        _rects = new Rect[count];
     }
 
-    /// <summary>The size the answers share now (0 before any were shown).</summary>
+    /// <summary>The size the labels share now (0 before any were shown).</summary>
     public int Shared { get; private set; }
 
     public void Update(float scale)
@@ -37,9 +41,9 @@ internal sealed class AnswerSizes
 
         var largest = (int)MathF.Round(_authored * scale);
         var shared = largest;
-        for (var i = 0; i < _answers.Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            if (Label(i) is { } label)
+            if (_label(i) is { } label)
             {
                 label.scalesWithTextSize = false;
                 label.fontSize = largest;
@@ -50,9 +54,9 @@ internal sealed class AnswerSizes
             }
         }
 
-        for (var i = 0; i < _answers.Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            if (Label(i) is { } label)
+            if (_label(i) is { } label)
             {
                 label.resizeTextForBestFit = false;
                 label.fontSize = shared;
@@ -66,9 +70,9 @@ internal sealed class AnswerSizes
     {
         var changed = scale != _scale;
         _scale = scale;
-        for (var i = 0; i < _answers.Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            var label = Label(i);
+            var label = _label(i);
             var text = label?.text;
             var rect = label is null ? default : label.rectTransform.rect;
             if (!ReferenceEquals(text, _texts[i]) || rect != _rects[i])
@@ -81,7 +85,4 @@ internal sealed class AnswerSizes
 
         return changed;
     }
-
-    private Text? Label(int i) =>
-        i < _answers.Count && _answers[i] is { } answer && answer.IsAlive() && answer.gameObject.activeInHierarchy && answer.content is { } label ? label : null;
 }
