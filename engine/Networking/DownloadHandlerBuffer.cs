@@ -35,10 +35,20 @@ public sealed class DownloadHandlerBuffer : DownloadHandler
 
     protected override void DropContent()
     {
+        var large = _body.Length >= LargeBody;
         _body.Clear();
         _data = null;
         _length = 0;
+        if (large)
+        {
+            // The blocks of a body this large live in the large-object heap, which only a full
+            // collection frees: given back now, before the next request fills as many again.
+            GC.Collect();
+        }
     }
+
+    // A body dropped at this size or more is given back at once; smaller ones wait for the collector.
+    private const long LargeBody = 16L * 1024 * 1024;
 
     protected override void Dispose(bool disposing)
     {
