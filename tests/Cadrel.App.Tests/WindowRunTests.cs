@@ -156,40 +156,68 @@ public sealed class WindowRunTests : IDisposable
     }
 
     /// <remarks>
-    /// The store is held for two seconds by a transaction of the test's own: the window runs its
-    /// frames meanwhile (the splash opens only after a couple of seconds' worth of them), says once
-    /// that it waits, and goes on when the file is let go.
+    /// The store is held by a transaction of the test's own until two seconds after the game says it
+    /// waits: the window runs its frames meanwhile (the splash, at about frame 20 of a run that
+    /// does not wait, opens tens of frames later), and the game goes on once the file is let go.
     /// </remarks>
     [SkippableFact]
     public void A_save_file_another_program_holds_is_waited_for_with_the_window_running()
     {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run");
         var save = Path.Combine(_dir.FullName, "save.db");
         var trace = Path.Combine(_dir.FullName, "trace.jsonl");
-        using (var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={save};Pooling=False"))
+        using var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={save};Pooling=False");
+        holder.Open();
+        using (var hold = holder.CreateCommand())
         {
-            holder.Open();
-            using (var create = holder.CreateCommand())
-            {
-                create.CommandText = "CREATE TABLE IF NOT EXISTS held (x); BEGIN EXCLUSIVE;";
-                create.ExecuteNonQuery();
-            }
-
-            var release = Task.Delay(2000).ContinueWith(_ =>
-            {
-                using var commit = holder.CreateCommand();
-                commit.CommandText = "COMMIT";
-                commit.ExecuteNonQuery();
-            }, TaskScheduler.Default);
-            var (code, _, error) = RunApp("--frames", "300", "--save", save, "--trace", trace);
-            release.Wait();
-
-            Assert.True(code == 0, $"exit {code}: {error}");
-            Assert.Single(error.Split('\n'), l => l.Contains("is held by another process; waiting for it", StringComparison.Ordinal));
+            hold.CommandText = "CREATE TABLE IF NOT EXISTS held (x); BEGIN EXCLUSIVE;";
+            hold.ExecuteNonQuery();
         }
 
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Cadrel.App")) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in (string[])["--no-watch", "--frames", "300", "--save", save, "--trace", trace])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var app = Process.Start(start)!;
+        var error = new System.Text.StringBuilder();
+        using var waiting = new ManualResetEventSlim();
+        app.ErrorDataReceived += (_, e) =>
+        {
+            lock (error)
+            {
+                error.AppendLine(e.Data);
+            }
+
+            if (e.Data?.Contains("is held by another process; waiting for it", StringComparison.Ordinal) == true)
+            {
+                waiting.Set();
+            }
+        };
+        app.OutputDataReceived += (_, _) => { };
+        app.BeginErrorReadLine();
+        app.BeginOutputReadLine();
+        var told = waiting.Wait(TimeSpan.FromSeconds(60));
+        Thread.Sleep(2000);
+        using (var commit = holder.CreateCommand())
+        {
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        }
+
+        if (!app.WaitForExit(120_000))
+        {
+            app.Kill(true);
+        }
+
+        app.WaitForExit();
+        Assert.True(told, "the game did not say that it waits: " + error);
+        Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}: {error}");
+        Assert.Single(error.ToString().Split('\n'), l => l.Contains("is held by another process; waiting for it", StringComparison.Ordinal));
         var splash = File.ReadLines(trace).First(l => l.Contains("\"name\":\"UIAdSplash\"", StringComparison.Ordinal));
         var frame = System.Text.Json.JsonDocument.Parse(splash).RootElement.GetProperty("frame").GetInt32();
-        Assert.True(frame > 60, $"the splash opened at frame {frame}: no frames ran while the store was held");
+        Assert.True(frame > 30, $"the splash opened at frame {frame}: no frames ran while the store was held");
     }
 
     [SkippableFact]
