@@ -5,7 +5,7 @@ using Orvel.Engine.UI;
 namespace Orvel.Framework.UI;
 
 /// <summary>
-/// The outline drawn inside the edges of the focused control. It is a child of that control, so
+/// The outline drawn just outside the edges of the focused control. It is a child of that control, so
 /// it moves, scrolls, fades and clips with it, and is drawn over its content; it takes no pointer.
 /// Its colour is the theme's "focus".
 /// </summary>
@@ -16,6 +16,9 @@ public sealed class FocusRing : Graphic
 
     /// <summary>The outline's width in the control's own units.</summary>
     public float thickness = 8f;
+
+    /// <summary>How far the outline stands out of the control's edges, so it does not run over a label filling its control.</summary>
+    public float outset = 12f;
 
     // Set only on the ring the view manager made: a copy made with its control (a template
     // instantiated while focused) draws nothing and removes itself.
@@ -50,8 +53,8 @@ public sealed class FocusRing : Graphic
             var rt = rectTransform;
             rt.anchorMin = System.Numerics.Vector2.Zero;
             rt.anchorMax = System.Numerics.Vector2.One;
-            rt.offsetMin = System.Numerics.Vector2.Zero;
-            rt.offsetMax = System.Numerics.Vector2.Zero;
+            rt.offsetMin = new System.Numerics.Vector2(-outset, -outset);
+            rt.offsetMax = new System.Numerics.Vector2(outset, outset);
         }
 
         if (transform.GetSiblingIndex() != transform.parent!.childCount - 1)
