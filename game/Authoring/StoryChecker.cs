@@ -41,7 +41,7 @@ public static class StoryChecker
             var exploration = StoryExplorer.Explore(model, limit);
             if (!exploration.Complete)
             {
-                findings.Add(new ContentFault(model.File, null, null, Covered(model, exploration, limit)) { Level = FaultLevel.Warning });
+                findings.Add(new ContentFault(model.File, null, null, Covered(model, exploration, limit)) { Level = FaultLevel.Warning, Line = 1 });
                 continue;
             }
 
