@@ -13,7 +13,7 @@ public sealed partial class GettingStartedTests
         var files = Directory.EnumerateFiles(template, "*", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
                 && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-            .ToDictionary(f => File.ReadAllText(f).TrimEnd('\n').Replace("OrvelGame", "MyGame", StringComparison.Ordinal), f => Path.GetRelativePath(template, f));
+            .ToDictionary(f => AsMyGame(File.ReadAllText(f).TrimEnd('\n')), f => Path.GetRelativePath(template, f));
         var guide = File.ReadAllText(Path.Combine(root, "docs", "getting-started.md"));
 
         var shown = new List<string>();
@@ -26,6 +26,10 @@ public sealed partial class GettingStartedTests
         var sources = files.Values.Where(f => f.EndsWith(".cs", StringComparison.Ordinal)).Select(f => f.Replace('\\', '/'));
         Assert.Empty(sources.Except(shown));
     }
+
+    // As dotnet new names a game MyGame: the template's name, and its lower-case form.
+    private static string AsMyGame(string text) =>
+        text.Replace("OrvelGame", "MyGame", StringComparison.Ordinal).Replace("orvelgame", "mygame", StringComparison.Ordinal);
 
     private static string RepositoryRoot()
     {
