@@ -39,7 +39,7 @@ public sealed class FocusRing : Graphic
     }
 
     /// <summary>Moves the ring onto <paramref name="target"/>, over its content, or hides it when null.</summary>
-    internal void Show(Selectable? target)
+    internal void Show(Transform? target)
     {
         if (target is null)
         {
@@ -47,9 +47,9 @@ public sealed class FocusRing : Graphic
             return;
         }
 
-        if (transform.parent != target.transform)
+        if (transform.parent != target)
         {
-            transform.SetParent(target.transform, false);
+            transform.SetParent(target, false);
             var rt = rectTransform;
             rt.anchorMin = System.Numerics.Vector2.Zero;
             rt.anchorMax = System.Numerics.Vector2.One;

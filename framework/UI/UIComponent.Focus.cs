@@ -187,7 +187,7 @@ public partial class UIComponent
             _ring = FocusRing.Create();
         }
 
-        _ring!.Show(focused);
+        _ring!.Show(focused is null ? null : view!.RingTarget(focused));
     }
 
     // The view's focusable controls in hierarchy order, walked by hand: a move allocates nothing.

@@ -68,6 +68,13 @@ public class UIView : Behaviour, IUIView
     /// <summary>Where focus starts when a key first moves it; null for the first control in order.</summary>
     public virtual Selectable? FirstFocus => null;
 
+    /// <summary>What the focus ring outlines for <paramref name="control"/>: the control itself, or for a control as large as the screen (a tap anywhere) the part of it that matters.</summary>
+    public virtual RectTransform RingTarget(Selectable control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        return (RectTransform)control.transform;
+    }
+
     /// <summary>Whether focus may land on <paramref name="control"/>: not one passed over with <see cref="SkipFocus"/>.</summary>
     public bool TakesFocus(Selectable control) => !_skipFocus.Contains(control);
 

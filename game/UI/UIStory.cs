@@ -187,6 +187,10 @@ public class UIStory : UIView
     private Text? ShownAnswerLabel(int i) =>
         i < answers.Count && answers[i] is { } answer && answer.IsAlive() && answer.gameObject.activeInHierarchy && answer.content is { } label ? label : null;
 
+    /// <summary>The story text, whose tap area is the whole screen, shows its focus around the text.</summary>
+    public override RectTransform RingTarget(Selectable control) =>
+        control == BtnContentPanel && transform.Find("Story") is RectTransform story ? story : base.RingTarget(control);
+
     private void PressAnswer(int i)
     {
         if (i < answers.Count && answers[i] is { } answer && answer.IsAlive() && answer.gameObject.activeInHierarchy)

@@ -102,6 +102,12 @@ public sealed class FocusReachTests
         {
             screen.Key(KeyCode.Tab);
             seen.Add(Main.UI.Focused!);
+
+            // One ring, shown whole inside the window, around the control or the part of it that stands for it.
+            var ring = Assert.Single(Main.UI.GetComponentsInChildren<FocusRing>());
+            Assert.True(ring.transform.parent == screen.View.RingTarget(seen[^1]).transform, $"{name}: the ring is not on {seen[^1].name}");
+            var r = ring.rectTransform.screenRect;
+            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= Orvel.Engine.Screen.width + 0.5f && r.yMax <= Orvel.Engine.Screen.height + 0.5f, $"{name}: the ring on {seen[^1].name} at {r} leaves the window");
         }
 
         Assert.True(expected.SetEquals(seen), $"{name}: expected {Names(expected)}, Tab reached {Names(seen.Distinct())}");
