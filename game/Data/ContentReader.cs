@@ -177,7 +177,7 @@ internal static class ContentReader
     }
 
     /// <summary>Warns of each key the shape does not read, with the key it most likely meant; a key that stands for <paramref name="missing"/> is left to the fault of its absence.</summary>
-    private static void Unknown(List<ContentFault> faults, string file, List<(string Name, int Line)> keys, JsonTypeInfo info, string? sentenceId, string? missing = null)
+    internal static void Unknown(List<ContentFault> faults, string file, List<(string Name, int Line)> keys, JsonTypeInfo info, string? sentenceId, string? missing = null)
     {
         foreach (var (key, line) in keys)
         {

@@ -87,6 +87,7 @@ public sealed class Translation
             (translation.Game, var layout) = Parse(translation, game, translation.GameFile, maxFileBytes, ContentJsonContext.Default.GameFile);
             if (layout is not null)
             {
+                ContentReader.Unknown(translation.Faults, translation.GameFile, layout.Keys, ContentJsonContext.Default.GameFile, null);
                 translation.GameLines = (layout.Keys.GroupBy(k => k.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().Line, StringComparer.Ordinal),
                     layout.Lists.TryGetValue("chapters", out var chapters) ? [.. chapters.Select(c => c.Line)] : []);
             }
@@ -105,6 +106,7 @@ public sealed class Translation
             if (Parse(translation, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is ({ } file, { } layout))
             {
                 var idLine = ContentReader.KeyLine(layout, "id");
+                ContentReader.Unknown(translation.Faults, name, layout.Keys, ContentJsonContext.Default.CGFile, null);
                 if (string.IsNullOrEmpty(file.Id))
                 {
                     translation.Faults.Add(new ContentFault(name, null, null, "has no illustration \"id\"; the file is skipped") { Line = idLine });
@@ -180,6 +182,7 @@ public sealed class Translation
     private static void AddStory(Translation translation, string name, StoryFile file, JsonLayout layout)
     {
         var idLine = ContentReader.KeyLine(layout, "id");
+        ContentReader.Unknown(translation.Faults, name, layout.Keys, ContentJsonContext.Default.StoryFile, null, string.IsNullOrEmpty(file.Id) ? "id" : null);
         if (string.IsNullOrEmpty(file.Id))
         {
             translation.Faults.Add(new ContentFault(name, null, null, "has no story \"id\"; the file is skipped") { Line = idLine });
@@ -211,6 +214,8 @@ public sealed class Translation
             var id = item is null ? null : idOf(item);
             var entry = entries is not null && i < entries.Count ? entries[i] : null;
             int? line = entry?.Line;
+            // A misspelled key leaves its text untranslated: say which, where it stands.
+            ContentReader.Unknown(translation.Faults, name, entry?.Keys ?? [], info, string.IsNullOrEmpty(id) ? null : kind == "sentence" ? id : null, string.IsNullOrEmpty(id) ? key : null);
             if (item is null || string.IsNullOrEmpty(id))
             {
                 translation.Faults.Add(new ContentFault(name, null, null, $"{kind} #{i + 1} has no \"{key}\"{ContentReader.Meant(entry, info, key)}; it is skipped") { Line = line ?? ContentReader.KeyLine(layout, list) });

@@ -115,7 +115,7 @@ public sealed class FindingLineTests
                     { "sentenceID": "1", "content": "No id." }
                   ],
                   "rules": [
-                    { "ruleId": "r", "ruleName": "R", "ruleContent": "Gone too." }
+                    { "ruleId": "r", "rulename": "R", "ruleContent": "Gone too." }
                   ]
                 }
                 """),
@@ -176,6 +176,7 @@ public sealed class FindingLineTests
                 "stories/0.json:4: has no \"fr\" translation in locales/fr/stories/0.json for sentence \"0\"; ending \"1\"; they show as written [Warning]",
                 "cg/1.json:4: has no \"fr\" translation (there is no locales/fr/cg/1.json) for texts \"1\", \"2\"; they show as written [Warning]",
                 "locales/zh/stories/0.json:6: sentence #3 has no \"sentenceId\" (it has \"sentenceID\": did you mean \"sentenceId\"?); it is skipped [Error]",
+                "locales/zh/stories/0.json:9: has a key \"rulename\" that is not read: did you mean \"ruleName\"? [Warning]",
                 "stories/0.json:7: has no \"zh\" translation in locales/zh/stories/0.json for ending \"1\"; it shows as written [Warning]",
                 "locales/zh/stories/0.json:4: sentence \"0\" shows \"{who}\", but no \"SET:\" of story \"0\" sets a variable \"who\", so it always shows 0 [Error]",
                 "locales/zh/stories/0.json:5: translates sentence \"9\", which story \"0\" no longer has; the line is never shown [Warning]",
