@@ -23,7 +23,25 @@ public sealed class ThemeContrastTests
     public void Every_colour_a_template_names_is_in_the_theme(string path)
     {
         var theme = Load(path);
-        var missing = Labels().SelectMany(l => new[] { l.Foreground }.Concat(l.Backgrounds)).Distinct().Where(n => !theme.Colors.ContainsKey(n)).ToList();
+        var named = new List<string>();
+        foreach (var (_, node) in Nodes())
+        {
+            foreach (var c in Components(node, null))
+            {
+                if (c.TryGetProperty("colorName", out var name))
+                {
+                    named.Add(name.GetString()!);
+                }
+
+                if (c.TryGetProperty("colorsName", out var stem))
+                {
+                    named.AddRange(s_states.Select(state => stem.GetString() + "." + state));
+                }
+            }
+        }
+
+        Assert.NotEmpty(named);
+        var missing = named.Distinct().Where(n => !theme.Colors.ContainsKey(n)).ToList();
         Assert.Empty(missing);
         Assert.True(theme.Colors.ContainsKey("focus"), "a theme names the focus ring's colour");
     }
