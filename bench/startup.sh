@@ -4,7 +4,8 @@
 # when there is none), and prints each one's median time to the first frame, the ratio of the
 # medians, and the median of each run's own ratio.
 # Usage: bench/startup.sh [RUNS] [CONTENT_DIR]   (default 9 runs, the built-in story; a folder
-# holding stories/ plays that content instead)
+# holding stories/ plays that content instead). With SPLASH=off the published start scene has no
+# studio splash, so the first frame is the menu's.
 set -eu
 cd "$(dirname "$0")/.."
 runs=${1:-9}
@@ -15,6 +16,11 @@ trap 'rm -rf "$save"' EXIT
 rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)
 dotnet publish app -c Release -r "$rid" --self-contained false -o "$save/app-bin" -v q -nologo >/dev/null
 dotnet publish bench/Orvel.BareWindow -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$save/bare-bin" -v q -nologo >/dev/null
+if [ "${SPLASH:-on}" = off ]; then
+    start=$save/app-bin/content/Resources/Scenes/Start.json
+    sed -i 's/"initSeconds": 0$/"initSeconds": 0, "splashEnabled": false/' "$start"
+    grep -q '"splashEnabled": false' "$start" || { echo "startup.sh: cannot turn the splash off in $start" >&2; exit 1; }
+fi
 app=$save/app-bin/Cadrel.App
 bare=$save/bare-bin/Orvel.BareWindow
 wrap=""
