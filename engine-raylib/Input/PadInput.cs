@@ -39,6 +39,27 @@ internal sealed class PadInput
     {
         if (!Rl.IsGamepadAvailable(Pad))
         {
+            Apply(input, available: false, [], 0f, 0f);
+            return;
+        }
+
+        Span<bool> down = stackalloc bool[s_buttons.Length];
+        for (var i = 0; i < s_buttons.Length; i++)
+        {
+            down[i] = Rl.IsGamepadButtonDown(Pad, s_buttons[i].Device);
+        }
+
+        Apply(input, available: true, down, Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+    }
+
+    /// <summary>
+    /// Writes what changed: <paramref name="down"/> holds the device buttons in the order of
+    /// <see cref="PadButton"/>, <paramref name="x"/> and <paramref name="y"/> the left stick (y down).
+    /// </summary>
+    internal void Apply(InputState input, bool available, ReadOnlySpan<bool> down, float x, float y)
+    {
+        if (!available)
+        {
             // A pad unplugged with a button held lets it go.
             foreach (var (button, _) in s_buttons)
             {
@@ -49,15 +70,14 @@ internal sealed class PadInput
             return;
         }
 
-        var x = Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
-        var y = Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY);
         _stickLeft = Past(_stickLeft, -x);
         _stickRight = Past(_stickRight, x);
         _stickUp = Past(_stickUp, -y);
         _stickDown = Past(_stickDown, y);
-        foreach (var (button, device) in s_buttons)
+        for (var i = 0; i < s_buttons.Length; i++)
         {
-            var down = Rl.IsGamepadButtonDown(Pad, device) || button switch
+            var button = s_buttons[i].Button;
+            var held = (i < down.Length && down[i]) || button switch
             {
                 PadButton.Up => _stickUp,
                 PadButton.Down => _stickDown,
@@ -65,7 +85,7 @@ internal sealed class PadInput
                 PadButton.Right => _stickRight,
                 _ => false,
             };
-            Set(input, button, down);
+            Set(input, button, held);
         }
     }
 
