@@ -45,7 +45,7 @@ internal static class ExploreCommand
         {
             output.WriteLine($"{story}: stopped after {result.States.Count.ToString(CultureInfo.InvariantCulture)} distinct situations, the limit (--explore-limit), "
                 + $"with {(result.FractionPlayed * 100).ToString("0.#", CultureInfo.InvariantCulture)}% of them played through: "
-                + "its paths multiply faster than they can be played (loops that start timers or raise variables, or branches on many sentences); nothing below is complete");
+                + "its paths multiply faster than they can be played (loops that start timers or raise variables, or branches on many sentences), so no coverage is reported for it");
             return false;
         }
 

@@ -88,6 +88,8 @@ public sealed class AuthoringToolTests : IDisposable
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("stopped after 300 distinct situations, the limit (--explore-limit)", run.Output, StringComparison.Ordinal);
+        Assert.Contains("so no coverage is reported for it", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("ending \"1\"", run.Output, StringComparison.Ordinal);
     }
 
     [Fact]
