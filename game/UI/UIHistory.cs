@@ -8,7 +8,7 @@ namespace Cadrel.UI;
 
 /// <summary>
 /// The backlog: the sentences read in this run and the answers chosen, newest at the bottom and
-/// scrolled into view on opening. The wheel or Up/Down scrolls; choosing a sentence rolls the
+/// scrolled into view on opening. The wheel scrolls, Up/Down move along the lines; choosing a sentence rolls the
 /// story back to it; Escape, the close button or a tap outside the card closes it.
 /// </summary>
 public class UIHistory : UIView, IHoldsStoryTimers
