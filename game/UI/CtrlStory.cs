@@ -174,6 +174,14 @@ public partial class CtrlStory
             return;
         }
 
+        // A new game shows no clock until a message of its own sets one: neither the template's
+        // placeholder nor the last game's time.
+        State.Clock = string.Empty;
+        if (view.TimeContent is not null)
+        {
+            view.TimeContent.text = string.Empty;
+        }
+
         _runtime.LoadStory(id, story, first);
     }
 

@@ -29,6 +29,7 @@ public sealed class PresentationTests : IDisposable
         host.Settle();
         var story = Main.UI.GetView<UIStory>()!;
         Assert.Equal("0/4", story.engdingPanel!.count!.text);
+        Assert.Equal("", story.TimeContent!.text);
         Assert.Equal("four", story.controller.curStoryId);
     }
 
