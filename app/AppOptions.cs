@@ -111,9 +111,9 @@ internal sealed class AppOptions
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+            string Value(string what = "a value") => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
                 ? args[++i]
-                : throw new UsageException($"{arg} needs a value");
+                : throw new UsageException($"{arg} needs {what}");
             switch (arg)
             {
                 case "--headless":
@@ -170,8 +170,9 @@ internal sealed class AppOptions
                     o.ExploreLimit = PositiveInt(arg, Value());
                     break;
                 case "--graph":
-                    var graphFolder = Folder(arg, Value());
-                    o.Graph = (graphFolder, OutputPath.File(arg, Value()));
+                    const string GraphValues = "a content folder and an output file: --graph DIR OUT";
+                    var graphFolder = Folder(arg, Value(GraphValues));
+                    o.Graph = (graphFolder, OutputPath.File(arg, Value(GraphValues)));
                     break;
                 case "--debugger":
                     o.Debugger = WorkingType(Value());

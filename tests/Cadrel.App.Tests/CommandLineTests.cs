@@ -32,6 +32,16 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--graph")]
+    [InlineData("--graph", "content")]
+    public void A_graph_given_less_than_its_two_values_names_both(params string[] args)
+    {
+        var run = AppRun.Start(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("error: --graph needs a content folder and an output file: --graph DIR OUT", run.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(true, "--frames", "5", "--scene", "Gallery")]
     [InlineData(false, "--headless")]
