@@ -27,7 +27,7 @@ internal static class ContentReader
 
         foreach (var (path, name) in JsonFiles(library, StoriesFolder))
         {
-            if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is ({ } file, { } layout))
+            if (Parse(library.Faults, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is ({ } file, { } layout))
             {
                 AddStory(library, name, file, layout);
             }
@@ -37,7 +37,7 @@ internal static class ContentReader
 
         foreach (var (path, name) in JsonFiles(library, IllustrationsFolder))
         {
-            if (Parse(library, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is ({ } file, { } layout))
+            if (Parse(library.Faults, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is ({ } file, { } layout))
             {
                 Unknown(library.Faults, name, layout.Keys, ContentJsonContext.Default.CGFile, null);
                 AddIllustration(library, name, file, layout);
@@ -59,7 +59,7 @@ internal static class ContentReader
     private static void ReadGame(ContentLibrary library, long maxFileBytes)
     {
         var path = Path.Combine(library.Folder, GameFileName);
-        if (!File.Exists(path) || Parse(library, path, GameFileName, maxFileBytes, ContentJsonContext.Default.GameFile) is not ({ } file, { } layout))
+        if (!File.Exists(path) || Parse(library.Faults, path, GameFileName, maxFileBytes, ContentJsonContext.Default.GameFile) is not ({ } file, { } layout))
         {
             return;
         }
@@ -118,12 +118,16 @@ internal static class ContentReader
         return result;
     }
 
-    private static (T? File, JsonLayout? Layout) Parse<T>(ContentLibrary library, string path, string name, long maxFileBytes, JsonTypeInfo<T> info)
+    /// <summary>
+    /// Reads one content file (a story, an illustration, a game file, or a translation of one) with
+    /// its layout; null, with the fault added to <paramref name="faults"/>, when it cannot be read.
+    /// </summary>
+    internal static (T? File, JsonLayout? Layout) Parse<T>(List<ContentFault> faults, string path, string name, long maxFileBytes, JsonTypeInfo<T> info)
         where T : class
     {
         if (!ContentText.TryRead(path, maxFileBytes, out ReadOnlyMemory<byte> bytes, out var problem))
         {
-            library.Faults.Add(new ContentFault(name, null, null, problem));
+            faults.Add(new ContentFault(name, null, null, problem));
             return default;
         }
 
@@ -140,19 +144,19 @@ internal static class ContentReader
             var result = JsonSerializer.Deserialize(utf8, info);
             if (result is null)
             {
-                library.Faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped") { Line = 1 });
+                faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped") { Line = 1 });
             }
 
             return (result, layout);
         }
         catch (JsonException e)
         {
-            library.Faults.Add(JsonProblem.Fault(name, utf8, e));
+            faults.Add(JsonProblem.Fault(name, utf8, e));
         }
         catch (InvalidOperationException)
         {
             // The parser lets a lone surrogate escape through; only reading its string fails.
-            library.Faults.Add(new ContentFault(name, null, null, NotText(utf8)) { Line = 1 });
+            faults.Add(new ContentFault(name, null, null, NotText(utf8)) { Line = 1 });
         }
 
         return default;

@@ -64,7 +64,7 @@ public sealed class Translation
     internal static GameFile? ReadGameFile(string folder, string language, long maxFileBytes)
     {
         var path = Path.Combine(folder, LocalesFolder, language, ContentReader.GameFileName);
-        return File.Exists(path) ? Parse(new Translation(language), path, ContentReader.GameFileName, maxFileBytes, ContentJsonContext.Default.GameFile).File : null;
+        return File.Exists(path) ? ContentReader.Parse(new Translation(language).Faults, path, ContentReader.GameFileName, maxFileBytes, ContentJsonContext.Default.GameFile).File : null;
     }
 
     /// <summary>Reads the translation into <paramref name="language"/> of the content folder <paramref name="folder"/>.</summary>
@@ -84,7 +84,7 @@ public sealed class Translation
         if (File.Exists(game))
         {
             translation.GameFile = root + ContentReader.GameFileName;
-            (translation.Game, var layout) = Parse(translation, game, translation.GameFile, maxFileBytes, ContentJsonContext.Default.GameFile);
+            (translation.Game, var layout) = ContentReader.Parse(translation.Faults, game, translation.GameFile, maxFileBytes, ContentJsonContext.Default.GameFile);
             if (layout is not null)
             {
                 ContentReader.Unknown(translation.Faults, translation.GameFile, layout.Keys, ContentJsonContext.Default.GameFile, null);
@@ -95,7 +95,7 @@ public sealed class Translation
 
         foreach (var (path, name) in Files(folder, root + ContentReader.StoriesFolder))
         {
-            if (Parse(translation, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is ({ } file, { } layout))
+            if (ContentReader.Parse(translation.Faults, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is ({ } file, { } layout))
             {
                 AddStory(translation, name, file, layout);
             }
@@ -103,7 +103,7 @@ public sealed class Translation
 
         foreach (var (path, name) in Files(folder, root + ContentReader.IllustrationsFolder))
         {
-            if (Parse(translation, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is ({ } file, { } layout))
+            if (ContentReader.Parse(translation.Faults, path, name, maxFileBytes, ContentJsonContext.Default.CGFile) is ({ } file, { } layout))
             {
                 var idLine = ContentReader.KeyLine(layout, "id");
                 ContentReader.Unknown(translation.Faults, name, layout.Keys, ContentJsonContext.Default.CGFile, null);
@@ -137,46 +137,6 @@ public sealed class Translation
         var files = Directory.GetFiles(dir, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         return [.. files.Select(path => (path, sub + "/" + Path.GetFileName(path)))];
-    }
-
-    private static (T? File, JsonLayout? Layout) Parse<T>(Translation translation, string path, string name, long maxFileBytes, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
-        where T : class
-    {
-        if (!ContentText.TryRead(path, maxFileBytes, out var text, out var problem))
-        {
-            // Nothing was read, so there is no line to name.
-            translation.Faults.Add(new ContentFault(name, null, null, problem));
-            return default;
-        }
-
-        var utf8 = text.Span;
-        if (ReferenceEquals(info, ContentJsonContext.Default.StoryFile) && StoryFileReader.TryRead(utf8, out var story, out var read))
-        {
-            return ((T)(object)story, read);
-        }
-
-        try
-        {
-            // As for the source files: the layout pass says a fault of syntax in plain words, with its line.
-            var layout = JsonLayout.Scan(utf8);
-            var result = JsonSerializer.Deserialize(utf8, info);
-            if (result is null)
-            {
-                translation.Faults.Add(new ContentFault(name, null, null, "holds null instead of an object; the file is skipped") { Line = 1 });
-            }
-
-            return (result, layout);
-        }
-        catch (JsonException e)
-        {
-            translation.Faults.Add(JsonProblem.Fault(name, utf8, e));
-        }
-        catch (InvalidOperationException)
-        {
-            translation.Faults.Add(new ContentFault(name, null, null, ContentReader.NotText(utf8)) { Line = 1 });
-        }
-
-        return default;
     }
 
     private static void AddStory(Translation translation, string name, StoryFile file, JsonLayout layout)
