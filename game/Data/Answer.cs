@@ -18,7 +18,7 @@ public class Answer : Behaviour
     /// <summary>Shows the key (1 to 5) that presses this answer.</summary>
     public Text? keyLabel;
 
-    /// <summary>The ring drawn while the answer has the focus or the pointer.</summary>
+    /// <summary>The ring drawn while the answer has the pointer or is selected, unless the focus ring already outlines it.</summary>
     public Image? outline;
 
     /// <summary>The sentence the button leads to.</summary>
@@ -68,7 +68,9 @@ public class Answer : Behaviour
         }
 
         var state = answerBtn.currentSelectionState;
-        var focused = state is Selectable.SelectionState.Selected or Selectable.SelectionState.Highlighted or Selectable.SelectionState.Pressed;
+        // One outline at a time: where the keyboard or pad focus is, its ring says so.
+        var focused = state is Selectable.SelectionState.Selected or Selectable.SelectionState.Highlighted or Selectable.SelectionState.Pressed
+            && !ReferenceEquals(Main.UI?.Focused, answerBtn);
         if (outline.enabled != focused)
         {
             outline.enabled = focused;

@@ -65,6 +65,7 @@ public class UIStory : UIView
     private TimerBar? _timerBar;
     private float _authoredSpeed;
     private SharedTextSize? _answerSizes;
+    private StoryTopBar? _topBar;
 
     private static readonly KeyCode[] s_answerKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
@@ -100,6 +101,12 @@ public class UIStory : UIView
 
         _authoredSpeed = typewriterPlayer?.charactersPerSecond ?? 0f;
         _answerSizes = new SharedTextSize(ShownAnswerLabel, answers.Count, answers.Count > 0 && answers[0].content is { } label ? label.fontSize : 0);
+        if (transform.Find("TopBar") is RectTransform bar)
+        {
+            RectTransform?[] second = [TimeContent?.rectTransform, engdingPanel?.transform as RectTransform];
+            _topBar = new StoryTopBar(bar, [.. second.OfType<RectTransform>()], [typewriterPlayer?.transform as RectTransform, Continue?.transform as RectTransform]);
+        }
+
         _settings = Settings.SettingsStore.Instance;
         _settings.Changed += ApplySettings;
         ApplySettings(_settings.Current);
@@ -215,5 +222,9 @@ public class UIStory : UIView
     {
         controller.TickTimers(Main.UI is { } ui && ui.IsOpenAbove<IHoldsStoryTimers>(this));
         _answerSizes?.Update(Text.textScale);
+        _topBar?.Update(Text.textScale);
     }
+
+    /// <summary>The top bar's rows as laid out for the current text size and width (two where one would not fit).</summary>
+    internal int TopBarRows => _topBar?.Rows ?? 1;
 }
