@@ -39,6 +39,23 @@ public class Image : Graphic, ILayoutElement
     [SerializeField]
     private bool _fillClockwise = true;
 
+    [SerializeField]
+    private string _outlineName = string.Empty;
+
+    /// <summary>How far the edge of <see cref="outlineName"/> stands out of the image, in its own units.</summary>
+    public const float OutlineWidth = 3f;
+
+    /// <summary>
+    /// A colour of the current <see cref="Theme"/> drawn as an edge just outside the image, in its
+    /// shape (the same sprite, a little larger, under it); empty, or a theme without the colour or with
+    /// it fully transparent, draws none. So a theme can give cards and buttons edges another leaves out.
+    /// </summary>
+    public string outlineName
+    {
+        get => _outlineName;
+        set => _outlineName = value ?? string.Empty;
+    }
+
     public enum Type
     {
         Simple,
@@ -251,6 +268,16 @@ public class Image : Graphic, ILayoutElement
         }
 
         var r = context.Rect;
+        if (_outlineName.Length > 0 && Theme.current is { } theme && theme.TryGetColor(_outlineName, out var edge) && edge.a > 0f)
+        {
+            Draw(list, context, new Rect(r.xMin - OutlineWidth, r.yMin - OutlineWidth, r.width + (2f * OutlineWidth), r.height + (2f * OutlineWidth)), edge);
+        }
+
+        Draw(list, context, r, tint);
+    }
+
+    private void Draw(DrawList list, in GraphicDrawContext context, Rect r, Color tint)
+    {
         var texture = mainTexture;
         var source = _sprite?.rect ?? (texture is null ? default : new Rect(0, 0, texture.width, texture.height));
         switch (_type)

@@ -33,6 +33,11 @@ public sealed class ThemeContrastTests
                     named.Add(name.GetString()!);
                 }
 
+                if (c.TryGetProperty("outlineName", out var edge))
+                {
+                    named.Add(edge.GetString()!);
+                }
+
                 if (c.TryGetProperty("colorsName", out var stem))
                 {
                     named.AddRange(s_states.Select(state => stem.GetString() + "." + state));
@@ -118,6 +123,110 @@ public sealed class ThemeContrastTests
         {
             var ratio = Contrast(focus, Over(theme.Colors[background], under));
             Assert.True(ratio >= 3.0, $"{path}: focus on {background} is {ratio:0.00}:1");
+        }
+    }
+
+    [Fact]
+    public void High_contrast_edges_cards_and_buttons_at_least_3_to_1_against_them_and_what_they_stand_on()
+    {
+        var theme = Load(Cadrel.UI.GameThemes.HighContrastPath);
+        var under = theme.Colors["background"];
+        var edged = Edged().ToList();
+
+        // Every button and every card has an edge: black on black showed none of them.
+        Assert.Contains(edged, e => e.Where.EndsWith(": Answer", StringComparison.Ordinal));
+        Assert.Contains(edged, e => e.Where.EndsWith(": Card", StringComparison.Ordinal));
+        Assert.Contains(edged, e => e.Where.EndsWith(": btnMenu", StringComparison.Ordinal));
+        var low = new List<string>();
+        foreach (var e in edged)
+        {
+            var outline = theme.Colors[e.Foreground];
+            Assert.True(outline.a >= 1f, $"{e.Where}: the edge colour {e.Foreground} is not opaque");
+            foreach (var background in e.Backgrounds)
+            {
+                var ratio = Contrast(outline, Over(theme.Colors[background], under));
+                if (ratio < 3.0)
+                {
+                    low.Add($"{e.Where}: {e.Foreground} by {background} is {ratio:0.00}:1");
+                }
+            }
+        }
+
+        Assert.Empty(low);
+    }
+
+    [Fact]
+    public void Every_button_and_card_names_an_edge()
+    {
+        var missing = new List<string>();
+        foreach (var (file, node) in Nodes())
+        {
+            var image = Components(node, "Image").FirstOrDefault();
+            if (image.ValueKind != JsonValueKind.Object)
+            {
+                continue;
+            }
+
+            var button = Components(node, "Button").Any(b => b.TryGetProperty("colorsName", out _));
+            var card = image.TryGetProperty("colorName", out var name) && name.GetString() == "surface" && image.TryGetProperty("sprite", out _);
+            if ((button || card) && !image.TryGetProperty("outlineName", out _))
+            {
+                missing.Add($"{file}: {node.GetProperty("name").GetString()}");
+            }
+        }
+
+        Assert.Empty(missing);
+    }
+
+    // Each edged image with what its edge is seen against: its own fill (a button's in every state)
+    // inside, the nearest named image above it, or the screen's background, outside.
+    private static IEnumerable<Label> Edged()
+    {
+        foreach (var file in Templates())
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var found = new List<Label>();
+            WalkEdges(Path.GetFileName(file), document.RootElement, ["background"], found);
+            foreach (var e in found)
+            {
+                yield return e;
+            }
+        }
+    }
+
+    private static void WalkEdges(string file, JsonElement node, IReadOnlyList<string> outside, List<Label> found)
+    {
+        IReadOnlyList<string> own = outside;
+        foreach (var c in Components(node, "Image"))
+        {
+            if (c.TryGetProperty("colorName", out var name))
+            {
+                own = [name.GetString()!];
+            }
+        }
+
+        foreach (var c in Components(node, null))
+        {
+            if (c.TryGetProperty("colorsName", out var stem))
+            {
+                own = [.. s_states.Select(s => stem.GetString() + "." + s)];
+            }
+        }
+
+        foreach (var c in Components(node, "Image"))
+        {
+            if (c.TryGetProperty("outlineName", out var edge))
+            {
+                found.Add(new Label($"{file}: {node.GetProperty("name").GetString()}", edge.GetString()!, [.. outside.Concat(own).Distinct()]));
+            }
+        }
+
+        if (node.TryGetProperty("children", out var children))
+        {
+            foreach (var child in children.EnumerateArray())
+            {
+                WalkEdges(file, child, own, found);
+            }
         }
     }
 
