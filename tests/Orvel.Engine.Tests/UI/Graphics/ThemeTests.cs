@@ -53,6 +53,32 @@ public sealed class ThemeTests : IDisposable
         Assert.Equal(Paper, Ui.CommandsOf(_engine, image)[0].Color);
     }
 
+    [Fact]
+    public void An_image_draws_its_named_edge_under_it_only_where_the_theme_gives_the_colour()
+    {
+        var canvas = Ui.Canvas();
+        var template = Ui.Fill(canvas, "card", Paper);
+        template.outlineName = "edge";
+
+        // A copy (a template instantiated) keeps the edge it names.
+        var card = EngineObject.Instantiate(template.gameObject, canvas.transform).GetComponent<Image>()!;
+        EngineObject.Destroy(template.gameObject);
+        Theme.current = new Theme("a", new Dictionary<string, Color> { ["edge"] = Ink });
+        _engine.Step();
+        var drawn = Ui.CommandsOf(_engine, card);
+        Assert.Equal(2, drawn.Length);
+        Assert.Equal(Ink, drawn[0].Color);
+        Assert.Equal(Paper, drawn[1].Color);
+        Assert.True(MathF.Abs(drawn[0].P1.X - drawn[0].P0.X) > MathF.Abs(drawn[1].P1.X - drawn[1].P0.X), "the edge stands outside the card");
+
+        foreach (var without in new[] { new Dictionary<string, Color>(), new Dictionary<string, Color> { ["edge"] = new Color(0f, 0f, 0f, 0f) } })
+        {
+            Theme.current = new Theme("b" + without.Count, without);
+            _engine.Step();
+            Assert.Equal(Paper, Assert.Single(Ui.CommandsOf(_engine, card)).Color);
+        }
+    }
+
     [Theory]
     [InlineData("[]", "a theme is an object")]
     [InlineData("""{"colors": 3}""", "'colors' must be an object")]
