@@ -32,12 +32,9 @@ public class DebuggerBenchmarks
         SaveStore.UseFile(Path.Combine(Path.GetTempPath(), $"cadrel-bench-debugger-{Environment.ProcessId}.db"));
         SceneManager.LoadScene("Start");
         Main.Debugger.OverrideWorkingType(Tab == "Closed" ? DebuggerComponent.WorkingType.AlwaysClose : DebuggerComponent.WorkingType.AlwaysOpen);
-        // Boot reads content on workers while frames run: step until the menu is up, not a fixed count.
-        StepUntil(() => Main.UI.GetView<UIMain>() is { } menu && menu.gameObject.activeInHierarchy, "the menu did not open");
-        Main.Events.Publish(1000, "0");
-        StepUntil(() => Main.UI.GetView<UIStory>() is not null, "the story screen did not open");
+        GameBoot.UntilMenu(_engine);
+        var story = GameBoot.ToStoryScreen(_engine);
         _engine.Step(120);
-        var story = Main.UI.GetView<UIStory>()!;
         if (Tab == "Closed")
         {
             return;
@@ -80,20 +77,6 @@ public class DebuggerBenchmarks
 
     [Benchmark]
     public void Frame() => _engine.Step();
-
-    private void StepUntil(Func<bool> done, string failure)
-    {
-        for (var i = 0; i < 3000 && !done(); i++)
-        {
-            _engine.Step();
-            Thread.Sleep(1);
-        }
-
-        if (!done())
-        {
-            throw new InvalidOperationException(failure);
-        }
-    }
 
     private void Drive(InputState input)
     {

@@ -22,26 +22,15 @@ public class StoryLookBenchmarks
         _engine = Orvel.Engine.Engine.CreateHeadless();
         SaveStore.UseFile(Path.Combine(Path.GetTempPath(), $"cadrel-bench-look-{Environment.ProcessId}.db"));
         SceneManager.LoadScene("Start");
-        StepUntil(() => Main.UI.GetView<UIMain>() is { } menu && menu.gameObject.activeInHierarchy);
+        GameBoot.UntilMenu(_engine);
         SettingsStore.Instance.Set(new GameSettings { TextSize = TextSize.Largest, HighContrast = true, TextSpeed = TextSpeed.Instant });
-        Main.Events.Publish(1000, "0");
-        StepUntil(() => Main.UI.GetView<UIStory>() is not null);
-        var story = Main.UI.GetView<UIStory>() ?? throw new InvalidOperationException("the story screen did not open");
+        var story = GameBoot.ToStoryScreen(_engine);
         _engine.Step(60);
         story.controller.Typewriter_onEvent("S:5,6");
         _engine.Step(120);
         if (!story.answers[0].gameObject.activeInHierarchy)
         {
             throw new InvalidOperationException("the answers are not shown");
-        }
-    }
-
-    private void StepUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 3000 && !done(); i++)
-        {
-            _engine.Step();
-            Thread.Sleep(1);
         }
     }
 

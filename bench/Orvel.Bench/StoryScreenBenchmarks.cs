@@ -24,26 +24,14 @@ public class StoryScreenBenchmarks
         SaveStore.UseFile(Path.Combine(Path.GetTempPath(), $"cadrel-bench-{Environment.ProcessId}.db"));
         SceneManager.LoadScene("Start");
 
-        // Boot reads content on workers while frames run: step until the menu is up, not a fixed count.
-        StepUntil(() => Main.UI.GetView<UIMain>() is { } menu && menu.gameObject.activeInHierarchy);
-        Main.Events.Publish(1000, "0");
-        StepUntil(() => Main.UI.GetView<UIStory>() is not null);
-        var story = Main.UI.GetView<UIStory>() ?? throw new InvalidOperationException("the story screen did not open");
+        GameBoot.UntilMenu(_engine);
+        var story = GameBoot.ToStoryScreen(_engine);
         _typewriter = story.typewriterPlayer ?? throw new InvalidOperationException("the story screen has no typewriter");
         _sentence = story.controller.curstoryData?.Get("0")?.content ?? throw new InvalidOperationException("story 0 did not start");
 
         // Slow enough that a sentence lasts many frames; warm the buffers with one full pass.
         _typewriter.charactersPerSecond = 20f;
         _engine.Step(120);
-    }
-
-    private void StepUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 3000 && !done(); i++)
-        {
-            _engine.Step();
-            Thread.Sleep(1);
-        }
     }
 
     [GlobalCleanup]

@@ -28,10 +28,8 @@ public class StoryTimerBenchmarks
         _engine = Orvel.Engine.Engine.CreateHeadless();
         SaveStore.UseFile(Path.Combine(Path.GetTempPath(), $"cadrel-bench-timers-{Environment.ProcessId}.db"));
         SceneManager.LoadScene("Start");
-        StepUntil(() => Main.UI.GetView<UIMain>() is { } menu && menu.gameObject.activeInHierarchy);
-        Main.Events.Publish(1000, "0");
-        StepUntil(() => Main.UI.GetView<UIStory>() is not null);
-        var story = Main.UI.GetView<UIStory>() ?? throw new InvalidOperationException("the story screen did not open");
+        GameBoot.UntilMenu(_engine);
+        var story = GameBoot.ToStoryScreen(_engine);
         _engine.Step(60);
         story.controller.Typewriter_onEvent("EVT:1-2");
         UIHistory.Show();
@@ -39,15 +37,6 @@ public class StoryTimerBenchmarks
         if (story.controller.Timers is not { IsPaused: true, Count: 1 })
         {
             throw new InvalidOperationException("the timer is not held under History");
-        }
-    }
-
-    private void StepUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 3000 && !done(); i++)
-        {
-            _engine.Step();
-            Thread.Sleep(1);
         }
     }
 
