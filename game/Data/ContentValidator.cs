@@ -35,17 +35,17 @@ public static class ContentValidator
             library.Faults.Add(new ContentFault(ContentReader.StoriesFolder, null, null, "has no story \"0\", which the main menu starts"));
         }
 
+        // One list of message ranges reused for every sentence: each is read out before the next.
+        var ranges = new List<Range>();
         foreach (var (storyId, file) in library.StoryFiles)
         {
             var story = library.Stories[storyId];
             var sentences = new SentenceIndex(story);
-            // One parse result reused for every sentence: each is read out before the next.
-            var text = new RichText();
             foreach (var sentence in story.sentenceDataList)
             {
-                var check = new SentenceCheck(library, story, sentences, file, sentence, text);
+                var check = new SentenceCheck(library, story, sentences, file, sentence, ranges);
                 var messages = check.Run();
-                if (library.KeepMessages)
+                if (messages is not null)
                 {
                     library.Messages.TryAdd(sentence, messages);
                 }
@@ -58,32 +58,53 @@ public static class ContentValidator
         }
     }
 
-    private struct SentenceCheck(ContentLibrary library, StoryData story, SentenceIndex sentences, string file, SentenceData sentence, RichText text)
+    private struct SentenceCheck(ContentLibrary library, StoryData story, SentenceIndex sentences, string file, SentenceData sentence, List<Range> ranges)
     {
         /// <summary>The sentence's faults, or null when it has none.</summary>
         public List<ContentFault>? Found { get; private set; }
 
-        public StoryMessage[] Run()
+        /// <summary>Checks the sentence; its messages parsed when the library keeps them, else null.</summary>
+        public StoryMessage[]? Run()
         {
-            text.Set(sentence.content, rich: true);
+            ranges.Clear();
+            RichText.FindMessages(sentence.content, ranges);
+            var content = sentence.content.AsSpan();
             var leadsOn = false;
             var meantToLead = false;
-            var messages = new StoryMessage[text.Messages.Length];
-
-            for (var i = 0; i < messages.Length; i++)
+            foreach (var range in ranges)
             {
-                var message = messages[i] = StoryMessage.Parse(text.Messages[i].Text);
-                leadsOn |= message.Kind is StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Branch
+                var kind = StoryMessages.KindOf(content[range]);
+                leadsOn |= kind is StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Branch
                     or StoryMessageKind.Timer or StoryMessageKind.Ending or StoryMessageKind.If;
-                meantToLead |= message is UnknownMessage && StoryMessages.Suggest(message.Text) is { } meant && StoryMessage.Parse(meant).Kind != StoryMessageKind.Unknown;
+                meantToLead |= kind == StoryMessageKind.Unknown && MeantToLead(content[range].ToString());
             }
 
-            foreach (var message in messages)
+            StoryMessage[]? messages = null;
+            if (library.KeepMessages)
             {
-                Check(message, stops: !leadsOn);
+                messages = new StoryMessage[ranges.Count];
+                for (var i = 0; i < messages.Length; i++)
+                {
+                    messages[i] = StoryMessage.Parse(content[ranges[i]].ToString());
+                    Check(messages[i], stops: !leadsOn);
+                }
+            }
+            else
+            {
+                // Play keeps no message objects: the usual sound message is checked on the text
+                // itself, and only the others are parsed, to say what is wrong with them.
+                var endings = library.Endings[story.id];
+                foreach (var range in ranges)
+                {
+                    var text = content[range];
+                    if (!SoundMessage.Check(text, StoryMessages.KindOf(text), sentences, endings))
+                    {
+                        Check(StoryMessage.Parse(text.ToString()), stops: !leadsOn);
+                    }
+                }
             }
 
-            if (CountMarkers(sentence.content) > messages.Length)
+            if (CountMarkers(sentence.content) > ranges.Count)
             {
                 Fault(null, "has a \"<msg=\" that is not a well-formed message tag, so it is shown as text");
             }
@@ -96,12 +117,16 @@ public static class ContentValidator
             return messages;
         }
 
+        /// <summary>True when an unknown message was most likely meant as one that leads on.</summary>
+        private static bool MeantToLead(string message) =>
+            StoryMessages.Suggest(message) is { } meant && StoryMessages.KindOf(meant) != StoryMessageKind.Unknown;
+
         private void Check(StoryMessage message, bool stops)
         {
             foreach (var fault in message.Faults)
             {
                 // A slip in the one message that was to lead on stops the story: that makes it the error, not the stop.
-                if (stops && message is UnknownMessage && StoryMessages.Suggest(message.Text) is { } meant && StoryMessage.Parse(meant).Kind != StoryMessageKind.Unknown)
+                if (stops && message is UnknownMessage && MeantToLead(message.Text))
                 {
                     Fault(message.Text, fault.Text + " As written, the story stops there");
                     continue;

@@ -73,6 +73,12 @@ public static class StoryMessages
     public static StoryMessageKind KindOf(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
+        return KindOf(message.AsSpan());
+    }
+
+    /// <inheritdoc cref="KindOf(string)"/>
+    internal static StoryMessageKind KindOf(ReadOnlySpan<char> message)
+    {
         foreach (var (tag, kind) in s_tags)
         {
             if (message.Contains(tag, StringComparison.Ordinal))

@@ -68,6 +68,20 @@ public sealed class RichText
         return result;
     }
 
+    /// <summary>
+    /// Adds the range of each message's text in <paramref name="source"/> to <paramref name="messages"/>,
+    /// in text order: the messages <see cref="Set"/> finds with tags read, without the visible text
+    /// or any string, for a caller that only looks at the messages of many texts.
+    /// </summary>
+    public static void FindMessages(string? source, List<Range> messages)
+    {
+        ArgumentNullException.ThrowIfNull(messages);
+        if (!string.IsNullOrEmpty(source))
+        {
+            RichTextParser.Shared.FindMessages(source, messages);
+        }
+    }
+
     /// <summary>The span holding visible character <paramref name="index"/>, or -1.</summary>
     public int SpanAt(int index)
     {

@@ -71,7 +71,7 @@ internal sealed class RichTextParser
             pos = t.End;
             if (t.Kind == TagKind.Message)
             {
-                messages.Add(new TextMessage(_visible.Length, t.Message!));
+                messages.Add(new TextMessage(_visible.Length, source[t.MessageStart..(t.End - 1)]));
                 continue;
             }
 
@@ -104,6 +104,22 @@ internal sealed class RichTextParser
         _visible.Append(source, pos, source.Length - pos);
         AddSpan(spans, spanStart, _visible.Length, bold, italic);
         return _visible.ToString();
+    }
+
+    /// <summary>Adds where the text of each message stands in <paramref name="source"/>, in text order: the messages <see cref="Parse"/> finds, without making their strings.</summary>
+    public void FindMessages(string source, List<Range> messages)
+    {
+        _tags.Clear();
+        Scan(source);
+
+        // A well-formed message tag is always a message; matching only decides the other tags.
+        foreach (ref readonly var t in CollectionsMarshal.AsSpan(_tags))
+        {
+            if (t.Kind == TagKind.Message)
+            {
+                messages.Add(t.MessageStart..(t.End - 1));
+            }
+        }
     }
 
     private void AddSpan(List<StyleSpan> spans, int start, int end, int bold, int italic)
@@ -154,6 +170,7 @@ internal sealed class RichTextParser
 
             if (TryRead(s.AsSpan(i + 1, j - i - 1), out var tag))
             {
+                tag.MessageStart += i + 1;
                 tag.Start = i;
                 tag.End = j + 1;
                 _tags.Add(tag);
@@ -239,7 +256,7 @@ internal sealed class RichTextParser
                     return false;
                 }
 
-                tag.Message = value.ToString();
+                tag.MessageStart = eq + 1;
                 return true;
             default:
                 return false;
@@ -286,6 +303,7 @@ internal sealed class RichTextParser
         public bool Valid;
         public Color Color;
         public float Size;
-        public string? Message;
+        /// <summary>Where a message's text begins in the source; it runs to the '&gt;' that ends the tag.</summary>
+        public int MessageStart;
     }
 }

@@ -112,6 +112,54 @@ public sealed class ContentValidatorTests
         Assert.Equal(["stories/0.json:5: sentence \"2\": message \"b1\" has no known tag and does nothing"], faults.Select(f => f.ToString()));
     }
 
+    // Play checks the usual messages on the text, without parsing them; the tools parse every one. Both must find the same.
+    [Theory]
+    [InlineData("<msg=G:1>")]
+    [InlineData("<msg=G:9>")]
+    [InlineData("<msg=G:>")]
+    [InlineData("<msg=xG:1>")]
+    [InlineData("<msg=G:1:2>")]
+    [InlineData("<msg=g:1>")]
+    [InlineData("<msg=S:1>")]
+    [InlineData("<msg=S:1,2>")]
+    [InlineData("<msg=S:1,,1>")]
+    [InlineData("<msg=S:>")]
+    [InlineData("<msg=S:1,1,1,1,1>")]
+    [InlineData("<msg=S:1,1,1,1,1,1>")]
+    [InlineData("<msg=END:1>")]
+    [InlineData("<msg=END:2>")]
+    [InlineData("<msg=END:1 >")]
+    [InlineData("<msg=EVT:0-1>")]
+    [InlineData("<msg=EVT:1-1-2>")]
+    [InlineData("<msg=EVT:2-1>")]
+    [InlineData("<msg=EVT:0>")]
+    [InlineData("<msg=EVT:0-9>")]
+    [InlineData("<msg=B1:[1]-1~2>")]
+    [InlineData("<msg=B1:[1],[[2]]-1~2~9-9>")]
+    [InlineData("<msg=B1:1,2-0~1>")]
+    [InlineData("<msg=B1:[9]-1~2>")]
+    [InlineData("<msg=B1:[1]-1~9>")]
+    [InlineData("<msg=B1:[1]-1>")]
+    [InlineData("<msg=B1:[1]>")]
+    [InlineData("<msg=B1:[]-1~2>")]
+    [InlineData("<msg=G:1><msg=timer:0-1><msg=B1:-~>")]
+    [InlineData("<msg=goto:1>")]
+    [InlineData("<msg=IF:seen:1-1~2><msg=SET:n=1><msg=UT:x>")]
+    public void Play_and_the_tools_find_the_same_faults(string content)
+    {
+        var story = $$"""
+            { "id": "0", "sentences": [
+              { "sentenceId": "0", "content": "{{content}}" },
+              { "sentenceId": "1", "content": "<msg=END:1>", "buttonContent": "one" },
+              { "sentenceId": "2", "content": "<msg=END:1>" },
+              { "sentenceId": "{{new string('l', 200)}}", "content": "<msg=B1:[{{new string('l', 200)}}]-1~2>" } ],
+              "endings": [ { "id": "1" } ] }
+            """;
+        using var folder = new TempContent().Write("stories/0.json", story);
+
+        Assert.Equal(ContentLibrary.Read(folder.Folder, keepMessages: true).Faults, ContentLibrary.Read(folder.Folder).Faults);
+    }
+
     [Fact]
     public void A_message_on_another_line_than_its_sentence_gets_its_own_line_number()
     {

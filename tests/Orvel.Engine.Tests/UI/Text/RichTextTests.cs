@@ -52,6 +52,11 @@ public sealed class RichTextTests
         Assert.Equal(spans, Describe(parsed));
         Assert.Equal(messages, string.Join(",", parsed.Messages.ToArray().Select(m => m.Index.ToString(CultureInfo.InvariantCulture) + ":" + m.Text)));
         Assert.Equal(parsed.VisibleText, string.Concat(parsed.Spans.ToArray().Select(s => parsed.VisibleText.Substring(s.Start, s.Length))));
+
+        // Finding only the messages finds the same ones.
+        var ranges = new List<Range>();
+        RichText.FindMessages(source, ranges);
+        Assert.Equal(parsed.Messages.ToArray().Select(m => m.Text), ranges.Select(r => source[r]));
     }
 
     [Fact]
