@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Orvel.Engine;
 
 namespace Cadrel.Settings;
@@ -13,12 +12,6 @@ public sealed class SettingsStore
 {
     /// <summary>The save-store key of the settings, a JSON object.</summary>
     public const string Key = "Settings";
-
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        Converters = { new JsonStringEnumConverter() },
-        WriteIndented = false,
-    };
 
     private GameSettings? _current;
 
@@ -36,7 +29,7 @@ public sealed class SettingsStore
     {
         ArgumentNullException.ThrowIfNull(settings);
         _current = settings with { Version = GameSettings.CurrentVersion };
-        SaveStore.Current.SetString(Key, JsonSerializer.Serialize(_current, s_json));
+        SaveStore.Current.SetString(Key, GameSettingsJson.Write(_current));
         Changed?.Invoke(_current);
     }
 
@@ -46,7 +39,7 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(text);
         try
         {
-            var settings = JsonSerializer.Deserialize<GameSettings>(text, s_json);
+            var settings = GameSettingsJson.Read(text);
             if (settings is null)
             {
                 error = "not an object";
@@ -62,8 +55,9 @@ public sealed class SettingsStore
             error = null;
             return Clamp(settings);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // The second: a string escape that is no text (a lone surrogate).
             error = e.Message;
             return null;
         }
