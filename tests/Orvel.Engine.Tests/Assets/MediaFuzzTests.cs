@@ -1,4 +1,5 @@
 using System.Text;
+using CsCheck;
 using Orvel.Engine.Tests.Storage;
 using Orvel.Tests.Fuzz;
 
@@ -53,6 +54,66 @@ public sealed class MediaFuzzTests : IDisposable
             },
             e => e is InvalidDataException,
             ".ogg");
+    }
+
+    [Fact]
+    public void Vorbis_streams_decode_or_are_refused_as_invalid_data()
+    {
+        byte[][] seeds =
+        [
+            OggFileTests.Fixture("tone.ogg"),
+            .. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures", "Vorbis"), "*.ogg").Order(StringComparer.Ordinal).Select(File.ReadAllBytes),
+        ];
+
+        // Most cases get their page checksums made good again, or the damage would stop at the pages.
+        ReaderFuzz.Check(
+            "vorbis",
+            Gen.Select(ReaderFuzz.Mutations(seeds), Gen.Int[0, 3], (bytes, keep) => keep == 0 ? bytes : Resealed(bytes)),
+            bytes =>
+            {
+                var decoder = new VorbisDecoder(new MemoryStream(bytes));
+                var buffer = new float[decoder.Channels * 700];
+                while (decoder.ReadSamples(buffer) > 0)
+                {
+                }
+
+                decoder.Rewind();
+                decoder.ReadSamples(buffer);
+            },
+            e => e is InvalidDataException,
+            ".ogg");
+    }
+
+    /// <summary>The bytes with the checksum of every page that can still be walked to made to match.</summary>
+    private static byte[] Resealed(byte[] ogg)
+    {
+        var copy = (byte[])ogg.Clone();
+        for (var pos = 0; pos + 27 <= copy.Length && copy.AsSpan(pos, 4).SequenceEqual("OggS"u8);)
+        {
+            var segments = copy[pos + 26];
+            if (pos + 27 + segments > copy.Length)
+            {
+                break;
+            }
+
+            var size = 27 + segments;
+            for (var i = 0; i < segments; i++)
+            {
+                size += copy[pos + 27 + i];
+            }
+
+            if (pos + size > copy.Length)
+            {
+                break;
+            }
+
+            var page = copy.AsSpan(pos, size);
+            page[22..26].Clear();
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(page[22..], OggCrc.Of(page));
+            pos += size;
+        }
+
+        return copy;
     }
 
     [Fact]

@@ -1,0 +1,247 @@
+using System.Buffers.Binary;
+using Reference = NVorbis.VorbisReader;
+
+namespace Orvel.Engine.Tests.Assets;
+
+/// <summary>
+/// The engine's Vorbis decoder against a long-established one, sample by sample: mono and
+/// stereo, rates from 8 to 48 kHz, low and high quality (both block sizes, many codebook shapes);
+/// the granule positions that trim the first and last packets; and damaged setups refused in
+/// the decoder's own words.
+/// </summary>
+public sealed class VorbisDecoderTests
+{
+    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures", name));
+
+    private static float[] ReferenceDecode(byte[] ogg, out int channels, out int rate)
+    {
+        using var reader = new Reference(new MemoryStream(ogg), true);
+        (channels, rate) = (reader.Channels, reader.SampleRate);
+        var all = new List<float>();
+        var buffer = new float[4096];
+        int read;
+        while ((read = reader.ReadSamples(buffer)) > 0)
+        {
+            all.AddRange(buffer.AsSpan(0, read));
+        }
+
+        return [.. all];
+    }
+
+    private static float[] Decode(VorbisDecoder decoder, int chunk = 1000)
+    {
+        var all = new List<float>();
+        var buffer = new float[chunk * decoder.Channels];
+        int read;
+        while ((read = decoder.ReadSamples(buffer)) > 0)
+        {
+            all.AddRange(buffer.AsSpan(0, read));
+        }
+
+        return [.. all];
+    }
+
+    private static float[] Decode(byte[] ogg) => Decode(new VorbisDecoder(new MemoryStream(ogg)));
+
+    /// <summary>The pages of a file: where each starts and how long it is.</summary>
+    private static List<(int Start, int Size)> Pages(byte[] ogg)
+    {
+        var pages = new List<(int, int)>();
+        for (var pos = 0; pos < ogg.Length;)
+        {
+            var size = 27 + ogg[pos + 26];
+            for (var i = 0; i < ogg[pos + 26]; i++)
+            {
+                size += ogg[pos + 27 + i];
+            }
+
+            pages.Add((pos, size));
+            pos += size;
+        }
+
+        return pages;
+    }
+
+    private static void Reseal(byte[] ogg, (int Start, int Size) page)
+    {
+        var bytes = ogg.AsSpan(page.Start, page.Size);
+        bytes[22..26].Clear();
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes[22..], OggCrc.Of(bytes));
+    }
+
+    private static long LastGranule(byte[] ogg)
+    {
+        var last = Pages(ogg)[^1];
+        return BinaryPrimitives.ReadInt64LittleEndian(ogg.AsSpan(last.Start + 6));
+    }
+
+    [Theory]
+    [InlineData("tone.ogg")]
+    [InlineData("long.ogg")]
+    [InlineData("Vorbis/mono8k-low.ogg")]
+    [InlineData("Vorbis/mono22k-mid.ogg")]
+    [InlineData("Vorbis/mono48k-high.ogg")]
+    [InlineData("Vorbis/stereo22k-high.ogg")]
+    [InlineData("Vorbis/stereo44k-high.ogg")]
+    [InlineData("Vorbis/stereo48k-low.ogg")]
+    public void Decodes_every_sample_as_the_reference_decoder_does_and_ends_at_the_last_granule_position(string fixture)
+    {
+        var ogg = Fixture(fixture);
+        var expected = ReferenceDecode(ogg, out var channels, out var rate);
+        var decoder = new VorbisDecoder(new MemoryStream(ogg));
+
+        var actual = Decode(decoder);
+
+        // The reference keeps the last packet's padding in some files (stereo44k-high: 40 frames);
+        // the engine has always cut there, at the last page's position.
+        Assert.Equal((channels, rate), (decoder.Channels, decoder.SampleRate));
+        Assert.Equal(LastGranule(ogg) * channels, actual.Length);
+        Assert.InRange(expected.Length, actual.Length, actual.Length + (2048 * channels));
+        var worst = 0f;
+        var at = 0;
+        for (var i = 0; i < actual.Length; i++)
+        {
+            var d = Math.Abs(expected[i] - actual[i]);
+            if (d > worst)
+            {
+                (worst, at) = (d, i);
+            }
+        }
+
+        Assert.True(worst < 1e-4f, $"sample {at} of {actual.Length} differs by {worst} ({actual[at]} against {expected[at]})");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(37)]
+    [InlineData(4096)]
+    public void Reads_the_same_samples_whatever_the_size_of_the_reads(int chunk)
+    {
+        var ogg = Fixture("Vorbis/stereo44k-high.ogg");
+
+        Assert.Equal(Decode(ogg), Decode(new VorbisDecoder(new MemoryStream(ogg)), chunk));
+    }
+
+    [Fact]
+    public void Rewinding_plays_the_stream_again_from_its_first_sample()
+    {
+        var decoder = new VorbisDecoder(new MemoryStream(Fixture("Vorbis/stereo48k-low.ogg")));
+        var first = Decode(decoder);
+        var buffer = new float[600];
+        decoder.ReadSamples(buffer);
+
+        decoder.Rewind();
+
+        Assert.Equal(first, Decode(decoder));
+    }
+
+    [Fact]
+    public void A_stream_whose_first_page_ends_before_its_samples_do_drops_the_difference_from_its_start()
+    {
+        // Every audio page's granule position moved 100 frames back: the stream begins 100 frames
+        // before zero, and those are not played; the end stays at the last page's position.
+        const int Early = 100;
+        var ogg = Fixture("Vorbis/stereo44k-high.ogg");
+        var original = Decode(ogg);
+        foreach (var page in Pages(ogg).Skip(2))
+        {
+            var granule = BinaryPrimitives.ReadInt64LittleEndian(ogg.AsSpan(page.Start + 6));
+            BinaryPrimitives.WriteInt64LittleEndian(ogg.AsSpan(page.Start + 6), granule - Early);
+            Reseal(ogg, page);
+        }
+
+        var shifted = Decode(ogg);
+
+        Assert.Equal(original[(2 * Early)..], shifted);
+    }
+
+    [Fact]
+    public void A_stream_on_one_page_is_cut_at_its_end_not_its_start()
+    {
+        // tone.ogg's audio is all on its last page, whose position is short of what the packets
+        // give: the end is cut, and the first sample is the encoder's first.
+        var ogg = Fixture("tone.ogg");
+        Assert.Equal(3, Pages(ogg).Count);
+
+        var samples = Decode(ogg);
+
+        Assert.Equal(LastGranule(ogg), samples.Length);
+        var reference = ReferenceDecode(ogg, out _, out _);
+        Assert.All(Enumerable.Range(0, 16), i => Assert.Equal(reference[i], samples[i], 1e-5f));
+    }
+
+    [Theory]
+    [InlineData("sync", "codebook 0 does not start with its sync pattern")]
+    [InlineData("entries", "codebook 0 has 16777215 entries; at most 1048576 are read")]
+    [InlineData("cut", "codebook 0 claims 256 entries, more than the setup header holds")]
+    [InlineData("checksum", "the page at byte 58 of the stream is damaged (its checksum does not match)")]
+    [InlineData("setup", "the setup header is missing")]
+    public void A_damaged_setup_is_refused_with_what_is_wrong(string damage, string message)
+    {
+        var ogg = Fixture("Vorbis/mono8k-low.ogg");
+        var pages = Pages(ogg);
+        var setupPage = pages[1];
+
+        // The second page holds the comment packet, then the setup packet.
+        var lacing = ogg.AsSpan(setupPage.Start + 27, ogg[setupPage.Start + 26]);
+        var comment = 0;
+        var c = 0;
+        do
+        {
+            comment += lacing[c];
+        }
+        while (lacing[c++] == 255);
+
+        var setup = setupPage.Start + 27 + lacing.Length + comment;
+        switch (damage)
+        {
+            case "sync":
+                ogg[setup + 8] ^= 0x42;
+                break;
+            case "entries":
+                // After the packet type, "vorbis" and the count of books: the sync pattern (3 bytes),
+                // the dimensions (2 bytes), then the entries.
+                ogg[setup + 8 + 5] = ogg[setup + 8 + 6] = ogg[setup + 8 + 7] = 0xFF;
+                break;
+            case "cut":
+                // The setup packet's length cut to 40 bytes: the body shrinks with it.
+                var body = new List<byte>(ogg);
+                var last = lacing.Length - 1;
+                var setupLength = lacing[c..].ToArray().Sum(x => x);
+                body.RemoveRange(setup + 40, setupLength - 40);
+                ogg = [.. body];
+                ogg[setupPage.Start + 26] = (byte)(c + 1);
+                ogg[setupPage.Start + 27 + c] = 40;
+                ogg = [.. ogg.AsSpan(0, setupPage.Start + 27 + c + 1), .. ogg.AsSpan(setupPage.Start + 27 + last + 1)];
+                break;
+            case "checksum":
+                ogg[setup + 20] ^= 1;
+                break;
+            case "setup":
+                ogg[setup] = 7;
+                break;
+        }
+
+        if (damage != "checksum")
+        {
+            Reseal(ogg, Pages(ogg)[1]);
+        }
+
+        var error = Assert.Throws<InvalidDataException>(() => Decode(ogg));
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stream_cut_short_ends_where_its_last_whole_page_does()
+    {
+        var ogg = Fixture("Vorbis/stereo44k-high.ogg");
+        var pages = Pages(ogg);
+        var full = Decode(ogg);
+
+        var cut = Decode(ogg[..(pages[^1].Start + 100)]);
+
+        var firstAudioEnds = BinaryPrimitives.ReadInt64LittleEndian(ogg.AsSpan(pages[^2].Start + 6));
+        Assert.True(cut.Length >= 2 * firstAudioEnds, $"{cut.Length / 2} frames, fewer than the {firstAudioEnds} of the whole pages");
+        Assert.Equal(full[..cut.Length], cut);
+    }
+}
