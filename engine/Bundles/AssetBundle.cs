@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Text;
 using System.Text.Json;
 
 namespace Orvel.Engine;
@@ -12,46 +11,31 @@ namespace Orvel.Engine;
 public sealed class AssetBundle : EngineObject
 {
     private readonly ZipArchive _zip;
-    private readonly List<BundleAssetEntry> _assets;
+    private readonly BundleAssetEntry[] _assets;
 
-    // Each name and each path to the assets it names, in index order: a lookup costs the same for
-    // a bundle of ten thousand assets as for one of ten.
-    private readonly Dictionary<string, BundleAssetEntry[]> _byKey;
-    private readonly Dictionary<(string Name, Type Type), EngineObject> _loaded = [];
+    // The archive entry of each asset, found once when the index is read.
+    private readonly ZipArchiveEntry[] _entries;
+    private readonly AssetKeyIndex _keys;
+
+    // What each asset loaded as, by its place in the index (a texture loaded as a sprite apart):
+    // a load makes no key and allocates nothing beyond the asset itself.
+    private readonly EngineObject?[] _loaded;
+    private EngineObject?[]? _sprites;
     private readonly string _source;
 
-    private AssetBundle(string bundleName, ZipArchive zip, List<BundleAssetEntry> assets, string source)
+    private AssetBundle(string bundleName, ZipArchive zip, BundleAssetEntry[] assets, ZipArchiveEntry[] entries, AssetKeyIndex keys, string source)
     {
         name = bundleName;
         _zip = zip;
         _assets = assets;
-        _byKey = IndexByKey(assets);
+        _entries = entries;
+        _keys = keys;
+        _loaded = new EngineObject?[assets.Length];
         _source = source;
     }
 
-    private static Dictionary<string, BundleAssetEntry[]> IndexByKey(List<BundleAssetEntry> assets)
-    {
-        var byKey = new Dictionary<string, BundleAssetEntry[]>(assets.Count, StringComparer.Ordinal);
-        foreach (var asset in assets)
-        {
-            Add(byKey, asset.Name, asset);
-            if (asset.Path != asset.Name)
-            {
-                Add(byKey, asset.Path, asset);
-            }
-        }
-
-        return byKey;
-
-        // Names repeat only across kinds, so nearly every key holds one asset.
-        static void Add(Dictionary<string, BundleAssetEntry[]> byKey, string key, BundleAssetEntry asset) =>
-            byKey[key] = byKey.TryGetValue(key, out var held) ? [.. held, asset] : [asset];
-    }
-
-    private ReadOnlySpan<BundleAssetEntry> Named(string nameOrPath) => _byKey.TryGetValue(nameOrPath, out var assets) ? assets : [];
-
     /// <summary>Whether the bundle holds scenes (and so is used through <see cref="SceneManager"/>).</summary>
-    public bool isStreamedSceneAssetBundle => _assets.Any(a => a.Kind == AssetKind.Scene);
+    public bool isStreamedSceneAssetBundle => Array.Exists(_assets, a => a.Kind == AssetKind.Scene);
 
     /// <summary>The bundle from a file, or null (logged) when it cannot be read.</summary>
     public static AssetBundle? LoadFromFile(string path)
@@ -118,7 +102,18 @@ public sealed class AssetBundle : EngineObject
     }
 
     /// <summary>Whether the bundle holds an asset of that name.</summary>
-    public bool Contains(string name) => _byKey.TryGetValue(name, out var assets) && assets.Any(a => a.Name == name);
+    public bool Contains(string name)
+    {
+        for (var slot = _keys.First(name); slot >= 0; slot = _keys.Next(slot))
+        {
+            if (AssetKeyIndex.IsName(slot))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Authoring paths of the assets that load as objects (scenes left out).</summary>
     public string[] GetAllAssetNames() => [.. _assets.Where(a => a.Kind != AssetKind.Scene).Select(a => a.Path)];
@@ -143,25 +138,22 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
 
-        foreach (var asset in Named(name))
+        for (var slot = _keys.First(name); slot >= 0; slot = _keys.Next(slot))
         {
+            var at = AssetKeyIndex.AssetOf(slot);
+            var asset = _assets[at];
             if (LoadsAs(asset.Kind, type) is not { } kindType)
             {
                 continue;
             }
 
-            if (_loaded.TryGetValue((asset.Name, kindType), out var cached) && cached.IsAlive())
+            var held = kindType == typeof(Sprite) ? _sprites ??= new EngineObject?[_assets.Length] : _loaded;
+            if (held[at] is { } cached && cached.IsAlive())
             {
                 return cached;
             }
 
-            var loaded = Decode(asset, kindType);
-            if (loaded is not null)
-            {
-                _loaded[(asset.Name, kindType)] = loaded;
-            }
-
-            return loaded;
+            return held[at] = Decode(asset, _entries[at], kindType);
         }
 
         return null;
@@ -177,19 +169,26 @@ public sealed class AssetBundle : EngineObject
 
         if (unloadAllLoadedObjects)
         {
-            foreach (var loaded in _loaded.Values)
-            {
-                if (loaded.IsAlive())
-                {
-                    DestroyImmediate(loaded);
-                }
-            }
+            DestroyAll(_loaded);
+            DestroyAll(_sprites);
         }
 
-        _loaded.Clear();
+        Array.Clear(_loaded);
+        _sprites = null;
         _zip.Dispose();
         IsDestroyed = true;
         ServiceSlot<BundleRegistry>.CurrentOrNull?.Remove(this);
+    }
+
+    private static void DestroyAll(EngineObject?[]? loaded)
+    {
+        foreach (var obj in loaded ?? [])
+        {
+            if (obj is not null && obj.IsAlive())
+            {
+                DestroyImmediate(obj);
+            }
+        }
     }
 
     /// <summary>Releases a bundle that never joined the loaded ones; safe off the main thread.</summary>
@@ -207,15 +206,16 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
 
-        if (FindScene(nameOrPath) is not { } asset)
+        if (FindSceneAt(nameOrPath) is not { } at)
         {
             return null;
         }
 
+        var asset = _assets[at];
         try
         {
             var where = $"{name}:{asset.Path}";
-            return (asset.Path, SceneDocument.Decode(BundleFormat.ReadEntry(_zip.GetEntry(asset.Entry)!, BundleFormat.MaxAssetBytes), where));
+            return (asset.Path, SceneDocument.Decode(BundleFormat.ReadEntry(_entries[at], BundleFormat.MaxAssetBytes), where));
         }
         catch (DocumentException e)
         {
@@ -229,13 +229,15 @@ public sealed class AssetBundle : EngineObject
         }
     }
 
-    internal BundleAssetEntry? FindScene(string nameOrPath)
+    internal BundleAssetEntry? FindScene(string nameOrPath) => FindSceneAt(nameOrPath) is { } at ? _assets[at] : null;
+
+    private int? FindSceneAt(string nameOrPath)
     {
-        foreach (var asset in Named(nameOrPath))
+        for (var slot = _keys.First(nameOrPath); slot >= 0; slot = _keys.Next(slot))
         {
-            if (asset.Kind == AssetKind.Scene)
+            if (_assets[AssetKeyIndex.AssetOf(slot)].Kind == AssetKind.Scene)
             {
-                return asset;
+                return AssetKeyIndex.AssetOf(slot);
             }
         }
 
@@ -256,11 +258,11 @@ public sealed class AssetBundle : EngineObject
 
     private static Type? Offered(Type offered, Type requested) => requested.IsAssignableFrom(offered) ? offered : null;
 
-    private EngineObject? Decode(BundleAssetEntry asset, Type type)
+    private EngineObject? Decode(BundleAssetEntry asset, ZipArchiveEntry entry, Type type)
     {
         try
         {
-            var bytes = BundleFormat.ReadEntry(_zip.GetEntry(asset.Entry)!, BundleFormat.MaxAssetBytes);
+            var bytes = BundleFormat.ReadEntry(entry, BundleFormat.MaxAssetBytes);
             EngineObject result = asset.Kind switch
             {
                 AssetKind.Template => SceneDocument.ReadTemplate(SceneDocument.Decode(bytes, $"{name}:{asset.Path}"), $"{name}:{asset.Path}"),
@@ -269,7 +271,7 @@ public sealed class AssetBundle : EngineObject
                 AssetKind.Audio => WavFile.Read(bytes, asset.Name),
                 AssetKind.Font => new Font(asset.Name, BundleRegistry.ExtractFont(name, asset, bytes)),
                 AssetKind.Manifest => AssetBundleManifest.FromJson(bytes),
-                _ => new TextAsset(Encoding.UTF8.GetString(bytes)) { name = asset.Name },
+                _ => new TextAsset(bytes) { name = asset.Name },
             };
             return result;
         }
@@ -299,9 +301,10 @@ public sealed class AssetBundle : EngineObject
         {
             zip = new ZipArchive(new MemoryStream(binary, writable: false), ZipArchiveMode.Read);
             var index = zip.GetEntry(BundleFormat.IndexEntry) ?? throw new InvalidDataException($"no '{BundleFormat.IndexEntry}' entry: not a bundle of ours");
-            var (bundleName, assets) = ReadIndex(BundleFormat.ReadEntry(index, BundleFormat.MaxIndexBytes), zip);
+            var indexBytes = BundleFormat.ReadEntry(index, BundleFormat.MaxIndexBytes);
+            var bundle = ReadIndex(indexBytes, zip, source);
             error = string.Empty;
-            return new AssetBundle(bundleName, zip, assets, source);
+            return bundle;
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or IOException or ArgumentException or NotSupportedException)
         {
@@ -311,63 +314,82 @@ public sealed class AssetBundle : EngineObject
         }
     }
 
-    private static (string Name, List<BundleAssetEntry> Assets) ReadIndex(byte[] bytes, ZipArchive zip)
+    private static AssetBundle ReadIndex(byte[] bytes, ZipArchive zip, string source)
     {
         using var doc = JsonDocument.Parse(bytes, BundleFormat.JsonOptions);
         var root = doc.RootElement;
-        if (JsonText.FindUndecodable(root) is { } bad)
+        // The walk that names the first string that is not text decodes every string; an index
+        // that is valid UTF-8 and escapes no surrogate cannot hold one.
+        if (!BundleFormat.PlainlyText(bytes) && JsonText.FindUndecodable(root) is { } bad)
         {
             throw new InvalidDataException($"the index's {bad} is not text (a byte that is not UTF-8, or a lone surrogate escape)");
         }
 
-        if (root.ValueKind != JsonValueKind.Object || Text(root, "format") != BundleFormat.FormatName)
+        if (root.ValueKind != JsonValueKind.Object || Text(root, "format"u8) != BundleFormat.FormatName)
         {
             throw new InvalidDataException("the index is not that of a bundle of ours");
         }
 
-        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v) || v != BundleFormat.Version)
+        if (!root.TryGetProperty("version"u8, out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v) || v != BundleFormat.Version)
         {
             throw new InvalidDataException($"unknown bundle version (this engine reads version {BundleFormat.Version})");
         }
 
-        var bundleName = Text(root, "name");
+        var bundleName = Text(root, "name"u8);
         if (!BundlePath.IsSafe(bundleName))
         {
             throw new InvalidDataException($"unsafe bundle name '{bundleName}'");
         }
 
-        if (!root.TryGetProperty("assets", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() > BundleFormat.MaxAssets)
+        if (!root.TryGetProperty("assets"u8, out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() > BundleFormat.MaxAssets)
         {
             throw new InvalidDataException("the index has no 'assets' array, or one too long");
         }
 
-        var assets = new List<BundleAssetEntry>();
-        var names = new HashSet<(AssetKind, string)>();
+        var count = list.GetArrayLength();
+        var assets = new BundleAssetEntry[count];
+        var entries = new ZipArchiveEntry[count];
+        var keys = new AssetKeyIndex(count);
+        var i = 0;
         foreach (var item in list.EnumerateArray())
         {
-            var at = $"asset {assets.Count}";
-            var path = Text(item, "path");
-            var entry = Text(item, "entry");
-            if (!BundlePath.IsSafe(path) || !BundleFormat.TryParseKind(Text(item, "kind"), out var kind) || entry is null || zip.GetEntry(entry) is null)
+            var path = Text(item, "path"u8);
+            var entry = Text(item, "entry"u8);
+            if (!BundlePath.IsSafe(path) || !BundleFormat.TryParseKind(item, out var kind) || entry is null || zip.GetEntry(entry) is not { } zipEntry)
             {
-                throw new InvalidDataException($"{at} ('{path}') has an unsafe path, an unknown kind or no entry");
+                throw new InvalidDataException($"asset {i} ('{path}') has an unsafe path, an unknown kind or no entry");
             }
 
             var assetName = Path.GetFileNameWithoutExtension(path!);
-            // A set, not a scan of the list: an index may hold tens of thousands of assets.
-            if (!names.Add((kind, assetName)))
+            if (Repeats(assets, keys, kind, assetName))
             {
-                throw new InvalidDataException($"{at} ('{path}') repeats the name '{assetName}'");
+                throw new InvalidDataException($"asset {i} ('{path}') repeats the name '{assetName}'");
             }
 
-            assets.Add(new BundleAssetEntry(assetName, path!, kind, entry));
+            assets[i] = new BundleAssetEntry(assetName, path!, kind, entry);
+            entries[i] = zipEntry;
+            keys.Add(i, assetName, path!);
+            i++;
         }
 
-        return (bundleName!, assets);
+        return new AssetBundle(bundleName!, zip, assets, entries, keys, source);
     }
 
-    private static string? Text(JsonElement element, string member) =>
-        element.ValueKind == JsonValueKind.Object && element.TryGetProperty(member, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+    // Through the index made so far, not a scan of the list: an index may hold tens of thousands of assets.
+    private static bool Repeats(BundleAssetEntry[] assets, AssetKeyIndex keys, AssetKind kind, string assetName)
+    {
+        for (var slot = keys.First(assetName); slot >= 0; slot = keys.Next(slot))
+        {
+            if (AssetKeyIndex.IsName(slot) && assets[AssetKeyIndex.AssetOf(slot)].Kind == kind)
+            {
+                return true;
+            }
+        }
 
+        return false;
+    }
+
+    private static string? Text(JsonElement element, ReadOnlySpan<byte> member) =>
+        element.ValueKind == JsonValueKind.Object && element.TryGetProperty(member, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
     public override string ToString() => $"{name} ({_source})";
 }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Orvel.Engine;
 
@@ -40,19 +41,47 @@ internal static class BundleFormat
 
     private static readonly AssetKind[] Kinds = Enum.GetValues<AssetKind>();
 
-    public static bool TryParseKind(string? text, out AssetKind kind)
+    /// <summary>The kind an index item's "kind" names, compared in place (no string made for it).</summary>
+    public static bool TryParseKind(JsonElement item, out AssetKind kind)
     {
-        foreach (var k in Kinds)
+        if (item.TryGetProperty("kind"u8, out var text) && text.ValueKind == JsonValueKind.String)
         {
-            if (KindName(k) == text)
+            foreach (var k in Kinds)
             {
-                kind = k;
-                return true;
+                if (text.ValueEquals(KindName(k)))
+                {
+                    kind = k;
+                    return true;
+                }
             }
         }
 
         kind = default;
         return false;
+    }
+
+    /// <summary>
+    /// Whether every string of this JSON is sure to be text: valid UTF-8 and no escape that could
+    /// be a lone surrogate. False only means the strings must be checked one by one.
+    /// </summary>
+    public static bool PlainlyText(ReadOnlySpan<byte> json)
+    {
+        if (!Utf8.IsValid(json))
+        {
+            return false;
+        }
+
+        for (var at = json.IndexOf("\\u"u8); at >= 0; at = json.IndexOf("\\u"u8))
+        {
+            if (at + 2 < json.Length && json[at + 2] is (byte)'d' or (byte)'D')
+            {
+                return false;
+            }
+
+            json = json[(at + 2)..];
+        }
+
+        return true;
     }
 
     /// <summary>The unpacked bytes of one entry, refusing more than the limit whatever the entry claims.</summary>

@@ -48,6 +48,45 @@ public sealed class AssetBundleTests : IDisposable
         Assert.True(bundle.isStreamedSceneAssetBundle);
     }
 
+    [Theory]
+    // One name held by three kinds, one of them by a path without folder or extension.
+    [InlineData("Card", typeof(GameObject), "template")]
+    [InlineData("Card", typeof(Texture2D), "texture")]
+    [InlineData("Card", typeof(Sprite), "sprite")]
+    [InlineData("Card", typeof(TextAsset), "text")]
+    [InlineData("Cards/Card.json", typeof(GameObject), "template")]
+    [InlineData("Cards/Card.json", typeof(Texture2D), null)]
+    [InlineData("Art/Card.png", typeof(Sprite), "sprite")]
+    [InlineData("Art/Card.png", typeof(TextAsset), null)]
+    [InlineData("card", typeof(TextAsset), null)]
+    [InlineData("Cards", typeof(EngineObject), null)]
+    public void A_name_shared_across_kinds_loads_the_asset_of_the_kind_asked_for(string key, Type type, string? expected)
+    {
+        var writer = new AssetBundleWriter("cards");
+        writer.Add("Cards/Card.json", AssetKind.Template, Encoding.UTF8.GetBytes(Template));
+        writer.Add("Art/Card.png", AssetKind.Texture, new Texture2D(3, 1).EncodeToPNG());
+        writer.Add("Card", AssetKind.Text, Encoding.UTF8.GetBytes("draw two"));
+        var bundle = AssetBundle.LoadFromMemory(writer.ToBytes())!;
+
+        var loaded = bundle.LoadAsset(key, type);
+
+        var kind = loaded switch
+        {
+            null => null,
+            GameObject => "template",
+            Sprite sprite => sprite.texture.width == 3 ? "sprite" : "a sprite of the wrong texture",
+            Texture2D texture => texture.width == 3 ? "texture" : "the wrong texture",
+            TextAsset text => text.text == "draw two" ? "text" : "the wrong text",
+            _ => loaded.GetType().Name,
+        };
+        Assert.Equal(expected, kind);
+        Assert.Same(loaded, bundle.LoadAsset(key, type));
+        Assert.True(bundle.Contains("Card"));
+        Assert.False(bundle.Contains("Art/Card.png"));
+        bundle.Unload(true);
+        Assert.False(loaded?.IsAlive() ?? false);
+    }
+
     [Fact]
     public void A_font_is_written_out_once_under_the_user_data_folder_and_opened_from_there()
     {

@@ -41,6 +41,32 @@ public sealed class BundleTextTests : IDisposable
         Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
     }
 
+    [Theory]
+    [InlineData("Notes/café.txt", "café")]
+    [InlineData(@"Notes/caf\u00e9.txt", "café")]
+    [InlineData(@"Notes/\ud83c\udf19.txt", "\U0001F319")]
+    [InlineData(@"Notes/\uD83C\uDF19.txt", "\U0001F319")]
+    public void An_index_path_that_is_text_loads_however_it_is_written(string path, string name)
+    {
+        var index = $$"""{ "format": "orvel.bundle", "version": 1, "name": "notes", "assets": [ { "path": "{{path}}", "kind": "text", "entry": "a" } ] }""";
+        using var memory = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(memory, System.IO.Compression.ZipArchiveMode.Create, true))
+        {
+            using (var stream = zip.CreateEntry("index.json").Open())
+            {
+                stream.Write(Encoding.UTF8.GetBytes(index));
+            }
+
+            using var entry = zip.CreateEntry("a").Open();
+            entry.Write("moon"u8);
+        }
+
+        var bundle = AssetBundle.LoadFromMemory(memory.ToArray(), "notes")!;
+
+        Assert.Equal("moon", bundle.LoadAsset<TextAsset>(name)!.text);
+        Assert.Empty(_log.Errors);
+    }
+
     [Fact]
     public void A_manifest_name_that_is_not_text_is_refused_naming_the_key()
     {
