@@ -8,8 +8,9 @@ using Engine = Orvel.Engine.Engine;
 
 /// <summary>
 /// One 60 Hz frame of music mixed at 48 kHz: the content's loop.ogg streamed from its file, the
-/// same music held decoded in memory, and the Vorbis decoder alone reading the frame's 368 source
-/// frames. The difference between the first and the last is what the engine adds per frame.
+/// same music held decoded in memory, and the engine's Vorbis decoder alone reading the frame's
+/// 368 source frames. The difference between the first and the third is what the engine adds per
+/// frame. The baseline is an established managed Vorbis decoder reading the same frames.
 /// </summary>
 [MemoryDiagnoser]
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet runs GlobalCleanup, which disposes the decoder; the class must stay unsealed for it.")]
@@ -20,7 +21,9 @@ public class StreamedMusicBenchmarks
     private Engine? _engine;
     private AudioMixer _mixer = null!;
     private string _file = null!;
-    private VorbisReader? _decoder;
+    private VorbisDecoder? _decoder;
+    private FileStream? _decoderFile;
+    private VorbisReader? _reference;
     private float[] _decoded = null!;
 
     [GlobalSetup(Target = nameof(StreamedFrame))]
@@ -39,14 +42,24 @@ public class StreamedMusicBenchmarks
     public void SetupDecoder()
     {
         var clip = Start();
-        _decoder = new VorbisReader(_file);
+        _decoderFile = File.OpenRead(_file);
+        _decoder = new VorbisDecoder(_decoderFile);
+        _decoded = new float[(clip.frequency / 60 + 1) * clip.channels];
+    }
+
+    [GlobalSetup(Target = nameof(ReferenceDecoderAlone))]
+    public void SetupReference()
+    {
+        var clip = Start();
+        _reference = new VorbisReader(_file);
         _decoded = new float[(clip.frequency / 60 + 1) * clip.channels];
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _decoder?.Dispose();
+        _decoderFile?.Dispose();
+        _reference?.Dispose();
         _engine?.Dispose();
     }
 
@@ -64,14 +77,26 @@ public class StreamedMusicBenchmarks
         return _mixer.framesMixed;
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public int DecoderAlone()
     {
         var read = _decoder!.ReadSamples(_decoded);
         if (read == 0)
         {
-            _decoder.Dispose();
-            _decoder = new VorbisReader(_file);
+            _decoder.Rewind();
+        }
+
+        return read;
+    }
+
+    [Benchmark(Baseline = true)]
+    public int ReferenceDecoderAlone()
+    {
+        var read = _reference!.ReadSamples(_decoded);
+        if (read == 0)
+        {
+            _reference.Dispose();
+            _reference = new VorbisReader(_file);
         }
 
         return read;

@@ -1,11 +1,9 @@
-using NVorbis;
-
 namespace Orvel.Engine;
 
 /// <summary>
 /// Decodes the links of an Ogg file in order. Seeking decodes forward from the start of the link
-/// that holds the frame (the decoder's own seek lands early or never returns near a stream's
-/// start), so every position reads exactly what a decode from the beginning reads there.
+/// that holds the frame, so every position reads exactly what a decode from the beginning reads
+/// there. Each link's decoder is made once and rewound after, so a looping clip allocates nothing.
 /// </summary>
 internal sealed class OggClipReader : ClipReader
 {
@@ -15,8 +13,9 @@ internal sealed class OggClipReader : ClipReader
     private readonly OggLink[] _links;
     private readonly int _channels;
     private readonly float[] _scratch;
-    private VorbisReader? _decoder;
-    private BudgetStream? _stream;
+    private readonly VorbisDecoder?[] _decoders;
+    private readonly BudgetStream?[] _streams;
+    private VorbisDecoder? _decoder;
     private int _link;
     private long _inLink;
     private bool _linkEnded;
@@ -27,6 +26,8 @@ internal sealed class OggClipReader : ClipReader
         _links = links;
         _channels = channels;
         _scratch = new float[ScratchFrames * channels];
+        _decoders = new VorbisDecoder?[links.Length];
+        _streams = new BudgetStream?[links.Length];
     }
 
     private long Position => _link < _links.Length ? _links[_link].FirstFrame + _inLink : _links[^1].FirstFrame + _links[^1].Frames;
@@ -48,10 +49,9 @@ internal sealed class OggClipReader : ClipReader
             var read = 0;
             if (!_linkEnded)
             {
-                _decoder ??= Open(link);
-                _stream!.Arm();
+                _decoder ??= Open(_link);
+                _streams[_link]!.Arm();
                 read = _decoder.ReadSamples(destination[..want]);
-                read -= read % _channels;
             }
 
             if (read <= 0)
@@ -102,17 +102,27 @@ internal sealed class OggClipReader : ClipReader
         }
     }
 
-    public override void Dispose()
-    {
-        CloseLink();
-        _file.Dispose();
-    }
+    public override void Dispose() => _file.Dispose();
 
-    private VorbisReader Open(OggLink link)
+    private VorbisDecoder Open(int link)
     {
-        _stream = new BudgetStream(_file, link.Start, link.Length);
-        _stream.Arm();
-        return new VorbisReader(_stream, false);
+        if (_decoders[link] is { } decoder)
+        {
+            _streams[link]!.Arm();
+            decoder.Rewind();
+            return decoder;
+        }
+
+        var stream = new BudgetStream(_file, _links[link].Start, _links[link].Length);
+        stream.Arm();
+        decoder = new VorbisDecoder(stream);
+        if (decoder.Channels != _channels)
+        {
+            throw new InvalidDataException($"the stream at byte {_links[link].Start} has {decoder.Channels} channels, not {_channels}");
+        }
+
+        (_decoders[link], _streams[link]) = (decoder, stream);
+        return decoder;
     }
 
     private void NextLink()
@@ -123,9 +133,7 @@ internal sealed class OggClipReader : ClipReader
 
     private void CloseLink()
     {
-        _decoder?.Dispose();
         _decoder = null;
-        _stream = null;
         _inLink = 0;
         _linkEnded = false;
     }

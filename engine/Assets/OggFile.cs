@@ -1,5 +1,3 @@
-using NVorbis;
-
 namespace Orvel.Engine;
 
 /// <summary>
@@ -91,7 +89,7 @@ public static class OggFile
             {
                 var budget = new BudgetStream(stream, start, length);
                 budget.Arm();
-                using var reader = new VorbisReader(budget, false);
+                var reader = new VorbisDecoder(budget);
                 (c, r) = (reader.Channels, reader.SampleRate);
 
                 // A first read that fails refuses the file now rather than each time it plays.

@@ -215,7 +215,7 @@ internal sealed class OggPacketReader
             page[22..26].Clear();
             if (OggCrc.Of(page) != stored)
             {
-                throw new InvalidDataException($"the page at byte {_pagePosition} of the stream is damaged (its checksum does not match)");
+                throw new InvalidDataException($"the page at byte {_pagePosition} of the stream is damaged: its checksum does not match");
             }
 
             var flags = _page[5];

@@ -46,7 +46,7 @@ public sealed class DamagedResourceTests : IDisposable
         Assert.All(go.GetComponents<Orvel.Engine.UI.Image>(), i => Assert.Null(i.sprite));
         Assert.Equal(
             [
-                "Resource 'Audio/music.ogg' cannot be loaded: music: not a readable Ogg Vorbis file (the decoder keeps reading past the end of the stream)",
+                "Resource 'Audio/music.ogg' cannot be loaded: music: not a readable Ogg Vorbis file (the page at byte 3710 of the stream is damaged: its checksum does not match)",
                 "Resource 'UI/round.png' cannot be loaded: round: PNG chunk 'IDAT' at byte 33 claims 973078528 bytes, past the end of the data (70 bytes).",
             ],
             _log.Errors);

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using NVorbis;
 using Orvel.Engine.Tests.Audio;
 using Orvel.Engine.Tests.Storage;
 
@@ -35,10 +34,13 @@ public sealed class OggFileTests : IDisposable
 
     private static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures", name);
 
-    /// <summary>Every sample of the file, decoded in one pass from the start: what any seek must agree with.</summary>
+    /// <summary>
+    /// Every sample of the file, decoded in one pass from the start: what any seek must agree with.
+    /// (The decoder itself is held to an established one in <see cref="VorbisDecoderTests"/>.)
+    /// </summary>
     private static float[] Reference(byte[] ogg)
     {
-        using var reader = new VorbisReader(new MemoryStream(ogg), true);
+        var reader = new VorbisDecoder(new MemoryStream(ogg));
         var all = new List<float>();
         var buffer = new float[4096];
         int read;
@@ -214,12 +216,12 @@ public sealed class OggFileTests : IDisposable
     [Fact]
     public void A_file_with_bytes_inserted_is_refused_in_one_line_and_never_hangs()
     {
-        // long.ogg with sixteen 0x55 bytes at byte 3756, inside its first audio page: the decoder
-        // went on reading at the end of the file for ever.
+        // long.ogg with sixteen 0x55 bytes at byte 3756, inside its first audio page (which starts
+        // at 3710): a decoder once went on reading at the end of the file for ever.
         var path = Write("inserted.ogg", Fixture("inserted.ogg"));
 
         var error = Returns(() => Assert.Throws<InvalidDataException>(() => OggFile.Read(path, "inserted")));
 
-        Assert.Equal("inserted: not a readable Ogg Vorbis file (the decoder keeps reading past the end of the stream)", error.Message);
+        Assert.Equal("inserted: not a readable Ogg Vorbis file (the page at byte 3710 of the stream is damaged: its checksum does not match)", error.Message);
     }
 }

@@ -11,7 +11,11 @@ namespace Orvel.Engine.Tests.Assets;
 /// </summary>
 public sealed class VorbisDecoderTests
 {
-    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures", name));
+    /// <summary>A fixture, or with "content:" a file of the game's content.</summary>
+    private static byte[] Fixture(string name) => File.ReadAllBytes(
+        name.StartsWith("content:", StringComparison.Ordinal)
+            ? Path.Combine(AppContext.BaseDirectory, "content", "Resources", name["content:".Length..])
+            : Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures", name));
 
     private static float[] ReferenceDecode(byte[] ogg, out int channels, out int rate)
     {
@@ -78,6 +82,7 @@ public sealed class VorbisDecoderTests
     [Theory]
     [InlineData("tone.ogg")]
     [InlineData("long.ogg")]
+    [InlineData("content:Audio/Samples/loop.ogg")]
     [InlineData("Vorbis/mono8k-low.ogg")]
     [InlineData("Vorbis/mono22k-mid.ogg")]
     [InlineData("Vorbis/mono48k-high.ogg")]
@@ -174,7 +179,7 @@ public sealed class VorbisDecoderTests
     [InlineData("sync", "codebook 0 does not start with its sync pattern")]
     [InlineData("entries", "codebook 0 has 16777215 entries; at most 1048576 are read")]
     [InlineData("cut", "codebook 0 claims 256 entries, more than the setup header holds")]
-    [InlineData("checksum", "the page at byte 58 of the stream is damaged (its checksum does not match)")]
+    [InlineData("checksum", "the page at byte 58 of the stream is damaged: its checksum does not match")]
     [InlineData("setup", "the setup header is missing")]
     public void A_damaged_setup_is_refused_with_what_is_wrong(string damage, string message)
     {
