@@ -17,6 +17,9 @@ internal sealed class StoryFile
     public List<EndingFile?>? Endings { get; set; }
 
     public List<RuleFile?>? Rules { get; set; }
+
+    /// <summary>The sentences read straight into the records the game keeps, when the reader was asked for them (no file member: not a key).</summary>
+    internal List<SentenceData?>? Records { get; set; }
 }
 
 internal sealed class SentenceFile

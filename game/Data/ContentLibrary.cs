@@ -30,7 +30,12 @@ public sealed class ContentLibrary
     public GameInfo Game { get; internal set; } = GameInfo.None;
 
     /// <summary>Each sentence read to the 1-based lines of its file where it begins and where its "content" (and so every message) stands.</summary>
-    public Dictionary<SentenceData, (int Sentence, int Content)> Lines { get; } = new(ReferenceEqualityComparer.Instance);
+    public IReadOnlyDictionary<SentenceData, (int Sentence, int Content)> Lines => SentenceLines;
+
+    internal SentenceLines SentenceLines { get; } = new();
+
+    /// <summary>Story id to its sentences by id, with their lines, as the reader kept them.</summary>
+    internal Dictionary<string, StorySentences> Sentences { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Each ending read, by story id and ending id, to the 1-based line of its file where it begins.</summary>
     public Dictionary<(string Story, string Ending), int> EndingLines { get; } = [];

@@ -27,7 +27,7 @@ internal static class ContentReader
 
         foreach (var (path, name) in JsonFiles(library, StoriesFolder))
         {
-            if (Parse(library.Faults, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile) is ({ } file, { } layout))
+            if (Parse(library.Faults, path, name, maxFileBytes, ContentJsonContext.Default.StoryFile, records: true) is ({ } file, { } layout))
             {
                 AddStory(library, name, file, layout);
             }
@@ -121,8 +121,10 @@ internal static class ContentReader
     /// <summary>
     /// Reads one content file (a story, an illustration, a game file, or a translation of one) with
     /// its layout; null, with the fault added to <paramref name="faults"/>, when it cannot be read.
+    /// With <paramref name="records"/>, a story file's sentences are read straight into records
+    /// where the one pass can (see <see cref="StoryFile.Records"/>).
     /// </summary>
-    internal static (T? File, JsonLayout? Layout) Parse<T>(List<ContentFault> faults, string path, string name, long maxFileBytes, JsonTypeInfo<T> info)
+    internal static (T? File, JsonLayout? Layout) Parse<T>(List<ContentFault> faults, string path, string name, long maxFileBytes, JsonTypeInfo<T> info, bool records = false)
         where T : class
     {
         if (!ContentText.TryRead(path, maxFileBytes, out ReadOnlyMemory<byte> bytes, out var problem))
@@ -132,7 +134,7 @@ internal static class ContentReader
         }
 
         var utf8 = bytes.Span;
-        if (ReferenceEquals(info, ContentJsonContext.Default.StoryFile) && StoryFileReader.TryRead(utf8, out var story, out var read))
+        if (ReferenceEquals(info, ContentJsonContext.Default.StoryFile) && StoryFileReader.TryRead(utf8, records, out var story, out var read))
         {
             return ((T)(object)story, read);
         }
@@ -181,7 +183,7 @@ internal static class ContentReader
     }
 
     /// <summary>Warns of each key the shape does not read, with the key it most likely meant; a key that stands for <paramref name="missing"/> is left to the fault of its absence.</summary>
-    internal static void Unknown(List<ContentFault> faults, string file, List<(string Name, int Line)> keys, JsonTypeInfo info, string? sentenceId, string? missing = null)
+    internal static void Unknown(List<ContentFault> faults, string file, IReadOnlyList<(string Name, int Line)> keys, JsonTypeInfo info, string? sentenceId, string? missing = null)
     {
         foreach (var (key, line) in keys)
         {
@@ -259,39 +261,59 @@ internal static class ContentReader
         }
 
         var story = new StoryData { id = file.Id, title = file.Title?.Trim() ?? string.Empty };
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var entries = file.Sentences ?? [];
-        for (var i = 0; i < entries.Count; i++)
+        var count = file.Records?.Count ?? file.Sentences?.Count ?? 0;
+        var sentences = new StorySentences(story, layout.Lists.GetValueOrDefault("sentences"), count);
+
+        // Records the one pass made are kept in its own list, moved up over any skipped; the
+        // thorough way's file shapes are copied into a new one.
+        List<SentenceData> kept = (file.Records ?? new List<SentenceData?>(count))!;
+        var places = 0;
+        for (var i = 0; i < count; i++)
         {
-            var s = entries[i];
+            var record = file.Records?[i];
+            var s = file.Records is null ? file.Sentences![i] : null;
+            var id = record?.sentenceId ?? s?.SentenceId;
             var at = EntryAt(layout, "sentences", i);
-            var noId = string.IsNullOrEmpty(s?.SentenceId);
-            Unknown(faults, name, at?.Keys ?? [], ctx.SentenceFile, noId ? null : s!.SentenceId, noId ? "sentenceId" : null);
+            var noId = string.IsNullOrEmpty(id);
+            Unknown(faults, name, at?.Keys ?? [], ctx.SentenceFile, noId ? null : id, noId ? "sentenceId" : null);
             if (noId)
             {
                 faults.Add(new ContentFault(name, null, null, $"sentence #{i + 1} has no \"sentenceId\"{Meant(at, ctx.SentenceFile, "sentenceId")}; it is skipped") { Line = at?.Line });
+                continue;
             }
-            else if (!seen.Add(s!.SentenceId!))
+
+            if (!sentences.TryAdd(id!, i))
             {
-                faults.Add(new ContentFault(name, s.SentenceId, null, "is defined twice; the first is kept") { Line = at?.Line });
+                faults.Add(new ContentFault(name, id, null, "is defined twice; the first is kept") { Line = at?.Line });
+                continue;
+            }
+
+            var sentence = record ?? new SentenceData
+            {
+                sentenceId = id!,
+                content = s!.Content ?? string.Empty,
+                buttonContent = s.ButtonContent ?? string.Empty,
+            };
+            if (file.Records is null)
+            {
+                kept.Add(sentence);
             }
             else
             {
-                var sentence = new SentenceData
-                {
-                    sentenceId = s.SentenceId!,
-                    content = s.Content ?? string.Empty,
-                    buttonContent = s.ButtonContent ?? string.Empty,
-                };
-                story.sentenceDataList.Add(sentence);
-                if (at is not null)
-                {
-                    library.Lines.Add(sentence, (at.Line, at.ContentLine));
-                }
+                kept[places] = sentence;
             }
+
+            places++;
         }
 
-        if (!seen.Contains("0"))
+        if (file.Records is not null)
+        {
+            kept.RemoveRange(places, kept.Count - places);
+        }
+
+        story.sentenceDataList = kept;
+
+        if (sentences.Get("0") is null)
         {
             faults.Add(new ContentFault(name, null, null, "has no sentence \"0\", where play begins") { Line = KeyLine(layout, "sentences") });
         }
@@ -314,7 +336,7 @@ internal static class ContentReader
                 endings.Add(new EndingData { id = e.Id, name = e.Name ?? string.Empty, cotent = e.Content ?? string.Empty });
                 if (at is not null)
                 {
-                    library.EndingLines.TryAdd((file.Id, e.Id), at.Line);
+                    library.EndingLines.TryAdd((file.Id, e.Id), at.Value.Line);
                 }
             }
         }
@@ -337,7 +359,7 @@ internal static class ContentReader
                 rules.Add(new RuleData { ruleId = r.RuleId, ruleName = r.RuleName ?? string.Empty, ruleContent = r.RuleContent ?? string.Empty });
                 if (at is not null)
                 {
-                    library.RuleLines.TryAdd((file.Id, r.RuleId), at.Line);
+                    library.RuleLines.TryAdd((file.Id, r.RuleId), at.Value.Line);
                 }
             }
         }
@@ -345,6 +367,8 @@ internal static class ContentReader
         library.StoryFiles.Add(story.id, name);
         library.TitleLines[story.id] = KeyLine(layout, "title");
         library.Stories.Add(story.id, story);
+        library.Sentences.Add(story.id, sentences);
+        library.SentenceLines.Add(sentences);
         library.Endings.Add(story.id, endings);
         library.Rules.Add(story.id, rules);
     }

@@ -40,7 +40,7 @@ public static class ContentValidator
         foreach (var (storyId, file) in library.StoryFiles)
         {
             var story = library.Stories[storyId];
-            var sentences = new SentenceIndex(story);
+            var sentences = library.Sentences[storyId];
             foreach (var sentence in story.sentenceDataList)
             {
                 var check = new SentenceCheck(library, story, sentences, file, sentence, ranges);
@@ -58,7 +58,7 @@ public static class ContentValidator
         }
     }
 
-    private struct SentenceCheck(ContentLibrary library, StoryData story, SentenceIndex sentences, string file, SentenceData sentence, List<Range> ranges)
+    private struct SentenceCheck(ContentLibrary library, StoryData story, StorySentences sentences, string file, SentenceData sentence, List<Range> ranges)
     {
         /// <summary>The sentence's faults, or null when it has none.</summary>
         public List<ContentFault>? Found { get; private set; }
@@ -219,7 +219,7 @@ public static class ContentValidator
 
         private void Fault(string? message, string text, FaultLevel level = FaultLevel.Error)
         {
-            var lines = library.Lines.GetValueOrDefault(sentence);
+            sentences.TryGetLines(sentence, out var lines);
             (Found ??= []).Add(new ContentFault(file, sentence.sentenceId, message, text)
             {
                 Level = level,

@@ -7,6 +7,7 @@ namespace Cadrel.Data;
 /// under it ("sentences", "endings", "rules") each entry's line, keys and the line of its
 /// "content". One pass of the reader over the bytes, counting lines as it goes. A file the reader
 /// cannot parse throws <see cref="JsonException"/>, with the position, as the reader does.
+/// A list's entries are kept as arrays of lines, not an object each, since a story has many.
 /// </summary>
 internal sealed class JsonLayout
 {
@@ -16,7 +17,7 @@ internal sealed class JsonLayout
     public List<(string Name, int Line)> Keys { get; } = [];
 
     /// <summary>Each list of the top object, by key, to its entries in order (an entry that is not an object has an empty layout).</summary>
-    public Dictionary<string, List<Entry>> Lists { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, EntryList> Lists { get; } = new(StringComparer.Ordinal);
 
     public static JsonLayout Scan(ReadOnlySpan<byte> utf8)
     {
@@ -24,8 +25,8 @@ internal sealed class JsonLayout
         var reader = new Utf8JsonReader(utf8, s_options);
         var lines = new LineCounter();
         string? key = null;
-        List<Entry>? list = null;
-        Entry? entry = null;
+        EntryList? list = null;
+        var inEntry = false;
         string? entryKey = null;
         while (reader.Read())
         {
@@ -36,29 +37,31 @@ internal sealed class JsonLayout
                     key = reader.GetString()!;
                     layout.Keys.Add((key, line));
                     list = null;
+                    inEntry = false;
                     break;
                 case (1, JsonTokenType.StartArray) when key is not null:
-                    list = layout.Lists[key] = [];
+                    list = layout.Lists[key] = new EntryList();
                     break;
                 case (2, JsonTokenType.StartObject) when list is not null:
-                    list.Add(entry = new Entry(line));
+                    list.Add(line);
+                    inEntry = true;
                     break;
                 case (2, _) when list is not null && reader.TokenType is not (JsonTokenType.EndObject or JsonTokenType.EndArray):
                     // A value that is not an object keeps its place in the list.
-                    list.Add(new Entry(line));
-                    entry = null;
+                    list.Add(line);
+                    inEntry = false;
                     if (reader.TokenType is JsonTokenType.StartArray)
                     {
                         reader.Skip();
                     }
 
                     break;
-                case (3, JsonTokenType.PropertyName) when entry is not null:
+                case (3, JsonTokenType.PropertyName) when inEntry:
                     entryKey = reader.GetString()!;
-                    entry.Keys.Add((entryKey, line));
+                    list!.AddKey(entryKey, line);
                     break;
-                case (3, JsonTokenType.String) when entry is not null && entryKey == "content":
-                    entry.ContentLine = line;
+                case (3, JsonTokenType.String) when inEntry && entryKey == "content":
+                    list!.SetContentLine(line);
                     break;
             }
         }
@@ -67,13 +70,62 @@ internal sealed class JsonLayout
     }
 
     /// <summary>One object of a list: the line it begins on, its keys with their lines, and the line of its "content" value.</summary>
-    internal sealed class Entry(int line)
+    /// <remarks>The one pass over a story file lists only the keys it does not read itself: the others are never a fault.</remarks>
+    internal readonly record struct Entry(int Line, int ContentLine, IReadOnlyList<(string Name, int Line)> Keys);
+
+    /// <summary>The entries of one list, in order: two lines each, and keys only for the entries that have any listed.</summary>
+    internal sealed class EntryList(int capacity = 4) : IReadOnlyList<Entry>
     {
-        public int Line { get; } = line;
+        private static readonly List<(string Name, int Line)> s_noKeys = [];
+        private int[] _lines = new int[Math.Max(capacity, 4)];
+        private int[] _contentLines = new int[Math.Max(capacity, 4)];
+        private Dictionary<int, List<(string Name, int Line)>>? _keys;
 
-        public List<(string Name, int Line)> Keys { get; } = [];
+        public int Count { get; private set; }
 
-        public int ContentLine { get; set; } = line;
+        public Entry this[int index] => (uint)index < (uint)Count
+            ? new Entry(_lines[index], _contentLines[index], _keys is not null && _keys.TryGetValue(index, out var keys) ? keys : s_noKeys)
+            : throw new ArgumentOutOfRangeException(nameof(index));
+
+        /// <summary>Starts an entry at <paramref name="line"/>; its "content" is on that line until said otherwise.</summary>
+        public void Add(int line)
+        {
+            if (Count == _lines.Length)
+            {
+                Array.Resize(ref _lines, Count * 2);
+                Array.Resize(ref _contentLines, Count * 2);
+            }
+
+            _lines[Count] = line;
+            _contentLines[Count] = line;
+            Count++;
+        }
+
+        /// <summary>Lists a key of the last entry.</summary>
+        public void AddKey(string name, int line)
+        {
+            _keys ??= [];
+            var index = Count - 1;
+            if (!_keys.TryGetValue(index, out var keys))
+            {
+                _keys[index] = keys = [];
+            }
+
+            keys.Add((name, line));
+        }
+
+        /// <summary>The line of the last entry's "content" value.</summary>
+        public void SetContentLine(int line) => _contentLines[Count - 1] = line;
+
+        public IEnumerator<Entry> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                yield return this[i];
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>Lines counted once over the file: positions only grow, so each byte is looked at once.</summary>

@@ -1,5 +1,3 @@
-using Cadrel.Story;
-
 namespace Cadrel.Data;
 
 /// <summary>
@@ -14,7 +12,7 @@ internal static class SoundMessage
     // Longer condition ids than this are rare enough to take the full check.
     private const int MaxStackId = 128;
 
-    public static bool Check(ReadOnlySpan<char> message, StoryMessageKind kind, SentenceIndex sentences, List<EndingData> endings)
+    public static bool Check(ReadOnlySpan<char> message, StoryMessageKind kind, StorySentences sentences, List<EndingData> endings)
     {
         var tag = StoryMessages.TagOf(kind);
         if (kind is not (StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Ending or StoryMessageKind.Timer or StoryMessageKind.Branch)
@@ -54,7 +52,7 @@ internal static class SoundMessage
         }
     }
 
-    private static bool Answers(ReadOnlySpan<char> ids, SentenceIndex sentences)
+    private static bool Answers(ReadOnlySpan<char> ids, StorySentences sentences)
     {
         var count = 0;
         foreach (var piece in ids.Split(','))
@@ -68,7 +66,7 @@ internal static class SoundMessage
         return true;
     }
 
-    private static bool Branch(ReadOnlySpan<char> argument, SentenceIndex sentences)
+    private static bool Branch(ReadOnlySpan<char> argument, StorySentences sentences)
     {
         var dash = argument.IndexOf('-');
         if (dash < 0)

@@ -8,13 +8,21 @@ namespace Cadrel.Data;
 /// counted on the way. Anything else (a syntax fault, a value of the wrong kind, text the reader
 /// cannot decode) gives false, and the file is read the thorough way, which says what is wrong.
 /// What it reads is what the thorough way reads: the last of a repeated key wins, unknown keys are
-/// passed over (and listed in the layout), comments and trailing commas are allowed.
+/// passed over (and listed in the layout, the only keys of an entry listed), comments and
+/// trailing commas are allowed.
 /// </summary>
 internal static class StoryFileReader
 {
     private static readonly JsonReaderOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public static bool TryRead(ReadOnlySpan<byte> utf8, out StoryFile file, out JsonLayout layout)
+    public static bool TryRead(ReadOnlySpan<byte> utf8, out StoryFile file, out JsonLayout layout) => TryRead(utf8, records: false, out file, out layout);
+
+    /// <summary>
+    /// Reads a story file; with <paramref name="records"/> its sentences become the records the
+    /// game keeps (<see cref="StoryFile.Records"/>, a missing text read as empty) in place of
+    /// <see cref="StoryFile.Sentences"/>, so that no copy of each is made.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> utf8, bool records, out StoryFile file, out JsonLayout layout)
     {
         file = new StoryFile();
         layout = new JsonLayout();
@@ -22,7 +30,8 @@ internal static class StoryFileReader
         {
             var reader = new Utf8JsonReader(utf8, s_options);
             var lines = new Lines(utf8);
-            return reader.Read() && reader.TokenType == JsonTokenType.StartObject && ReadTop(ref reader, ref lines, file, layout) && !reader.Read();
+            var top = new Top(file, layout, records, Estimate(utf8));
+            return reader.Read() && reader.TokenType == JsonTokenType.StartObject && ReadTop(ref reader, ref lines, top) && !reader.Read();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
@@ -30,8 +39,24 @@ internal static class StoryFileReader
         }
     }
 
-    private static bool ReadTop(ref Utf8JsonReader reader, ref Lines lines, StoryFile file, JsonLayout layout)
+    /// <summary>About how many sentences the file holds, to size their lists once: a count of the key, which text rarely holds as written.</summary>
+    private static int Estimate(ReadOnlySpan<byte> utf8)
     {
+        var count = 0;
+        for (var at = utf8.IndexOf("\"sentenceId\""u8); at >= 0; at = utf8.IndexOf("\"sentenceId\""u8))
+        {
+            count++;
+            utf8 = utf8[(at + 12)..];
+        }
+
+        return count;
+    }
+
+    private readonly record struct Top(StoryFile File, JsonLayout Layout, bool Records, int Sentences);
+
+    private static bool ReadTop(ref Utf8JsonReader reader, ref Lines lines, Top top)
+    {
+        var (file, layout, records, sentences) = top;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var line = lines.At(reader.TokenStartIndex);
@@ -45,10 +70,11 @@ internal static class StoryFileReader
             if (reader.TokenType == JsonTokenType.StartArray)
             {
                 // Every list is laid out, known or not, as the layout pass does.
-                var entries = layout.Lists[key] = [];
+                var entries = layout.Lists[key] = new JsonLayout.EntryList(key == "sentences" ? sentences : 4);
                 var ok = key switch
                 {
-                    "sentences" => ReadList(ref reader, ref lines, entries, file.Sentences = [], ReadSentence),
+                    "sentences" when records => ReadList(ref reader, ref lines, entries, file.Records = new(sentences), ReadRecord),
+                    "sentences" => ReadList(ref reader, ref lines, entries, file.Sentences = new(sentences), ReadSentence),
                     "endings" => ReadList(ref reader, ref lines, entries, file.Endings = [], ReadEnding),
                     "rules" => ReadList(ref reader, ref lines, entries, file.Rules = [], ReadRule),
                     "id" => false,
@@ -90,6 +116,7 @@ internal static class StoryFileReader
                     if (key == "sentences")
                     {
                         file.Sentences = null;
+                        file.Records = null;
                     }
                     else if (key == "endings")
                     {
@@ -114,20 +141,19 @@ internal static class StoryFileReader
         return reader.TokenType == JsonTokenType.EndObject;
     }
 
-    private delegate bool EntryReader<T>(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.Entry entry, out T value);
+    private delegate bool EntryReader<T>(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out T value);
 
-    private static bool ReadList<T>(ref Utf8JsonReader reader, ref Lines lines, List<JsonLayout.Entry> entries, List<T?> items, EntryReader<T> read)
+    private static bool ReadList<T>(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, List<T?> items, EntryReader<T> read)
         where T : class
     {
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            var entry = new JsonLayout.Entry(lines.At(reader.TokenStartIndex));
-            entries.Add(entry);
+            entries.Add(lines.At(reader.TokenStartIndex));
             if (reader.TokenType == JsonTokenType.Null)
             {
                 items.Add(null);
             }
-            else if (reader.TokenType != JsonTokenType.StartObject || !read(ref reader, ref lines, entry, out var item))
+            else if (reader.TokenType != JsonTokenType.StartObject || !read(ref reader, ref lines, entries, out var item))
             {
                 return false;
             }
@@ -141,23 +167,22 @@ internal static class StoryFileReader
     }
 
     // A list under a key nothing reads: its entries' places are kept, their insides passed over.
-    private static bool Skip(ref Utf8JsonReader reader, ref Lines lines, List<JsonLayout.Entry> entries)
+    private static bool Skip(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries)
     {
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            var entry = new JsonLayout.Entry(lines.At(reader.TokenStartIndex));
-            entries.Add(entry);
+            entries.Add(lines.At(reader.TokenStartIndex));
             if (reader.TokenType == JsonTokenType.StartObject)
             {
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
                     var line = lines.At(reader.TokenStartIndex);
                     var key = reader.GetString()!;
-                    entry.Keys.Add((key, line));
+                    entries.AddKey(key, line);
                     reader.Read();
                     if (reader.TokenType == JsonTokenType.String && key == "content")
                     {
-                        entry.ContentLine = lines.At(reader.TokenStartIndex);
+                        entries.SetContentLine(lines.At(reader.TokenStartIndex));
                     }
 
                     reader.Skip();
@@ -172,47 +197,71 @@ internal static class StoryFileReader
         return reader.TokenType == JsonTokenType.EndArray;
     }
 
-    private static bool ReadSentence(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.Entry entry, out SentenceFile sentence)
+    private static bool ReadSentence(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out SentenceFile sentence)
     {
         sentence = new SentenceFile();
+        if (!ReadTexts(ref reader, ref lines, entries, out var id, out var content, out var button))
+        {
+            return false;
+        }
+
+        (sentence.SentenceId, sentence.Content, sentence.ButtonContent) = (id, content, button);
+        return true;
+    }
+
+    private static bool ReadRecord(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out SentenceData sentence)
+    {
+        sentence = new SentenceData();
+        if (!ReadTexts(ref reader, ref lines, entries, out var id, out var content, out var button))
+        {
+            return false;
+        }
+
+        sentence.sentenceId = id ?? string.Empty;
+        sentence.content = content ?? string.Empty;
+        sentence.buttonContent = button ?? string.Empty;
+        return true;
+    }
+
+    /// <summary>The texts of one sentence; null where a key is missing or null. Only the keys it does not read are listed in the layout.</summary>
+    private static bool ReadTexts(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out string? id, out string? content, out string? button)
+    {
+        (id, content, button) = (null, null, null);
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var line = lines.At(reader.TokenStartIndex);
             var key = Key(ref reader, "sentenceId", "content", "buttonContent");
-            entry.Keys.Add((key, line));
             reader.Read();
             if (reader.TokenType == JsonTokenType.String && key == "content")
             {
-                entry.ContentLine = lines.At(reader.TokenStartIndex);
+                entries.SetContentLine(lines.At(reader.TokenStartIndex));
             }
 
             switch (key)
             {
                 case "sentenceId":
-                    if (!Text(ref reader, out var id))
+                    if (!Text(ref reader, out id))
                     {
                         return false;
                     }
 
-                    sentence.SentenceId = id;
                     break;
                 case "content":
-                    if (!Text(ref reader, out var content))
+                    if (!Text(ref reader, out content))
                     {
                         return false;
                     }
 
-                    sentence.Content = content;
                     break;
                 case "buttonContent":
-                    if (!Text(ref reader, out var button))
+                    if (!Text(ref reader, out button))
                     {
                         return false;
                     }
 
-                    sentence.ButtonContent = button;
                     break;
                 default:
+                    entries.AddKey(key, line);
                     if (!PassOver(ref reader, ContentJsonContext.Default.SentenceFile, key))
                     {
                         return false;
@@ -225,18 +274,17 @@ internal static class StoryFileReader
         return reader.TokenType == JsonTokenType.EndObject;
     }
 
-    private static bool ReadEnding(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.Entry entry, out EndingFile ending)
+    private static bool ReadEnding(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out EndingFile ending)
     {
         ending = new EndingFile();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var line = lines.At(reader.TokenStartIndex);
             var key = Key(ref reader, "id", "name", "content");
-            entry.Keys.Add((key, line));
             reader.Read();
             if (reader.TokenType == JsonTokenType.String && key == "content")
             {
-                entry.ContentLine = lines.At(reader.TokenStartIndex);
+                entries.SetContentLine(lines.At(reader.TokenStartIndex));
             }
 
             string? value = null;
@@ -257,6 +305,7 @@ internal static class StoryFileReader
                     ending.Content = value;
                     break;
                 default:
+                    entries.AddKey(key, line);
                     if (!PassOver(ref reader, ContentJsonContext.Default.EndingFile, key))
                     {
                         return false;
@@ -269,18 +318,17 @@ internal static class StoryFileReader
         return reader.TokenType == JsonTokenType.EndObject;
     }
 
-    private static bool ReadRule(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.Entry entry, out RuleFile rule)
+    private static bool ReadRule(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out RuleFile rule)
     {
         rule = new RuleFile();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var line = lines.At(reader.TokenStartIndex);
             var key = Key(ref reader, "ruleId", "ruleName", "ruleContent");
-            entry.Keys.Add((key, line));
             reader.Read();
             if (reader.TokenType == JsonTokenType.String && key == "content")
             {
-                entry.ContentLine = lines.At(reader.TokenStartIndex);
+                entries.SetContentLine(lines.At(reader.TokenStartIndex));
             }
 
             string? value = null;
@@ -301,6 +349,7 @@ internal static class StoryFileReader
                     rule.RuleContent = value;
                     break;
                 default:
+                    entries.AddKey(key, line);
                     if (!PassOver(ref reader, ContentJsonContext.Default.RuleFile, key))
                     {
                         return false;
@@ -330,10 +379,15 @@ internal static class StoryFileReader
 
     /// <summary>The key read, as one of the known names when it is one, so that the usual keys cost no string.</summary>
     private static string Key(ref Utf8JsonReader reader, string a, string b, string c) =>
-        reader.ValueTextEquals(a) ? a : reader.ValueTextEquals(b) ? b : reader.ValueTextEquals(c) ? c : reader.GetString()!;
+        Is(ref reader, a) ? a : Is(ref reader, b) ? b : Is(ref reader, c) ? c : reader.GetString()!;
 
     private static string Key(ref Utf8JsonReader reader, string a, string b, string c, string d) =>
-        reader.ValueTextEquals(d) ? d : Key(ref reader, a, b, c);
+        Is(ref reader, d) ? d : Key(ref reader, a, b, c);
+
+    // The known keys are ASCII: an unescaped key is compared byte for byte, with no transcoding.
+    private static bool Is(ref Utf8JsonReader reader, string key) => reader.ValueIsEscaped
+        ? reader.ValueTextEquals(key)
+        : reader.ValueSpan.Length == key.Length && System.Text.Ascii.Equals(reader.ValueSpan, key);
 
     /// <summary>Text or null, as a text member takes; false for any other kind of value.</summary>
     private static bool Text(ref Utf8JsonReader reader, out string? value)

@@ -79,15 +79,28 @@ public static class StoryMessages
     /// <inheritdoc cref="KindOf(string)"/>
     internal static StoryMessageKind KindOf(ReadOnlySpan<char> message)
     {
-        foreach (var (tag, kind) in s_tags)
+        // Every tag ends in ':', so one can only stand just before a ':'; at each, the tags earlier in dispatch order than any found yet are tried.
+        var first = s_tags.Length;
+        for (var colon = message.IndexOf(':'); colon >= 0 && first > 0; colon = NextColon(message, colon))
         {
-            if (message.Contains(tag, StringComparison.Ordinal))
+            var head = message[..(colon + 1)];
+            for (var k = 0; k < first; k++)
             {
-                return kind;
+                if (head.EndsWith(s_tags[k].Tag, StringComparison.Ordinal))
+                {
+                    first = k;
+                    break;
+                }
             }
         }
 
-        return StoryMessageKind.Unknown;
+        return first < s_tags.Length ? s_tags[first].Kind : StoryMessageKind.Unknown;
+    }
+
+    private static int NextColon(ReadOnlySpan<char> message, int colon)
+    {
+        var next = message[(colon + 1)..].IndexOf(':');
+        return next < 0 ? -1 : colon + 1 + next;
     }
 
     /// <summary>The tag that selects <paramref name="kind"/>, or "" for <see cref="StoryMessageKind.Unknown"/>.</summary>

@@ -172,7 +172,7 @@ public sealed class Translation
         {
             var item = items![i];
             var id = item is null ? null : idOf(item);
-            var entry = entries is not null && i < entries.Count ? entries[i] : null;
+            JsonLayout.Entry? entry = entries is not null && i < entries.Count ? entries[i] : null;
             int? line = entry?.Line;
             // A misspelled key leaves its text untranslated: say which, where it stands.
             ContentReader.Unknown(translation.Faults, name, entry?.Keys ?? [], info, string.IsNullOrEmpty(id) ? null : kind == "sentence" ? id : null, string.IsNullOrEmpty(id) ? key : null);

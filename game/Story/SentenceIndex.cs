@@ -9,7 +9,6 @@ namespace Cadrel.Story;
 public sealed class SentenceIndex
 {
     private readonly Dictionary<string, SentenceData> _byId;
-    private readonly Dictionary<string, SentenceData>.AlternateLookup<ReadOnlySpan<char>> _bySpan;
 
     public SentenceIndex(StoryData story)
     {
@@ -20,15 +19,10 @@ public sealed class SentenceIndex
         {
             _byId.TryAdd(sentence.sentenceId, sentence);
         }
-
-        _bySpan = _byId.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     public StoryData Story { get; }
 
     /// <summary>The sentence <paramref name="id"/>, or null.</summary>
     public SentenceData? Get(string? id) => id is not null && _byId.TryGetValue(id, out var s) ? s : null;
-
-    /// <summary>The sentence whose id is the text <paramref name="id"/>, or null; no string is made for the lookup.</summary>
-    internal SentenceData? Get(ReadOnlySpan<char> id) => _bySpan.TryGetValue(id, out var s) ? s : null;
 }

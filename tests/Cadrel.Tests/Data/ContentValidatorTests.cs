@@ -179,6 +179,29 @@ public sealed class ContentValidatorTests
     }
 
     [Fact]
+    public void Sentences_after_skipped_ones_keep_their_own_lines()
+    {
+        const string Story = """
+            { "id": "0",
+              "sentences": [
+                { "sentenceId": "0", "content": "<msg=G:1>" },
+                { "content": "no id" },
+                { "sentenceId": "0", "content": "again" },
+                { "sentenceId": "1",
+                  "content": "<msg=G:9>" }
+              ] }
+            """;
+        using var folder = new TempContent().Write("stories/0.json", Story);
+
+        var library = ContentLibrary.Read(folder.Folder);
+
+        Assert.Equal(
+            ["stories/0.json:4: sentence #2 has no \"sentenceId\"; it is skipped", "stories/0.json:5: sentence \"0\" is defined twice; the first is kept", "stories/0.json:6: sentence \"1\": message \"G:9\" (line 7) names sentence \"9\", which does not exist"],
+            library.Faults.Select(f => f.ToString()));
+        Assert.Equal([("0", (3, 3)), ("1", (6, 7))], library.Lines.Select(p => (p.Key.sentenceId, p.Value)));
+    }
+
+    [Fact]
     public void A_message_fault_carries_its_parts()
     {
         var fault = Assert.Single(Check(("stories/0.json", """{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:9>" } ] }""")));

@@ -28,8 +28,16 @@ public sealed class StoryFileReaderTests
         Assert.Equal(expectedLayout.Lists.Keys.Order(), layout.Lists.Keys.Order());
         foreach (var (key, entries) in expectedLayout.Lists)
         {
-            Assert.Equal(entries.Select(Describe), layout.Lists[key].Select(Describe));
+            // Of an entry's keys, the one pass lists those it does not read: the only ones a fault can name.
+            var shape = ShapeOf(key);
+            Assert.Equal(entries.Select(e => Describe(e, shape)), layout.Lists[key].Select(e => Describe(e, null)));
         }
+
+        // Read into the records the game keeps, the sentences are the same, a missing text empty.
+        Assert.True(StoryFileReader.TryRead(utf8, records: true, out var records, out var recordsLayout));
+        Assert.Null(records.Sentences);
+        Assert.Equal(List(file.Sentences, s => $"{s.SentenceId}/{s.Content}/{s.ButtonContent}"), List(records.Records, s => $"{s.sentenceId}/{s.content}/{s.buttonContent}"));
+        Assert.Equal(layout.Lists.Keys.Order().SelectMany(k => layout.Lists[k].Select(e => Describe(e, null))), recordsLayout.Lists.Keys.Order().SelectMany(k => recordsLayout.Lists[k].Select(e => Describe(e, null))));
     }
 
     [Fact]
@@ -70,5 +78,14 @@ public sealed class StoryFileReaderTests
     private static string List<T>(List<T?>? items, Func<T, string> show)
         where T : class => items is null ? "null" : string.Join(";", items.Select(i => i is null ? "null" : show(i)));
 
-    private static string Describe(JsonLayout.Entry e) => $"{e.Line}:{e.ContentLine}:{string.Join(",", e.Keys)}";
+    private static JsonTypeInfo? ShapeOf(string list) => list switch
+    {
+        "sentences" => ContentJsonContext.Default.SentenceFile,
+        "endings" => ContentJsonContext.Default.EndingFile,
+        "rules" => ContentJsonContext.Default.RuleFile,
+        _ => null,
+    };
+
+    private static string Describe(JsonLayout.Entry e, JsonTypeInfo? shape) =>
+        $"{e.Line}:{e.ContentLine}:{string.Join(",", e.Keys.Where(k => shape is null || !ContentReader.Known(shape, k.Name)))}";
 }

@@ -20,7 +20,11 @@ public sealed class StoryMessagesTests
     [InlineData("END:G:1", StoryMessageKind.Goto, "G")] // "G:" is tried first wherever it stands
     [InlineData("S:1,G:2", StoryMessageKind.Goto, "1,G")]
     [InlineData("EVT:0-UT:1", StoryMessageKind.Clock, "0-UT")] // "UT:" comes before "EVT:"
-    [InlineData("g:1", StoryMessageKind.Unknown, "1")] // tags are case-sensitive
+    [InlineData("IF:n>1-2~3SET:n=1", StoryMessageKind.Set, "n>1-2~3SET")] // "SET:" comes before "IF:", found after it
+    [InlineData("x:y:B2:3", StoryMessageKind.SecondBranch, "y")] // a tag after other ':'s
+    [InlineData("GEND:1", StoryMessageKind.Ending, "1")] // a tag within a longer word
+    [InlineData("END::", StoryMessageKind.Ending, "")]
+        [InlineData("g:1", StoryMessageKind.Unknown, "1")] // tags are case-sensitive
     [InlineData("hello", StoryMessageKind.Unknown, "")]
     public void A_message_is_classified_by_its_first_tag_in_dispatch_order(string message, StoryMessageKind kind, string argument)
     {
