@@ -23,8 +23,6 @@ public static class SaveSlots
     /// <summary>The key of the automatic save, which "Continue" resumes.</summary>
     public static readonly string AutoKey = string.Format(CultureInfo.InvariantCulture, s_keyFormat, "Auto");
 
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
-
     /// <summary>The save-store key of slot <paramref name="index"/>.</summary>
     public static string KeyOf(int index) => string.Format(CultureInfo.InvariantCulture, s_keyFormat, index);
 
@@ -61,7 +59,7 @@ public static class SaveSlots
                 return Unreadable("not a JSON object");
             }
 
-            var data = document.RootElement.Deserialize<SaveData>(s_json);
+            var data = document.RootElement.Deserialize(SaveDataJson.Default.SaveData);
             if (data is null)
             {
                 return Unreadable("not a JSON object");
@@ -117,7 +115,7 @@ public static class SaveSlots
     private static bool WriteKey(string key, SaveData data)
     {
         data.version = SaveData.CurrentVersion;
-        return SaveStore.Current.SetString(key, JsonSerializer.Serialize(data, s_json));
+        return SaveStore.Current.SetString(key, JsonSerializer.Serialize(data, SaveDataJson.Default.SaveData));
     }
 
     private static SlotRead Unreadable(string reason) => new(SlotStatus.Unreadable, null, reason);

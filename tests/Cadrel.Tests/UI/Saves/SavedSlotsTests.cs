@@ -35,6 +35,18 @@ public sealed class SavedSlotsTests : IDisposable
     }
 
     [Fact]
+    public void A_save_read_back_is_stored_again_exactly_as_earlier_builds_stored_it()
+    {
+        // As the reflection-based serializer wrote it: what players' stores hold.
+        const string Stored = """{"index":2,"storyId":"0","existId":["0","1"],"version":1,"savedAt":"2026-12-23T20:00:00Z","sentenceId":"3","sentenceText":"The \u0022tide\u0022 \u00E9","state":"{\u0022a\u0022:1}","timersLeft":["1:2.5"]}""";
+
+        var data = SaveSlots.Parse(Stored).Data!;
+        Assert.Equal(("The \"tide\" \u00e9", "{\"a\":1}"), (data.sentenceText, data.state));
+        Assert.True(SaveSlots.Write(2, data));
+        Assert.Equal(Stored, SaveStore.Current.GetString(SaveSlots.KeyOf(2)));
+    }
+
+    [Fact]
     public void An_unreadable_slot_shows_as_such_and_leaves_the_others_working()
     {
         SaveSlots.Write(0, new SaveData { storyId = "0", sentenceId = "3", sentenceText = "The tide was turning.", savedAt = "2026-12-23T20:00:00Z" });
