@@ -28,6 +28,7 @@ internal sealed class AppOptions
                                      or sentence is never reached
           --scripts DIR              where --explore writes the shortest path to each ending (default explore-scripts)
           --explore-limit N          the most distinct situations --explore, --check-content and --graph play through
+                                     (default 200000, or 4 a sentence for a story of more than 50000 sentences)
           --graph DIR OUT            each story as a Graphviz DOT file OUT, and SVG beside it when dot is installed
           --debugger TYPE            the debugger overlay's working type for this run: AlwaysOpen,
                                      OnlyOpenWhenDevelopmentBuild, OnlyOpenInEditor or AlwaysClose
@@ -94,7 +95,8 @@ internal sealed class AppOptions
     public string? CheckContent { get; private set; }
     public string? Explore { get; private set; }
     public string Scripts { get; private set; } = "explore-scripts";
-    public int ExploreLimit { get; private set; } = Cadrel.Authoring.StoryExplorer.DefaultLimit;
+    /// <summary>The most situations the tools play through; null for each story's own (see StoryExplorer.LimitFor).</summary>
+    public int? ExploreLimit { get; private set; }
     public (string Folder, string Output)? Graph { get; private set; }
 
     /// <summary>The base address the scene's resource component fetches bundles from, or null for streaming assets.</summary>

@@ -6,7 +6,7 @@ namespace Cadrel.App;
 /// <summary>The <c>--check-content</c> mode: every fault of a content folder and everything in it that cannot be played, one line each.</summary>
 internal static class ContentCheck
 {
-    public static int Run(string folder, TextWriter output, int limit = StoryExplorer.DefaultLimit)
+    public static int Run(string folder, TextWriter output, int? limit = null)
     {
         if (AuthoringContent.WrongFolder(folder) is { } wrong)
         {

@@ -9,7 +9,7 @@ namespace Cadrel.App;
 /// </summary>
 internal static class ExploreCommand
 {
-    public static int Run(string folder, string scripts, int limit, TextWriter output)
+    public static int Run(string folder, string scripts, int? limit, TextWriter output)
     {
         if (AuthoringContent.WrongFolder(folder) is { } wrong)
         {

@@ -6,7 +6,7 @@ namespace Cadrel.App;
 /// <summary>The <c>--graph DIR OUT</c> mode: each story as a DOT file, and as SVG when Graphviz's <c>dot</c> is installed.</summary>
 internal static class GraphCommand
 {
-    public static int Run(string folder, string output, int limit, TextWriter text)
+    public static int Run(string folder, string output, int? limit, TextWriter text)
     {
         if (AuthoringContent.WrongFolder(folder) is { } wrong)
         {

@@ -1,14 +1,36 @@
+using System.Collections;
+using Cadrel.Story;
+
 namespace Cadrel.Authoring;
 
 /// <summary>Everything one exploration of a story found.</summary>
+/// <remarks>
+/// Each situation is kept as a few numbers and a key of ints in one pool, the situation's texts
+/// (sentence ids, ending ids, variable names) as numbers: the sentence graph's nodes first, then
+/// the other texts met. A key holds, in order: the sentence on screen, the current sentence, the
+/// wait flags (1 a tap advances, 2 it opens the ending, 4 typing), the ending id; the answers on
+/// screen (a count, then each, -1 for a hidden button); the timers oldest first (a count, then
+/// each one's target and the bits of its seconds); the index of the timer an answer cancels
+/// (-1 for none); the visited ids some branch still reachable asks about (a count, then each,
+/// ascending); the variables (a count, then name and value pairs by name number).
+/// </remarks>
 public sealed class Exploration
 {
-    internal Exploration(StoryModel model) => Model = model;
+    private readonly List<Situation> _items = [];
+    private (Move Move, int To)[] _moves = new (Move, int)[16];
+    private int[] _pool = new int[256];
+    private bool[] _shown = [];
+
+    internal Exploration(StoryModel model)
+    {
+        Model = model;
+        States = new StateList(this);
+    }
 
     public StoryModel Model { get; }
 
     /// <summary>Every distinct state met, the start first, in the order they were reached (breadth first).</summary>
-    public List<ExploredState> States { get; } = [];
+    public IReadOnlyList<ExploredState> States { get; }
 
     /// <summary>False when the state limit stopped the exploration: the other results then cover only part of the story.</summary>
     public bool Complete { get; internal set; } = true;
@@ -19,7 +41,7 @@ public sealed class Exploration
     public int PlayedThrough { get; internal set; }
 
     /// <summary>The share of the states met whose every move was played, from 0 to 1: below 1 only when the limit stopped the exploration.</summary>
-    public double FractionPlayed => States.Count == 0 ? 1 : (double)PlayedThrough / States.Count;
+    public double FractionPlayed => _items.Count == 0 ? 1 : (double)PlayedThrough / _items.Count;
 
     /// <summary>Sentence ids shown on some path.</summary>
     public HashSet<string> Shown { get; } = new(StringComparer.Ordinal);
@@ -36,13 +58,26 @@ public sealed class Exploration
     /// <summary>The states on the longest path (each loop taken at most once), start first.</summary>
     public List<int> LongestPath { get; } = [];
 
+    /// <summary>The number of moves of all states.</summary>
+    public int MoveCount { get; private set; }
+
+    /// <summary>Texts met beyond the graph's sentences, numbered on from its node count.</summary>
+    internal List<string> ExtraTexts { get; } = [];
+
+    /// <summary>Variable names by number.</summary>
+    internal List<string> VariableNames { get; } = [];
+
+    internal int Count => _items.Count;
+
+    internal int PoolLength { get; private set; }
+
     /// <summary>The moves from the start to <paramref name="state"/> on a shortest path.</summary>
     public List<ExploredState> PathTo(int state)
     {
         var path = new List<ExploredState>();
-        for (var s = state; s >= 0; s = States[s].Parent)
+        for (var s = state; s >= 0; s = _items[s].Parent)
         {
-            path.Add(States[s]);
+            path.Add(new ExploredState(this, s));
         }
 
         path.Reverse();
@@ -52,40 +87,7 @@ public sealed class Exploration
     /// <summary>The states from which no move sequence reaches an ending.</summary>
     public HashSet<int> Trapped()
     {
-        var incoming = new List<int>[States.Count];
-        for (var i = 0; i < States.Count; i++)
-        {
-            incoming[i] = [];
-        }
-
-        var reach = new Queue<int>();
-        var good = new bool[States.Count];
-        foreach (var state in States)
-        {
-            foreach (var (_, to) in state.Moves)
-            {
-                incoming[to].Add(state.Number);
-            }
-
-            if (state.EndingId is not null)
-            {
-                good[state.Number] = true;
-                reach.Enqueue(state.Number);
-            }
-        }
-
-        while (reach.TryDequeue(out var s))
-        {
-            foreach (var from in incoming[s])
-            {
-                if (!good[from])
-                {
-                    good[from] = true;
-                    reach.Enqueue(from);
-                }
-            }
-        }
-
+        var good = Reaching(s => _items[s].Ending is not null);
         var trapped = new HashSet<int>();
         for (var i = 0; i < good.Length; i++)
         {
@@ -105,47 +107,39 @@ public sealed class Exploration
     /// </summary>
     public List<List<string>> Loops()
     {
-        var trapped = Trapped();
-        var toDead = new HashSet<int>();
-        bool changed;
-        do
-        {
-            changed = false;
-            foreach (var s in trapped)
-            {
-                if (!toDead.Contains(s) && (States[s].IsDead || States[s].Moves.Any(m => toDead.Contains(m.To))))
-                {
-                    toDead.Add(s);
-                    changed = true;
-                }
-            }
-        }
-        while (changed);
-
-        var seen = new HashSet<int>();
         var loops = new List<List<string>>();
-        foreach (var start in trapped.Where(s => !toDead.Contains(s)).Order())
+        var free = Reaching(s => _items[s].Ending is not null || IsDead(s));
+        if (Array.TrueForAll(free, f => f))
         {
-            if (!seen.Add(start))
+            return loops;
+        }
+
+        var seen = new bool[_items.Count];
+        var queue = new Queue<int>();
+        for (var start = 0; start < _items.Count; start++)
+        {
+            if (free[start] || seen[start])
             {
                 continue;
             }
 
-            // Every move out of a trapped state stays trapped, so the walk stays inside the loop.
+            // Every move out of a state that reaches no way out stays among such states, so the walk stays inside the loop.
+            seen[start] = true;
             var sentences = new List<string>();
-            var named = new HashSet<string>(StringComparer.Ordinal);
-            var queue = new Queue<int>([start]);
+            var named = new HashSet<int>();
+            queue.Enqueue(start);
             while (queue.TryDequeue(out var s))
             {
-                if (named.Add(States[s].Shown))
+                if (named.Add(_items[s].Shown))
                 {
-                    sentences.Add(States[s].Shown);
+                    sentences.Add(Text(_items[s].Shown));
                 }
 
-                foreach (var (_, to) in States[s].Moves)
+                foreach (var (_, to) in MovesOf(s))
                 {
-                    if (seen.Add(to))
+                    if (!seen[to])
                     {
+                        seen[to] = true;
                         queue.Enqueue(to);
                     }
                 }
@@ -155,5 +149,213 @@ public sealed class Exploration
         }
 
         return loops;
+    }
+
+    /// <summary>The text of number <paramref name="id"/>: a sentence of the graph, or one met beyond it.</summary>
+    internal string Text(int id)
+    {
+        var nodes = Model.Graph.Count;
+        return id < nodes ? Model.Graph.IdOf(id) : ExtraTexts[id - nodes];
+    }
+
+    internal ref readonly Situation Item(int state) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items)[state];
+
+    internal MoveList MovesOf(int state)
+    {
+        var item = _items[state];
+        return new MoveList(_moves, item.FirstMove, item.MoveCount);
+    }
+
+    internal ref readonly (Move Move, int To) MoveAt(int move) => ref _moves[move];
+
+    internal bool IsDead(int state) => _items[state] is { Ending: null, MoveCount: 0 };
+
+    /// <summary>Whether graph node <paramref name="node"/> was shown on some path.</summary>
+    internal bool WasShown(int node) => node < _shown.Length && _shown[node];
+
+    internal void MarkShown(int node)
+    {
+        if (node >= _shown.Length)
+        {
+            Array.Resize(ref _shown, Math.Max(node + 1, Model.Graph.Count));
+        }
+
+        _shown[node] = true;
+    }
+
+    /// <summary>Files a new situation with the key in <paramref name="key"/>; its number.</summary>
+    internal int Add(Situation item, ReadOnlySpan<int> key)
+    {
+        if (PoolLength + key.Length > _pool.Length)
+        {
+            Array.Resize(ref _pool, Math.Max(_pool.Length * 2, PoolLength + key.Length));
+        }
+
+        item.Key = PoolLength;
+        key.CopyTo(_pool.AsSpan(PoolLength));
+        PoolLength += key.Length;
+        _items.Add(item);
+        return _items.Count - 1;
+    }
+
+    internal ReadOnlySpan<int> KeyOf(int state)
+    {
+        var start = _items[state].Key;
+        var end = state + 1 < _items.Count ? _items[state + 1].Key : PoolLength;
+        return _pool.AsSpan(start, end - start);
+    }
+
+    internal void AddMove(Move move, int to)
+    {
+        if (MoveCount == _moves.Length)
+        {
+            Array.Resize(ref _moves, _moves.Length * 2);
+        }
+
+        _moves[MoveCount++] = (move, to);
+    }
+
+    /// <summary>Sets the moves of <paramref name="state"/>: those added since <paramref name="first"/>.</summary>
+    internal void SetMoves(int state, int first)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+        span[state].FirstMove = first;
+        span[state].MoveCount = MoveCount - first;
+    }
+
+    /// <summary>Fills <see cref="Shown"/> from the sentences marked shown.</summary>
+    internal void NameShown()
+    {
+        for (var node = 0; node < _shown.Length; node++)
+        {
+            if (_shown[node])
+            {
+                Shown.Add(Text(node));
+            }
+        }
+    }
+
+    /// <summary>Puts the state of situation <paramref name="state"/>, as its key has it, into <paramref name="into"/>; what does not decide play is emptied.</summary>
+    internal void Restore(int state, StoryState into)
+    {
+        var key = KeyOf(state);
+        var p = 1;
+        into.Current = Text(key[p++]);
+        var flags = key[p++];
+        into.NeedWaitInput = (flags & 1) != 0;
+        into.NeedWaitEnd = (flags & 2) != 0;
+        into.IsTyping = (flags & 4) != 0;
+        into.EndingId = Text(key[p++]);
+        into.AnswersShown.Clear();
+        for (var n = key[p++]; n > 0; n--)
+        {
+            var answer = key[p++];
+            into.AnswersShown.Add(answer < 0 ? null : Text(answer));
+        }
+
+        into.Timers.Clear();
+        var timers = key[p++];
+        for (var i = 0; i < timers; i++)
+        {
+            into.Timers.Add(new PendingTimer(i + 1, Text(key[p]), BitConverter.Int32BitsToSingle(key[p + 1])));
+            p += 2;
+        }
+
+        var cancellable = key[p++];
+        into.CancellableTimer = cancellable < 0 ? null : cancellable + 1;
+        into.NextTimerId = timers + 1;
+        into.Visited.Clear();
+        for (var n = key[p++]; n > 0; n--)
+        {
+            into.Visited.Add(Text(key[p++]));
+        }
+
+        into.Variables.Clear();
+        for (var n = key[p++]; n > 0; n--)
+        {
+            into.Variables[VariableNames[key[p]]] = key[p + 1];
+            p += 2;
+        }
+
+        into.AnswerIds.Clear();
+        into.RevealedRules.Clear();
+        into.EndingsThisRun.Clear();
+    }
+
+    internal StoryState StateOf(int state)
+    {
+        var result = new StoryState { StoryId = Model.StoryId };
+        Restore(state, result);
+        result.Last = result.Current;
+        return result;
+    }
+
+    /// <summary>The states from which some move sequence reaches one <paramref name="goal"/> holds, walking the moves backwards.</summary>
+    private bool[] Reaching(Func<int, bool> goal)
+    {
+        var count = _items.Count;
+        var first = new int[count + 1];
+        for (var m = 0; m < MoveCount; m++)
+        {
+            first[_moves[m].To + 1]++;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            first[i + 1] += first[i];
+        }
+
+        var fill = (int[])first.Clone();
+        var from = new int[MoveCount];
+        for (var s = 0; s < count; s++)
+        {
+            var item = _items[s];
+            for (var m = item.FirstMove; m < item.FirstMove + item.MoveCount; m++)
+            {
+                from[fill[_moves[m].To]++] = s;
+            }
+        }
+
+        var good = new bool[count];
+        var queue = new Queue<int>();
+        for (var s = 0; s < count; s++)
+        {
+            if (goal(s))
+            {
+                good[s] = true;
+                queue.Enqueue(s);
+            }
+        }
+
+        while (queue.TryDequeue(out var s))
+        {
+            for (var i = first[s]; i < fill[s]; i++)
+            {
+                if (!good[from[i]])
+                {
+                    good[from[i]] = true;
+                    queue.Enqueue(from[i]);
+                }
+            }
+        }
+
+        return good;
+    }
+
+    private sealed class StateList(Exploration owner) : IReadOnlyList<ExploredState>
+    {
+        public int Count => owner._items.Count;
+
+        public ExploredState this[int index] => (uint)index < (uint)Count ? new ExploredState(owner, index) : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<ExploredState> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                yield return new ExploredState(owner, i);
+            }
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -4,51 +4,56 @@ namespace Cadrel.Authoring;
 
 /// <summary>
 /// One distinct situation of a story met while exploring: the runtime's state once the sentence on
-/// screen is typed out, or (with <see cref="EndingId"/>) the ending screen opened.
+/// screen is typed out, or (with <see cref="EndingId"/>) the ending screen opened. A view of the
+/// exploration's compact record of it.
 /// </summary>
 public sealed class ExploredState
 {
-    internal ExploredState(int number, StoryState state, string shown, int parent, Move via, int depth)
+    private readonly Exploration _owner;
+
+    internal ExploredState(Exploration owner, int number)
     {
+        _owner = owner;
         Number = number;
-        State = state;
-        Shown = shown;
-        Parent = parent;
-        Via = via;
-        Depth = depth;
     }
 
     public int Number { get; }
 
-    /// <summary>The runtime's state; its visited list holds only the ids some branch still reachable asks about.</summary>
-    public StoryState State { get; }
+    /// <summary>
+    /// What of the runtime's state decides play from here, as a fresh state: the sentence, the
+    /// wait flags, answers, timers (numbered from 1 in the order started), the variables, and of
+    /// the visited list only the ids some branch still reachable asks about.
+    /// </summary>
+    public StoryState State => _owner.StateOf(Number);
 
     /// <summary>The sentence on screen.</summary>
-    public string Shown { get; }
+    public string Shown => _owner.Text(Item.Shown);
 
     /// <summary>The state this one was first reached from (-1 for the start), by <see cref="Via"/>: so parents give a shortest path.</summary>
-    public int Parent { get; }
+    public int Parent => Item.Parent;
 
-    public Move Via { get; }
+    public Move Via => Item.Via < 0 ? default : _owner.MoveAt(Item.Via).Move;
 
     /// <summary>Moves from the start on a shortest path.</summary>
-    public int Depth { get; }
+    public int Depth => Item.Depth;
 
     /// <summary>The ending whose screen this state is, or null.</summary>
-    public string? EndingId { get; internal set; }
+    public string? EndingId => Item.Ending;
 
     /// <summary>The move that led here typed a sentence (<see cref="Shown"/>).</summary>
-    public bool Typed { get; internal set; }
+    public bool Typed => Item.Typed;
 
     /// <summary>The illustration opened while this sentence was typed, or null.</summary>
-    public string? Picture { get; internal set; }
+    public string? Picture => Item.Picture;
 
     /// <summary>The sentence started typing while a tap would already advance, so a player must let it finish by itself.</summary>
-    public bool TypedWhileWaiting { get; internal set; }
+    public bool TypedWhileWaiting => Item.TypedWhileWaiting;
 
     /// <summary>The moves that lead on and the states they lead to.</summary>
-    public List<(Move Move, int To)> Moves { get; } = [];
+    public MoveList Moves => _owner.MovesOf(Number);
 
     /// <summary>Neither an ending nor a state any move leaves: the story waits for nothing.</summary>
-    public bool IsDead => EndingId is null && Moves.Count == 0;
+    public bool IsDead => _owner.IsDead(Number);
+
+    private ref readonly Situation Item => ref _owner.Item(Number);
 }

@@ -14,12 +14,12 @@ namespace Cadrel.Authoring;
 public sealed class SentenceGraph
 {
     private readonly string[] _ids;
-    private readonly Dictionary<string, int> _number;
+    private readonly IReadOnlyDictionary<string, int> _number;
     private readonly int[] _first;
     private readonly int[] _to;
     private readonly string[]?[] _endings;
 
-    private SentenceGraph(string[] ids, Dictionary<string, int> number, int[] first, int[] to, string[]?[] endings, List<BlockedEdge> blocked)
+    private SentenceGraph(string[] ids, IReadOnlyDictionary<string, int> number, int[] first, int[] to, string[]?[] endings, List<BlockedEdge> blocked)
     {
         _ids = ids;
         _number = number;
@@ -39,50 +39,77 @@ public sealed class SentenceGraph
     public static SentenceGraph Of(StoryModel model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        var sentences = model.Playable().ToList();
+        var sentences = model.Playable();
         var ids = new string[sentences.Count];
-        var number = new Dictionary<string, int>(sentences.Count, StringComparer.Ordinal);
+        var number = model.Nodes;
         for (var i = 0; i < ids.Length; i++)
         {
             ids[i] = sentences[i].sentenceId;
-            number[ids[i]] = i;
         }
 
         var first = new int[ids.Length + 1];
-        var to = new List<int>(ids.Length);
+        var to = new List<int>(ids.Length * 2);
         var endings = new string[]?[ids.Length];
         var blocked = new List<BlockedEdge>();
-        var seen = new HashSet<int>();
+        var from = 0;
         for (var i = 0; i < ids.Length; i++)
         {
-            first[i] = to.Count;
-            seen.Clear();
-            foreach (var target in model.Targets(sentences[i]))
-            {
-                if (number.TryGetValue(target, out var t) && seen.Add(t))
-                {
-                    to.Add(t);
-                }
-            }
-
+            first[i] = from = to.Count;
             List<string>? ends = null;
-            foreach (var message in model.MessagesOf(sentences[i]))
+            var messages = model.MessagesOf(i);
+            for (var m = 0; m < messages.Length; m++)
             {
-                if (message is EndingMessage ending)
+                var message = messages[m];
+                switch (message)
                 {
-                    (ends ??= []).Add(ending.EndingId);
-                }
-                else if (Meant(message) is { Count: > 0 } meant)
-                {
-                    var targets = meant.Where(number.ContainsKey).Select(t => number[t]).Distinct().ToArray();
-                    if (targets.Length > 0)
-                    {
-                        blocked.Add(new BlockedEdge(i, message, targets));
-                    }
+                    case GotoMessage go:
+                        Add(go.Target);
+                        break;
+                    case AnswersMessage { Fits: true } answers:
+                        foreach (var id in answers.Ids)
+                        {
+                            Add(id);
+                        }
+
+                        break;
+                    case TimerMessage { Starts: true } timer:
+                        Add(timer.Target!);
+                        break;
+                    case BranchMessage { IsWellFormed: true } branch:
+                        Add(branch.IfVisited);
+                        Add(branch.Otherwise);
+                        break;
+                    case IfMessage { IsWellFormed: true } condition:
+                        Add(condition.IfTrue);
+                        Add(condition.Otherwise);
+                        break;
+                    case EndingMessage ending:
+                        (ends ??= []).Add(ending.EndingId);
+                        break;
+                    default:
+                        if (Meant(message) is { Count: > 0 } meant)
+                        {
+                            var targets = meant.Where(number.ContainsKey).Select(t => number[t]).Distinct().ToArray();
+                            if (targets.Length > 0)
+                            {
+                                blocked.Add(new BlockedEdge(i, message, targets));
+                            }
+                        }
+
+                        break;
                 }
             }
 
             endings[i] = ends?.ToArray();
+        }
+
+        void Add(string target)
+        {
+            // Each target once: a sentence names few, so a look back is cheaper than a set.
+            if (number.TryGetValue(target, out var t) && to.IndexOf(t, from, to.Count - from) < 0)
+            {
+                to.Add(t);
+            }
         }
 
         first[ids.Length] = to.Count;

@@ -16,7 +16,10 @@ namespace Cadrel.Authoring;
 /// </summary>
 public static class StoryChecker
 {
-    public static List<ContentFault> Check(AuthoringContent content, int limit = StoryExplorer.DefaultLimit, PlayTiming? timing = null)
+    /// <param name="content">The content folder read.</param>
+    /// <param name="limit">The most situations a story is played through; null for <see cref="StoryExplorer.LimitFor"/>.</param>
+    /// <param name="timing">The screens' timing; null for the templates'.</param>
+    public static List<ContentFault> Check(AuthoringContent content, int? limit = null, PlayTiming? timing = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         timing ??= PlayTiming.Default;
@@ -41,7 +44,7 @@ public static class StoryChecker
             var exploration = StoryExplorer.Explore(model, limit);
             if (!exploration.Complete)
             {
-                findings.Add(new ContentFault(model.File, null, null, Covered(model, exploration, limit)) { Level = FaultLevel.Warning, Line = 1 });
+                findings.Add(new ContentFault(model.File, null, null, Covered(model, exploration)) { Level = FaultLevel.Warning, Line = 1 });
                 continue;
             }
 
@@ -64,9 +67,10 @@ public static class StoryChecker
     }
 
     /// <summary>How much of a story too big to play through the play covered; the graph's answers cover all of it.</summary>
-    private static string Covered(StoryModel model, Exploration exploration, int limit)
+    private static string Covered(StoryModel model, Exploration exploration)
     {
-        var sentences = model.Playable().Count();
+        var sentences = model.Playable().Count;
+        var limit = exploration.Limit;
         var shown = Math.Min(exploration.Shown.Count, sentences);
         return string.Create(CultureInfo.InvariantCulture,
             $"has more than {limit} distinct situations to play through: reachability, dead ends and loops were checked on the whole story, but play reached {shown:N0} of its {sentences:N0} sentences ({(double)shown / Math.Max(1, sentences):0.#%}), with {exploration.FractionPlayed:0.#%} of the situations met played through, so what only play can show (timers, branches on shown sentences, conditions) was checked there alone");
@@ -75,9 +79,9 @@ public static class StoryChecker
     /// <summary>Timers, branches on shown sentences and conditions make play take fewer ways than the graph; without them the graph is the whole answer.</summary>
     private static bool DependsOnPlay(StoryModel model)
     {
-        foreach (var sentence in model.Playable())
+        for (var node = 0; node < model.Playable().Count; node++)
         {
-            foreach (var message in model.MessagesOf(sentence))
+            foreach (var message in model.MessagesOf(node))
             {
                 if (message is TimerMessage { Starts: true } or BranchMessage { IsWellFormed: true } or IfMessage { IsWellFormed: true })
                 {
@@ -90,9 +94,9 @@ public static class StoryChecker
     }
 
     // Loops by index: these run for every sentence of stories of any size.
-    private static bool HasTimer(IReadOnlyList<StoryMessage> messages)
+    private static bool HasTimer(StoryMessage[] messages)
     {
-        for (var i = 0; i < messages.Count; i++)
+        for (var i = 0; i < messages.Length; i++)
         {
             if (messages[i] is TimerMessage { Starts: true })
             {
@@ -103,9 +107,9 @@ public static class StoryChecker
         return false;
     }
 
-    private static bool HasAnswers(IReadOnlyList<StoryMessage> messages)
+    private static bool HasAnswers(StoryMessage[] messages)
     {
-        for (var i = 0; i < messages.Count; i++)
+        for (var i = 0; i < messages.Length; i++)
         {
             if (messages[i] is AnswersMessage)
             {
@@ -118,14 +122,16 @@ public static class StoryChecker
 
     private static void CheckTimers(StoryModel model, List<ContentFault> findings)
     {
-        foreach (var sentence in model.Playable())
+        var sentences = model.Playable();
+        for (var node = 0; node < sentences.Count; node++)
         {
-            var messages = model.MessagesOf(sentence);
+            var messages = model.MessagesOf(node);
             if (!HasTimer(messages) || HasAnswers(messages))
             {
                 continue;
             }
 
+            var sentence = sentences[node];
             foreach (var message in messages)
             {
                 if (message is TimerMessage { Starts: true })
@@ -333,12 +339,12 @@ public static class StoryChecker
         var entry = new bool[graph.Count];
         for (var n = 0; n < graph.Count; n++)
         {
-            kept[n] = !exploration.Shown.Contains(graph.IdOf(n)) && !reported.Contains(graph.IdOf(n));
+            kept[n] = !exploration.WasShown(n) && !reported.Contains(graph.IdOf(n));
         }
 
         for (var n = 0; n < graph.Count; n++)
         {
-            if (exploration.Shown.Contains(graph.IdOf(n)))
+            if (exploration.WasShown(n))
             {
                 foreach (var t in graph.TargetsOf(n))
                 {
@@ -380,11 +386,11 @@ public static class StoryChecker
             }
         }
 
-        foreach (var state in exploration.States)
+        for (var s = 0; s < exploration.Count; s++)
         {
-            if (state.IsDead && reported.Add(state.Shown))
+            if (exploration.IsDead(s) && exploration.States[s].Shown is var shown && reported.Add(shown))
             {
-                findings.Add(new ContentFault(model.File, state.Shown, null, "leaves the story waiting for nothing: no tap, answer or timer leads on from it"));
+                findings.Add(new ContentFault(model.File, shown, null, "leaves the story waiting for nothing: no tap, answer or timer leads on from it"));
             }
         }
 
@@ -455,13 +461,14 @@ public static class StoryChecker
     private static Dictionary<string, (string Sentence, string Message)> EndingSites(StoryModel model)
     {
         var found = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
-        foreach (var sentence in model.Playable())
+        var sentences = model.Playable();
+        for (var node = 0; node < sentences.Count; node++)
         {
-            foreach (var message in model.MessagesOf(sentence))
+            foreach (var message in model.MessagesOf(node))
             {
                 if (message is EndingMessage ending)
                 {
-                    found.TryAdd(ending.EndingId, (sentence.sentenceId, message.Text));
+                    found.TryAdd(ending.EndingId, (sentences[node].sentenceId, message.Text));
                 }
             }
         }

@@ -1,4 +1,5 @@
-using System.Text;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Cadrel.Data;
 using Cadrel.Story;
 
@@ -7,69 +8,106 @@ namespace Cadrel.Authoring;
 /// <summary>
 /// Plays every distinct path of a story through <see cref="StoryRuntime"/>, without the engine:
 /// from each situation every tap that advances, every answer on screen and every running timer
-/// that can run out next (not one that an older timer of no longer a delay must precede). A sentence's messages all arrive before the player's next move, as when a tap
-/// finishes the typing. Situations that differ only in what cannot change play (the clock, the
-/// return sentence, visited sentences no branch still reachable asks about) are one; situations
-/// with different variable values are not.
+/// that can run out next (not one that an older timer of no longer a delay must precede). A
+/// sentence's messages all arrive before the player's next move, as when a tap finishes the
+/// typing. Situations that differ only in what cannot change play (the clock, the return
+/// sentence, visited sentences no branch still reachable asks about, the numbers timers were
+/// given) are one; situations with different variable values are not.
 /// </summary>
+/// <remarks>
+/// A situation is kept as a short key of numbers (see <see cref="Exploration"/>) in one pool and
+/// found again by its hash: one reused runtime state is filled from the key before each move, and
+/// nothing is kept per situation but numbers.
+/// </remarks>
 public static class StoryExplorer
 {
-    /// <summary>The most states explored by default; a story past it is reported, not played on.</summary>
+    /// <summary>The fewest situations a story is played through, whatever its size, when no limit is given.</summary>
     public const int DefaultLimit = 200_000;
 
-    public static Exploration Explore(StoryModel model, int limit = DefaultLimit)
+    /// <summary>With no limit given, a story may have this many situations for each of its sentences (when that is above <see cref="DefaultLimit"/>).</summary>
+    public const int SituationsPerSentence = 4;
+
+    /// <summary>The limit used when none is given: <see cref="DefaultLimit"/>, or <see cref="SituationsPerSentence"/> for each playable sentence when that is more, so a story whose situations grow with its length is played through at any length.</summary>
+    public static int LimitFor(StoryModel model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        return new Run(model, limit).Go();
+        return (int)Math.Min(int.MaxValue, Math.Max(DefaultLimit, (long)SituationsPerSentence * model.Playable().Count));
     }
 
-    private sealed class Run(StoryModel model, int limit)
+    /// <param name="model">The story.</param>
+    /// <param name="limit">The most situations to play through; null for <see cref="LimitFor"/>.</param>
+    public static Exploration Explore(StoryModel model, int? limit = null)
     {
-        private readonly Exploration _result = new(model) { Limit = limit };
-        private readonly Dictionary<string, int> _seen = new(StringComparer.Ordinal);
+        ArgumentNullException.ThrowIfNull(model);
+        return new Run(model, limit ?? LimitFor(model)).Go();
+    }
+
+    private sealed class Run
+    {
+        private readonly StoryModel _model;
+        private readonly SentenceGraph _graph;
+        private readonly int _limit;
+        private readonly Exploration _result;
         private readonly ExplorerProbe _probe = new();
-        private readonly StringBuilder _key = new();
-        private StoryRuntime _runtime = null!;
+        private readonly StoryState _work = new();
+        private readonly StoryRuntime _runtime;
+        private readonly Dictionary<string, int> _extra = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, int> _endingStates = new(StringComparer.Ordinal);
+        private readonly List<Move> _next = [];
+        private readonly List<int> _asked = [];
+        private readonly List<(int Name, int Value)> _variables = [];
+        private readonly List<int> _hashes = [];
+        private int[] _key = new int[64];
+        private int _keyLength;
+
+        // Open addressing: situation number + 1 per slot, 0 for an empty one.
+        private int[] _slots = new int[1024];
+
+        public Run(StoryModel model, int limit)
+        {
+            _model = model;
+            _graph = model.Graph;
+            _limit = limit;
+            _result = new Exploration(model) { Limit = limit };
+            _runtime = new StoryRuntime(_probe, _work) { Sentences = model.Sentences };
+        }
 
         public Exploration Go()
         {
-            _runtime = new StoryRuntime(_probe);
-            _runtime.LoadStory(model.StoryId, model.Story, "0");
-            Settle(-1, default, wasWaiting: false);
-            var queue = new Queue<int>();
-            if (_result.States.Count > 0)
+            _runtime.LoadStory(_model.StoryId, _model.Story, "0");
+            Settle(-1, -1, wasWaiting: false);
+
+            // Breadth first: situations are numbered as they are met, so the queue is their numbers in order.
+            for (var number = 0; number < _result.Count && _result.Complete; number++)
             {
-                queue.Enqueue(0);
-            }
-
-            while (queue.TryDequeue(out var number) && _result.Complete)
-            {
-                var state = _result.States[number];
-                if (state.EndingId is not null)
+                var first = _result.MoveCount;
+                if (_result.Item(number).Ending is null)
                 {
-                    continue;
-                }
-
-                foreach (var move in MovesOf(state.State))
-                {
-                    var before = _result.States.Count;
-                    _runtime.State = state.State.Copy();
-
-                    // The explorer plays no clock: which timer may run out is asked of the state's timers.
-                    _runtime.Schedule.Clear();
-                    var wasWaiting = _runtime.State.NeedWaitInput;
-                    Apply(move);
-                    var to = Settle(number, move, wasWaiting && move.Kind != MoveKind.Tap);
-                    if (to < 0)
+                    _result.Restore(number, _work);
+                    MovesOf(_work);
+                    for (var i = 0; i < _next.Count; i++)
                     {
-                        break;
+                        var move = _next[i];
+                        if (i > 0)
+                        {
+                            _result.Restore(number, _work);
+                        }
+
+                        // The explorer plays no clock: which timer may run out is asked of the state's timers.
+                        _runtime.Schedule.Clear();
+                        var wasWaiting = _work.NeedWaitInput;
+                        Apply(move);
+                        var to = Settle(number, _result.MoveCount, wasWaiting && move.Kind != MoveKind.Tap);
+                        if (to < 0)
+                        {
+                            break;
+                        }
+
+                        _result.AddMove(move, to);
                     }
 
-                    state.Moves.Add((move, to));
-                    if (_result.States.Count > before)
-                    {
-                        queue.Enqueue(to);
-                    }
+                    _result.SetMoves(number, first);
                 }
 
                 if (_result.Complete)
@@ -78,6 +116,7 @@ public static class StoryExplorer
                 }
             }
 
+            _result.NameShown();
             if (_result.Complete)
             {
                 CountPaths();
@@ -86,19 +125,19 @@ public static class StoryExplorer
             return _result;
         }
 
-        private static List<Move> MovesOf(StoryState state)
+        private void MovesOf(StoryState state)
         {
-            var moves = new List<Move>();
+            _next.Clear();
             if (state.NeedWaitInput && (state.NeedWaitEnd || state.IsTyping))
             {
-                moves.Add(Move.Tap);
+                _next.Add(Move.Tap);
             }
 
             for (var i = 0; i < state.AnswersShown.Count; i++)
             {
                 if (state.AnswersShown[i] is { } id)
                 {
-                    moves.Add(new Move(MoveKind.Answer, i + 1, 0f, id));
+                    _next.Add(new Move(MoveKind.Answer, i + 1, 0f, id));
                 }
             }
 
@@ -107,11 +146,9 @@ public static class StoryExplorer
             {
                 if (TimerSchedule.CanRunOutNext(timers, i))
                 {
-                    moves.Add(new Move(MoveKind.Timer, 0, timers[i].Seconds, timers[i].Target));
+                    _next.Add(new Move(MoveKind.Timer, 0, timers[i].Seconds, timers[i].Target));
                 }
             }
-
-            return moves;
         }
 
         private void Apply(Move move)
@@ -131,25 +168,35 @@ public static class StoryExplorer
         }
 
         /// <summary>Delivers the messages of the sentence the move typed, then files the resulting state; -1 when the limit is reached.</summary>
-        private int Settle(int parent, Move via, bool wasWaiting)
+        private int Settle(int parent, int via, bool wasWaiting)
         {
             string? picture = null;
-            var shown = parent >= 0 ? _result.States[parent].Shown : string.Empty;
+            var shown = parent >= 0 ? _result.Item(parent).Shown : Intern(string.Empty);
             var typed = _probe.Typed is not null;
             if (_probe.Typed is { } sentence)
             {
                 _probe.Typed = null;
-                shown = sentence.sentenceId;
-                _result.Shown.Add(shown);
-                foreach (var message in model.MessagesOf(sentence))
+                shown = Intern(sentence.sentenceId);
+                if (shown < _graph.Count)
                 {
+                    _result.MarkShown(shown);
+                }
+                else
+                {
+                    _result.Shown.Add(sentence.sentenceId);
+                }
+
+                var messages = shown < _graph.Count ? _model.MessagesOf(shown) : _model.MessagesOf(sentence);
+                for (var i = 0; i < messages.Count; i++)
+                {
+                    var message = messages[i];
                     if (message is BranchMessage { IsWellFormed: true } branch)
                     {
-                        Record(shown, branch.Text, branch.Conditions.Any(_runtime.State.Visited.Contains));
+                        Record(sentence.sentenceId, branch.Text, AnyVisited(branch.Conditions));
                     }
                     else if (message is IfMessage { IsWellFormed: true } condition)
                     {
-                        Record(shown, condition.Text, condition.Condition!.Holds(_runtime.State.Variables, _runtime.State.Visited));
+                        Record(sentence.sentenceId, condition.Text, condition.Condition!.Holds(_work.Variables, _work.Visited));
                     }
 
                     _runtime.Message(message);
@@ -160,113 +207,52 @@ public static class StoryExplorer
 
             var ending = _probe.Opened;
             _probe.Opened = null;
-            var key = ending is not null ? "END\u0001" + ending : Key(_runtime.State, shown);
-            if (_seen.TryGetValue(key, out var known))
+            Encode(shown);
+            var hash = 0;
+            int known;
+            if (ending is not null ? _endingStates.TryGetValue(ending, out known) : (known = Find(hash = Hash())) >= 0)
             {
                 return known;
             }
 
-            if (_result.States.Count >= limit)
+            if (_result.Count >= _limit)
             {
                 _result.Complete = false;
                 return -1;
             }
 
-            var number = _result.States.Count;
-            var depth = parent >= 0 ? _result.States[parent].Depth + 1 : 0;
-            var kept = _runtime.State.Copy();
-
-            // Only what a branch still reachable asks about is kept of the visited list: the rest cannot change play, and would cost memory on every state.
-            kept.Visited.RemoveAll(id => !model.BranchConditions.Contains(id) || !Live(kept, id));
-            var state = new ExploredState(number, kept, shown, parent, via, depth)
-            {
-                EndingId = ending,
-                Typed = typed,
-                Picture = picture,
-                TypedWhileWaiting = wasWaiting && typed,
-            };
-            _result.States.Add(state);
-            _seen.Add(key, number);
+            var number = _result.Add(
+                new Situation
+                {
+                    Parent = parent,
+                    Depth = parent >= 0 ? _result.Item(parent).Depth + 1 : 0,
+                    Via = via,
+                    Shown = shown,
+                    Ending = ending,
+                    Picture = picture,
+                    Typed = typed,
+                    TypedWhileWaiting = wasWaiting && typed,
+                },
+                _key.AsSpan(0, _keyLength));
+            _hashes.Add(hash);
             if (ending is not null)
             {
+                _endingStates.Add(ending, number);
                 _result.Endings.TryAdd(ending, number);
+            }
+            else
+            {
+                Insert(number, hash);
             }
 
             return number;
         }
 
-        private void Record(string sentence, string message, bool toVisited)
+        private bool AnyVisited(IReadOnlyList<string> conditions)
         {
-            var key = (sentence, message);
-            _result.Branches.TryGetValue(key, out var ways);
-            _result.Branches[key] = toVisited ? (true, ways.Otherwise) : (ways.Visited, true);
-        }
-
-        private string Key(StoryState s, string shown)
-        {
-            var k = _key.Clear();
-            k.Append(shown).Append('\u0001').Append(s.Current).Append('\u0001')
-                .Append(s.NeedWaitInput ? '1' : '0').Append(s.NeedWaitEnd ? '1' : '0').Append(s.IsTyping ? '1' : '0')
-                .Append(s.EndingId).Append('\u0001');
-            foreach (var answer in s.AnswersShown)
+            for (var i = 0; i < conditions.Count; i++)
             {
-                k.Append(answer ?? "\u0002").Append('\u0003');
-            }
-
-            k.Append('\u0001');
-            foreach (var timer in s.Timers)
-            {
-                k.Append(timer.Target).Append(':').Append(timer.Seconds).Append(timer.Id == s.CancellableTimer ? "*" : string.Empty).Append('\u0003');
-            }
-
-            k.Append('\u0001');
-            var asked = new List<string>();
-            foreach (var id in s.Visited)
-            {
-                if (model.BranchConditions.Contains(id) && Live(s, id))
-                {
-                    asked.Add(id);
-                }
-            }
-
-            asked.Sort(StringComparer.Ordinal);
-            foreach (var id in asked)
-            {
-                k.Append(id).Append('\u0003');
-            }
-
-            // Every variable counts: a value no condition reads still shows in text.
-            if (s.Variables.Count > 0)
-            {
-                k.Append('\u0001');
-                foreach (var (name, value) in s.Variables.OrderBy(v => v.Key, StringComparer.Ordinal))
-                {
-                    k.Append(name).Append('=').Append(value).Append('\u0003');
-                }
-            }
-
-            return k.ToString();
-        }
-
-        /// <summary>Whether a branch still reachable from <paramref name="s"/> (by a tap, an answer on screen or a running timer) tests <paramref name="id"/>.</summary>
-        private bool Live(StoryState s, string id)
-        {
-            if (model.IsLive(s.Current, id))
-            {
-                return true;
-            }
-
-            foreach (var answer in s.AnswersShown)
-            {
-                if (answer is not null && model.IsLive(answer, id))
-                {
-                    return true;
-                }
-            }
-
-            foreach (var timer in s.Timers)
-            {
-                if (model.IsLive(timer.Target, id))
+                if (_work.Visited.Contains(conditions[i]))
                 {
                     return true;
                 }
@@ -275,29 +261,220 @@ public static class StoryExplorer
             return false;
         }
 
+        private void Record(string sentence, string message, bool toVisited)
+        {
+            ref var ways = ref CollectionsMarshal.GetValueRefOrAddDefault(_result.Branches, (sentence, message), out _);
+            ways = toVisited ? (true, ways.Otherwise) : (ways.Visited, true);
+        }
+
+        /// <summary>The number of a text: its graph node, or a number past them for any other.</summary>
+        private int Intern(string text)
+        {
+            var node = _graph.NodeOf(text);
+            if (node >= 0)
+            {
+                return node;
+            }
+
+            if (!_extra.TryGetValue(text, out var id))
+            {
+                id = _graph.Count + _result.ExtraTexts.Count;
+                _result.ExtraTexts.Add(text);
+                _extra.Add(text, id);
+            }
+
+            return id;
+        }
+
+        private int NodeOf(int id) => id < _graph.Count ? id : -1;
+
+        private void Put(int value)
+        {
+            if (_keyLength == _key.Length)
+            {
+                Array.Resize(ref _key, _key.Length * 2);
+            }
+
+            _key[_keyLength++] = value;
+        }
+
+        /// <summary>The settled runtime state as a key, in the layout <see cref="Exploration"/> describes.</summary>
+        private void Encode(int shown)
+        {
+            var s = _work;
+            _keyLength = 0;
+            Put(shown);
+            var current = Intern(s.Current);
+            Put(current);
+            Put((s.NeedWaitInput ? 1 : 0) | (s.NeedWaitEnd ? 2 : 0) | (s.IsTyping ? 4 : 0));
+            Put(Intern(s.EndingId));
+            var answersAt = _keyLength;
+            Put(s.AnswersShown.Count);
+            foreach (var answer in s.AnswersShown)
+            {
+                Put(answer is null ? -1 : Intern(answer));
+            }
+
+            var timersAt = _keyLength;
+            Put(s.Timers.Count);
+            var cancellable = -1;
+            for (var i = 0; i < s.Timers.Count; i++)
+            {
+                Put(Intern(s.Timers[i].Target));
+                Put(BitConverter.SingleToInt32Bits(s.Timers[i].Seconds));
+                cancellable = s.Timers[i].Id == s.CancellableTimer ? i : cancellable;
+            }
+
+            Put(cancellable);
+
+            // Only what a branch still reachable asks about is kept of the visited list: the rest cannot change play.
+            _asked.Clear();
+            foreach (var id in s.Visited)
+            {
+                var node = _graph.NodeOf(id);
+                if (node >= 0 && _model.IsCondition(node) && Live(node, current, answersAt, timersAt))
+                {
+                    _asked.Add(node);
+                }
+            }
+
+            _asked.Sort();
+            Put(_asked.Count);
+            foreach (var node in _asked)
+            {
+                Put(node);
+            }
+
+            // Every variable counts: a value no condition reads still shows in text.
+            _variables.Clear();
+            foreach (var (name, value) in s.Variables)
+            {
+                if (!_names.TryGetValue(name, out var number))
+                {
+                    number = _result.VariableNames.Count;
+                    _result.VariableNames.Add(name);
+                    _names.Add(name, number);
+                }
+
+                _variables.Add((number, value));
+            }
+
+            _variables.Sort();
+            Put(_variables.Count);
+            foreach (var (name, value) in _variables)
+            {
+                Put(name);
+                Put(value);
+            }
+        }
+
+        /// <summary>Whether a branch still reachable (from the current sentence, an answer on screen or a running timer, as the key has them) tests <paramref name="condition"/>.</summary>
+        private bool Live(int condition, int current, int answersAt, int timersAt)
+        {
+            if (_model.IsLive(NodeOf(current), condition))
+            {
+                return true;
+            }
+
+            for (var i = 0; i < _key[answersAt]; i++)
+            {
+                if (_key[answersAt + 1 + i] is var answer and >= 0 && _model.IsLive(NodeOf(answer), condition))
+                {
+                    return true;
+                }
+            }
+
+            for (var i = 0; i < _key[timersAt]; i++)
+            {
+                if (_model.IsLive(NodeOf(_key[timersAt + 1 + (2 * i)]), condition))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        private int Hash()
+        {
+            var h = 0x9E3779B9u;
+            for (var i = 0; i < _keyLength; i++)
+            {
+                h = BitOperations.RotateLeft(h ^ (uint)_key[i], 5) * 0x27D4EB2Du;
+            }
+
+            return (int)(h ^ (h >> 15));
+        }
+
+        private int Find(int hash)
+        {
+            var mask = _slots.Length - 1;
+            var key = _key.AsSpan(0, _keyLength);
+            for (var slot = hash & mask; _slots[slot] != 0; slot = (slot + 1) & mask)
+            {
+                var number = _slots[slot] - 1;
+                if (_hashes[number] == hash && _result.KeyOf(number).SequenceEqual(key))
+                {
+                    return number;
+                }
+            }
+
+            return -1;
+        }
+
+        private void Insert(int number, int hash)
+        {
+            if ((number + 1) * 2 > _slots.Length)
+            {
+                var old = _slots;
+                _slots = new int[old.Length * 2];
+                foreach (var entry in old)
+                {
+                    if (entry != 0)
+                    {
+                        Place(entry - 1, _hashes[entry - 1]);
+                    }
+                }
+            }
+
+            Place(number, hash);
+        }
+
+        private void Place(int number, int hash)
+        {
+            var mask = _slots.Length - 1;
+            var slot = hash & mask;
+            while (_slots[slot] != 0)
+            {
+                slot = (slot + 1) & mask;
+            }
+
+            _slots[slot] = number + 1;
+        }
+
         /// <summary>Paths to each ending and the longest path, over the state graph with each loop cut where a depth-first walk closes it.</summary>
         private void CountPaths()
         {
-            var states = _result.States;
-            var order = new List<int>(states.Count);
-            var colour = new byte[states.Count];
-            var stack = new Stack<(int State, int Next)>();
-            if (states.Count == 0)
+            var count = _result.Count;
+            if (count == 0)
             {
                 return;
             }
 
-            var back = new HashSet<(int, int)>();
+            var order = new List<int>(count);
+            var colour = new byte[count];
+            var back = new bool[_result.MoveCount];
+            var stack = new Stack<(int State, int Next)>();
             stack.Push((0, 0));
             colour[0] = 1;
             while (stack.Count > 0)
             {
                 var (s, next) = stack.Pop();
-                var moves = states[s].Moves;
-                if (next < moves.Count)
+                var item = _result.Item(s);
+                if (next < item.MoveCount)
                 {
                     stack.Push((s, next + 1));
-                    var to = moves[next].To;
+                    var to = _result.MoveAt(item.FirstMove + next).To;
                     if (colour[to] == 0)
                     {
                         colour[to] = 1;
@@ -305,7 +482,7 @@ public static class StoryExplorer
                     }
                     else if (colour[to] == 1)
                     {
-                        back.Add((s, next));
+                        back[item.FirstMove + next] = true;
                     }
                 }
                 else
@@ -316,22 +493,22 @@ public static class StoryExplorer
             }
 
             order.Reverse();
-            var paths = new ulong[states.Count];
-            var longest = new int[states.Count];
-            var best = new int[states.Count];
+            var paths = new ulong[count];
+            var longest = new int[count];
+            var best = new int[count];
             Array.Fill(best, -1);
             paths[0] = 1;
             foreach (var s in order)
             {
-                var moves = states[s].Moves;
-                for (var i = 0; i < moves.Count; i++)
+                var item = _result.Item(s);
+                for (var m = item.FirstMove; m < item.FirstMove + item.MoveCount; m++)
                 {
-                    if (back.Contains((s, i)))
+                    if (back[m])
                     {
                         continue;
                     }
 
-                    var to = moves[i].To;
+                    var to = _result.MoveAt(m).To;
                     var sum = paths[to] + paths[s];
                     paths[to] = sum < paths[to] ? ulong.MaxValue : sum;
                     if (longest[s] + 1 > longest[to])

@@ -10,19 +10,26 @@ namespace Cadrel.Authoring;
 /// </summary>
 public sealed class StoryModel
 {
-    // Past this many set entries the per-sentence sets cost more than they save: every condition counts everywhere.
+    // Past this many set entries the per-part sets cost more than they save: every condition counts everywhere.
     private const int LiveBudget = 1_000_000;
 
-    private static readonly HashSet<string> s_none = new(StringComparer.Ordinal);
-    private readonly Dictionary<SentenceData, StoryMessage[]> _messages = new(ReferenceEqualityComparer.Instance);
-    // Each sentence's strongly connected part (see SentenceGraph.Parts): a path only ever goes to lower or equal numbers.
-    private readonly Dictionary<string, int> _part = new(StringComparer.Ordinal);
+    private readonly List<SentenceData> _playable;
 
-    // Condition id to the lowest part number among the sentences whose branches test it.
-    private readonly Dictionary<string, int> _lowestTest = new(StringComparer.Ordinal);
+    // The messages of each playable sentence by its graph node, and of the sentences an earlier one of the same id hides.
+    private readonly List<StoryMessage[]> _byNode;
+    private readonly Dictionary<SentenceData, StoryMessage[]> _hidden = new(ReferenceEqualityComparer.Instance);
 
-    // Per sentence, the conditions of the branches it reaches; null when over budget.
-    private Dictionary<string, HashSet<string>>? _live;
+    // Sentence id to graph node: the playable sentences in authored order.
+    private readonly Dictionary<string, int> _node;
+
+    // By node: its strongly connected part (see SentenceGraph.Parts), a path only ever going to lower or equal numbers.
+    private int[] _part = [];
+
+    // By node: the lowest part among the sentences whose branches test it, int.MaxValue when none does.
+    private int[] _lowestTest = [];
+
+    // By part: the condition nodes of the branches it reaches, sorted; null when over budget.
+    private int[][]? _live;
     private SentenceGraph? _graph;
 
     /// <param name="story">The story.</param>
@@ -36,6 +43,10 @@ public sealed class StoryModel
         File = file;
         Endings = endings ?? [];
         Sentences = new SentenceIndex(story);
+        var count = story.sentenceDataList.Count;
+        _playable = new List<SentenceData>(count);
+        _byNode = new List<StoryMessage[]>(count);
+        _node = new Dictionary<string, int>(count, StringComparer.Ordinal);
         var conditions = new HashSet<string>(StringComparer.Ordinal);
         foreach (var sentence in story.sentenceDataList)
         {
@@ -51,10 +62,22 @@ public sealed class StoryModel
 
             foreach (var message in messages)
             {
-                conditions.UnionWith(ConditionsOf(message));
+                if (message is BranchMessage or IfMessage)
+                {
+                    conditions.UnionWith(ConditionsOf(message));
+                }
             }
 
-            _messages.TryAdd(sentence, messages);
+            // Of two sentences with one id the first plays, as the runtime's index has it.
+            if (_node.TryAdd(sentence.sentenceId, _playable.Count))
+            {
+                _playable.Add(sentence);
+                _byNode.Add(messages);
+            }
+            else
+            {
+                _hidden.TryAdd(sentence, messages);
+            }
         }
 
         BranchConditions = conditions;
@@ -86,47 +109,21 @@ public sealed class StoryModel
     /// <paramref name="condition"/>: if not, whether that sentence was visited cannot change what
     /// happens from there on.
     /// </summary>
-    public bool IsLive(string from, string condition)
+    public bool IsLive(string from, string condition) => IsLive(Graph.NodeOf(from), Graph.NodeOf(condition));
+
+    /// <summary><see cref="IsLive(string, string)"/> by graph node; -1 for either is a sentence the story does not play.</summary>
+    internal bool IsLive(int from, int condition)
     {
-        if (!_part.TryGetValue(from, out var part) || !_lowestTest.TryGetValue(condition, out var lowest) || part < lowest)
+        if (from < 0 || condition < 0 || _part.Length == 0 || _part[from] < _lowestTest[condition])
         {
             return false;
         }
 
-        return _live is null || _live[from].Contains(condition);
+        return _live is null || Array.BinarySearch(_live[_part[from]], condition) >= 0;
     }
 
-    /// <summary>Sentences a message of <paramref name="sentence"/> can lead to, existing ones only.</summary>
-    public IEnumerable<string> Targets(SentenceData sentence)
-    {
-        foreach (var message in MessagesOf(sentence))
-        {
-            switch (message)
-            {
-                case GotoMessage go:
-                    yield return go.Target;
-                    break;
-                case AnswersMessage { Fits: true } answers:
-                    foreach (var id in answers.Ids)
-                    {
-                        yield return id;
-                    }
-
-                    break;
-                case TimerMessage { Starts: true } timer:
-                    yield return timer.Target!;
-                    break;
-                case BranchMessage { IsWellFormed: true } branch:
-                    yield return branch.IfVisited;
-                    yield return branch.Otherwise;
-                    break;
-                case IfMessage { IsWellFormed: true } condition:
-                    yield return condition.IfTrue;
-                    yield return condition.Otherwise;
-                    break;
-            }
-        }
-    }
+    /// <summary>Whether some well-formed branch or condition asks whether graph node <paramref name="node"/> was shown.</summary>
+    internal bool IsCondition(int node) => _lowestTest.Length > 0 && _lowestTest[node] != int.MaxValue;
 
     /// <summary>The sentence ids a well-formed branch or condition asks whether they were shown.</summary>
     public static IReadOnlyList<string> ConditionsOf(StoryMessage message) => message switch
@@ -137,106 +134,154 @@ public sealed class StoryModel
     };
 
     /// <summary>The sentence's messages in text order.</summary>
-    public IReadOnlyList<StoryMessage> MessagesOf(SentenceData sentence) => _messages[sentence];
-
-    /// <summary>The sentences that can be played: the first of each id, in authored order.</summary>
-    public IEnumerable<SentenceData> Playable()
+    public IReadOnlyList<StoryMessage> MessagesOf(SentenceData sentence)
     {
-        foreach (var sentence in Story.sentenceDataList)
-        {
-            if (ReferenceEquals(Sentences.Get(sentence.sentenceId), sentence))
-            {
-                yield return sentence;
-            }
-        }
+        ArgumentNullException.ThrowIfNull(sentence);
+        return _node.TryGetValue(sentence.sentenceId, out var node) && ReferenceEquals(_playable[node], sentence) ? _byNode[node] : _hidden[sentence];
     }
 
+    /// <summary>The messages of the playable sentence that is graph node <paramref name="node"/> (<see cref="Playable"/>[<paramref name="node"/>]).</summary>
+    internal StoryMessage[] MessagesOf(int node) => _byNode[node];
+
+    /// <summary>Sentence id to graph node, for the playable sentences.</summary>
+    internal IReadOnlyDictionary<string, int> Nodes => _node;
+
+    /// <summary>The sentences that can be played: the first of each id, in authored order.</summary>
+    public IReadOnlyList<SentenceData> Playable() => _playable;
+
     /// <summary>
-    /// Per sentence, gathers the conditions of the branches reachable from it, summing each
-    /// strongly connected part of the graph once. Past the budget the sets are dropped and
-    /// <see cref="IsLive"/> answers by part numbers alone (never wrongly "dead", only less often).
+    /// Per part of the graph, gathers the conditions of the branches reachable from it, each
+    /// strongly connected part once. Past the budget the sets are dropped and
+    /// <see cref="IsLive(int, int)"/> answers by part numbers alone (never wrongly "dead", only less often).
     /// </summary>
     private void LiveConditions()
     {
         var graph = Graph;
+        var nodes = graph.Count;
         var part = graph.Parts();
-        var count = part.Length == 0 ? 0 : part.Max() + 1;
-        var members = new List<int>[count];
-        var own = new List<string>?[graph.Count];
-        for (var i = 0; i < graph.Count; i++)
+        var count = 0;
+        foreach (var p in part)
         {
-            (members[part[i]] ??= []).Add(i);
-            foreach (var message in MessagesOf(Sentences.Get(graph.IdOf(i))!))
+            count = Math.Max(count, p + 1);
+        }
+
+        // Each node's own conditions, as nodes, in one array (a sentence the story does not play can never have been shown).
+        var ownFirst = new int[nodes + 1];
+        var own = new List<int>();
+        var lowest = new int[nodes];
+        Array.Fill(lowest, int.MaxValue);
+        for (var i = 0; i < nodes; i++)
+        {
+            ownFirst[i] = own.Count;
+            foreach (var message in _byNode[i])
             {
-                if (ConditionsOf(message) is { Count: > 0 } asked)
+                if (message is not (BranchMessage or IfMessage))
                 {
-                    (own[i] ??= []).AddRange(asked);
+                    continue;
+                }
+
+                foreach (var id in ConditionsOf(message))
+                {
+                    if (graph.NodeOf(id) is var c and >= 0)
+                    {
+                        own.Add(c);
+                        lowest[c] = Math.Min(lowest[c], part[i]);
+                    }
                 }
             }
         }
 
-        // Parts are numbered after every part they reach, so in number order each successor's set is ready.
-        var partSets = new List<HashSet<string>>(count);
-        var entries = 0L;
-        var overBudget = false;
+        ownFirst[nodes] = own.Count;
+        _part = part;
+        _lowestTest = lowest;
+
+        // The members of each part, grouped by a counting sort.
+        var memberFirst = new int[count + 1];
+        foreach (var p in part)
+        {
+            memberFirst[p + 1]++;
+        }
+
         for (var p = 0; p < count; p++)
         {
-            HashSet<string>? set = null;
-            HashSet<string>? shared = null;
-            foreach (var member in members[p])
-            {
-                if (own[member] is { } conditions)
-                {
-                    set ??= new HashSet<string>(StringComparer.Ordinal);
-                    set.UnionWith(conditions);
-                }
-            }
+            memberFirst[p + 1] += memberFirst[p];
+        }
 
-            foreach (var member in members[p])
+        var fill = (int[])memberFirst.Clone();
+        var members = new int[nodes];
+        for (var i = 0; i < nodes; i++)
+        {
+            members[fill[part[i]]++] = i;
+        }
+
+        // Parts are numbered after every part they reach, so in number order each successor's set is ready.
+        var sets = new int[count][];
+        var entries = 0L;
+        var gathered = new List<int>();
+        for (var p = 0; p < count; p++)
+        {
+            int[]? shared = null;
+            var mixed = false;
+            gathered.Clear();
+            for (var m = memberFirst[p]; m < memberFirst[p + 1]; m++)
             {
+                var member = members[m];
+                for (var k = ownFirst[member]; k < ownFirst[member + 1]; k++)
+                {
+                    gathered.Add(own[k]);
+                    mixed = true;
+                }
+
                 foreach (var w in graph.TargetsOf(member))
                 {
-                    if (part[w] == p || partSets[part[w]].Count == 0)
+                    var successor = sets[part[w]];
+                    if (part[w] == p || successor.Length == 0 || ReferenceEquals(successor, shared))
                     {
                         continue;
                     }
 
-                    var successor = partSets[part[w]];
-                    if (set is null && (shared is null || ReferenceEquals(shared, successor)))
+                    // One successor set and nothing of our own: share it rather than copy.
+                    if (!mixed && shared is null)
                     {
-                        // One successor set and nothing of our own: share it rather than copy.
                         shared = successor;
                         continue;
                     }
 
-                    set ??= new HashSet<string>(shared ?? s_none, StringComparer.Ordinal);
-                    set.UnionWith(successor);
+                    gathered.AddRange(successor);
+                    mixed = true;
                 }
             }
 
-            var result = set ?? shared ?? s_none;
-            if (set is not null && !overBudget)
+            if (!mixed)
             {
-                entries += set.Count;
-                overBudget = entries > LiveBudget;
+                sets[p] = shared ?? [];
+                continue;
             }
 
-            // Past the budget only the part numbers are kept; the sets stop growing.
-            partSets.Add(overBudget ? s_none : result);
-        }
-
-        var live = overBudget ? null : new Dictionary<string, HashSet<string>>(graph.Count, StringComparer.Ordinal);
-        for (var i = 0; i < graph.Count; i++)
-        {
-            var id = graph.IdOf(i);
-            _part[id] = part[i];
-            live?.Add(id, partSets[part[i]]);
-            foreach (var condition in own[i] ?? [])
+            if (shared is not null)
             {
-                _lowestTest[condition] = Math.Min(part[i], _lowestTest.GetValueOrDefault(condition, int.MaxValue));
+                gathered.AddRange(shared);
+            }
+
+            gathered.Sort();
+            var set = new List<int>(gathered.Count);
+            foreach (var c in gathered)
+            {
+                if (set.Count == 0 || set[^1] != c)
+                {
+                    set.Add(c);
+                }
+            }
+
+            sets[p] = [.. set];
+            entries += set.Count;
+            if (entries > LiveBudget)
+            {
+                // Past the budget only the part numbers are kept.
+                return;
             }
         }
 
-        _live = live;
+        _live = sets;
     }
 }

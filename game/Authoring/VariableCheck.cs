@@ -14,9 +14,14 @@ internal static class VariableCheck
     {
         var set = new HashSet<string>(StringComparer.Ordinal);
         var read = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var sentence in model.Playable())
+        var sentences = model.Playable();
+
+        // The sentences whose texts show a variable: only they are walked for names again.
+        var shows = new bool[sentences.Count];
+        for (var node = 0; node < sentences.Count; node++)
         {
-            foreach (var message in model.MessagesOf(sentence))
+            var sentence = sentences[node];
+            foreach (var message in model.MessagesOf(node))
             {
                 switch (message)
                 {
@@ -36,14 +41,24 @@ internal static class VariableCheck
                 }
             }
 
-            read.UnionWith(StoryVariables.SubstitutedNames(sentence.content));
-            read.UnionWith(StoryVariables.SubstitutedNames(sentence.buttonContent));
+            foreach (var name in StoryVariables.SubstitutedNames(sentence.content))
+            {
+                read.Add(name);
+                shows[node] = true;
+            }
+
+            foreach (var name in StoryVariables.SubstitutedNames(sentence.buttonContent))
+            {
+                read.Add(name);
+                shows[node] = true;
+            }
         }
 
         var reported = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var sentence in model.Playable())
+        for (var node = 0; node < sentences.Count; node++)
         {
-            foreach (var message in model.MessagesOf(sentence))
+            var sentence = sentences[node];
+            foreach (var message in model.MessagesOf(node))
             {
                 if (message is SetMessage { IsWellFormed: true } change && !read.Contains(change.Name) && reported.Add(change.Name))
                 {
@@ -61,8 +76,11 @@ internal static class VariableCheck
                 }
             }
 
-            Substitutions(model, sentence, sentence.content, "text", set, reported, findings);
-            Substitutions(model, sentence, sentence.buttonContent, "button text", set, reported, findings);
+            if (shows[node])
+            {
+                Substitutions(model, sentence, sentence.content, "text", set, reported, findings);
+                Substitutions(model, sentence, sentence.buttonContent, "button text", set, reported, findings);
+            }
         }
     }
 

@@ -43,7 +43,12 @@ public sealed class StoryRuntime
         set => _index = value is null ? null : _index?.Story == value ? _index : new SentenceIndex(value);
     }
 
-    public SentenceIndex? Sentences => _index;
+    /// <summary>The story's sentences by id; setting an index of the story about to be started saves building another.</summary>
+    public SentenceIndex? Sentences
+    {
+        get => _index;
+        set => _index = value;
+    }
 
     /// <summary>When each running timer runs out; the runtime starts and cancels its timers here, the owner gives it the clock and the pauses.</summary>
     public TimerSchedule Schedule { get; } = new();

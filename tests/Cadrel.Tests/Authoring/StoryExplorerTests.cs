@@ -1,5 +1,6 @@
 using Cadrel.Authoring;
 using Cadrel.Data;
+using Cadrel.Story;
 
 namespace Cadrel.Tests.Authoring;
 
@@ -133,5 +134,49 @@ public sealed class StoryExplorerTests
         var start = StoryExplorer.Explore(new StoryModel(story, "stories/0.json")).States[0];
 
         Assert.Equal(firstTargets, string.Join(",", start.Moves.Where(m => m.Move.Kind == MoveKind.Timer).Select(m => m.Move.Target)));
+    }
+
+    [Fact]
+    public void A_situation_keeps_what_decides_play_and_forgets_the_rest()
+    {
+        // After "1": a variable, two timers (the newer cancellable), answers with a hidden button,
+        // and "1" visited: asked later by "3", so kept; "0" is asked by nothing, so forgotten, as is the clock.
+        var model = new StoryModel(Tests.Story.StoryPlayer.Parse("""
+            0 | Start.<msg=UT:07:00><msg=G:1>
+            1 | Two timers.<msg=SET:k+=2><msg=EVT:1-3><msg=EVT:0-3><msg=S:3,9>
+            3 | <msg=B1:[1]-4~4> | Go
+            4 | <msg=END:e>
+            """), "stories/0.json");
+
+        var result = StoryExplorer.Explore(model);
+        var state = result.States.Single(s => s.Shown == "1").State;
+
+        Assert.Equal("1", state.Current);
+        Assert.Equal(2, state.Variables["k"]);
+        Assert.Equal([new PendingTimer(1, "3", 8f), new PendingTimer(2, "3", 5f)], state.Timers);
+        Assert.Equal(2, state.CancellableTimer);
+        Assert.Equal(3, state.NextTimerId);
+        Assert.Equal(["3", null], state.AnswersShown);
+        Assert.Equal(["1"], state.Visited);
+        Assert.True(state.NeedWaitInput is false && state.IsTyping);
+    }
+
+    [Theory]
+    // A short story gets the floor; a long one a few situations for each sentence, so one whose situations grow with its length is played through.
+    [InlineData(10, StoryExplorer.DefaultLimit)]
+    [InlineData(60_000, 60_000 * StoryExplorer.SituationsPerSentence)]
+    public void With_no_limit_given_the_limit_grows_with_the_story(int sentences, int limit)
+    {
+        var story = new StoryData { id = "0" };
+        for (var i = 0; i < sentences; i++)
+        {
+            var id = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            story.sentenceDataList.Add(new SentenceData { sentenceId = id, content = i == sentences - 1 ? "<msg=END:1>" : $"<msg=G:{i + 1}>" });
+        }
+
+        var model = new StoryModel(story, "stories/0.json");
+
+        Assert.Equal(limit, StoryExplorer.LimitFor(model));
+        Assert.Equal(limit, StoryExplorer.Explore(model).Limit);
     }
 }
