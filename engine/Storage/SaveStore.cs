@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Orvel.Engine;
 
@@ -18,11 +17,11 @@ public sealed class SaveStore : IDisposable
     private const long StringKind = 0;
     private const long ListKind = 1;
 
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _select;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteDatabase _connection;
+    private readonly SqliteStatement _select;
+    private readonly SqliteStatement _upsert;
+    private readonly SqliteStatement _delete;
+    private readonly SqliteStatement _deleteAll;
     private readonly HashSet<string> _failingKeys = new(StringComparer.Ordinal);
     private bool _disposed;
 
@@ -43,12 +42,11 @@ public sealed class SaveStore : IDisposable
         _connection = SaveStoreFile.Open(Path, out var inMemory, report, busy);
         IsInMemory = inMemory;
 
-        _select = Command("SELECT kind, value FROM entries WHERE key = $key", "$key");
-        _upsert = Command(
-            "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            "$key", "$kind", "$value");
-        _delete = Command("DELETE FROM entries WHERE key = $key", "$key");
-        _deleteAll = Command("DELETE FROM entries");
+        _select = _connection.Prepare("SELECT kind, value FROM entries WHERE key = ?1");
+        _upsert = _connection.Prepare(
+            "INSERT INTO entries (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        _delete = _connection.Prepare("DELETE FROM entries WHERE key = ?1");
+        _deleteAll = _connection.Prepare("DELETE FROM entries");
     }
 
     /// <summary>
@@ -236,8 +234,7 @@ public sealed class SaveStore : IDisposable
         try
         {
             // Immediate: the file is held from the read on, so no other writer slips in between.
-            using var transaction = _connection.BeginTransaction(deferred: false);
-            Enlist(transaction);
+            _connection.Execute("BEGIN IMMEDIATE");
             try
             {
                 var merged = GetList(key) ?? [];
@@ -254,16 +251,16 @@ public sealed class SaveStore : IDisposable
                     return null;
                 }
 
-                transaction.Commit();
+                _connection.Execute("COMMIT");
                 LastWriteError = string.Empty;
                 return merged;
             }
             finally
             {
-                Enlist(null);
+                _connection.Rollback();
             }
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             LastWriteError = e.Message;
             Debug.LogError($"Save store '{Path}': could not write key '{key}': {e.Message}");
@@ -278,14 +275,17 @@ public sealed class SaveStore : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         try
         {
-            _select.Parameters[0].Value = key;
-            using var reader = _select.ExecuteReader();
-            return reader.Read();
+            _select.Bind(1, key);
+            return _select.Next();
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             Debug.LogError($"Save store '{Path}': could not look up key '{key}': {e.Message}");
             return false;
+        }
+        finally
+        {
+            _select.Reset();
         }
     }
 
@@ -296,10 +296,10 @@ public sealed class SaveStore : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         try
         {
-            _delete.Parameters[0].Value = key;
-            _delete.ExecuteNonQuery();
+            _delete.Bind(1, key);
+            _delete.Run();
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             Debug.LogError($"Save store '{Path}': could not delete key '{key}': {e.Message}");
         }
@@ -311,9 +311,9 @@ public sealed class SaveStore : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         try
         {
-            _deleteAll.ExecuteNonQuery();
+            _deleteAll.Run();
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             Debug.LogError($"Save store '{Path}': could not delete all keys: {e.Message}");
         }
@@ -339,18 +339,6 @@ public sealed class SaveStore : IDisposable
         }
     }
 
-    private SqliteCommand Command(string sql, params string[] parameters)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameters)
-        {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
-
-        return command;
-    }
-
     private static bool Exact(IReadOnlyList<string> values)
     {
         var exact = true;
@@ -365,12 +353,6 @@ public sealed class SaveStore : IDisposable
         }
 
         return exact;
-    }
-
-    private void Enlist(SqliteTransaction? transaction)
-    {
-        _select.Transaction = transaction;
-        _upsert.Transaction = transaction;
     }
 
     // Like a damaged slot, a damaged list is never overwritten before it is kept: its text moves
@@ -411,15 +393,15 @@ public sealed class SaveStore : IDisposable
 
         try
         {
-            _upsert.Parameters[0].Value = key;
-            _upsert.Parameters[1].Value = kind;
-            _upsert.Parameters[2].Value = stored;
-            _upsert.ExecuteNonQuery();
+            _upsert.Bind(1, key);
+            _upsert.Bind(2, kind);
+            _upsert.Bind(3, stored);
+            _upsert.Run();
             LastWriteError = string.Empty;
             _failingKeys.Remove(key);
             return true;
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             LastWriteError = e.Message;
             // Once a key until it is written again: a store that has stopped taking writes
@@ -439,14 +421,17 @@ public sealed class SaveStore : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         try
         {
-            _select.Parameters[0].Value = key;
-            using var reader = _select.ExecuteReader();
-            return reader.Read() && reader.GetInt64(0) == kind ? reader.GetString(1) : null;
+            _select.Bind(1, key);
+            return _select.Next() && _select.Int64(0) == kind ? _select.Text(1) : null;
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             Debug.LogError($"Save store '{Path}': could not read key '{key}': {e.Message}");
             return null;
+        }
+        finally
+        {
+            _select.Reset();
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Orvel.Engine;
 
@@ -28,7 +27,7 @@ internal static class SaveStoreFile
     /// <param name="inMemory">Whether the file could not be used and the store lives in memory.</param>
     /// <param name="report">Where the error lines go: the log, or a list the main thread logs later when the store opens on a worker.</param>
     /// <param name="busy">Told, once, when another process holds the file and the open waits for it.</param>
-    public static SqliteConnection Open(string path, out bool inMemory, Action<string> report, Action? busy = null)
+    public static SqliteDatabase Open(string path, out bool inMemory, Action<string> report, Action? busy = null)
     {
         string reason;
         try
@@ -59,7 +58,7 @@ internal static class SaveStoreFile
 
             reason = problem!;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteError or IOException or UnauthorizedAccessException)
         {
             reason = e.Message;
         }
@@ -79,7 +78,7 @@ internal static class SaveStoreFile
     }
 
     /// <summary>The connection when the file is a store; else null, closed (so the file may move), with what is wrong.</summary>
-    private static SqliteConnection? TryOpen(string path, out string? problem, Action? busy)
+    private static SqliteDatabase? TryOpen(string path, out string? problem, Action? busy)
     {
         var connection = Connect(path);
         try
@@ -102,26 +101,24 @@ internal static class SaveStoreFile
         return null;
     }
 
-    // SQLite's codes for a file another connection holds.
-    private const int Busy = 5;
-    private const int Locked = 6;
-
     /// <summary>
     /// Reads the file's header once with a short wait, so that a file another process holds is
     /// told (<paramref name="busy"/>) before the open waits its full time-out for it.
     /// </summary>
-    private static void AwaitFile(SqliteConnection connection, Action? busy)
+    private static void AwaitFile(SqliteDatabase connection, Action? busy)
     {
-        using var probe = connection.CreateCommand();
-        probe.CommandText = "PRAGMA schema_version";
-        probe.CommandTimeout = 1;
+        connection.TimeoutSeconds = 1;
         try
         {
-            probe.ExecuteScalar();
+            connection.Scalar("PRAGMA schema_version");
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is Busy or Locked)
+        catch (SqliteError e) when (e.Code is SqliteDatabase.Busy or SqliteDatabase.Locked)
         {
             busy?.Invoke();
+        }
+        finally
+        {
+            connection.TimeoutSeconds = WaitSeconds;
         }
     }
 
@@ -144,31 +141,15 @@ internal static class SaveStoreFile
         return read == header.Length && header.SequenceEqual("SQLite format 3\0"u8) ? null : "not a database file";
     }
 
-    private static SqliteConnection Connect(string path)
+    private static SqliteDatabase Connect(string path)
     {
-        var text = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose.
-            Pooling = false,
-            DefaultTimeout = WaitSeconds,
-        }.ToString();
-        var connection = new SqliteConnection(text);
-        try
-        {
-            connection.Open();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
+        var connection = SqliteDatabase.Open(path);
+        connection.TimeoutSeconds = WaitSeconds;
+        return connection;
     }
 
     /// <summary>Null when the file is a store (laying one out in an empty file), else what is wrong with it.</summary>
-    private static string? Prepare(SqliteConnection connection)
+    private static string? Prepare(SqliteDatabase connection)
     {
         try
         {
@@ -200,7 +181,7 @@ internal static class SaveStoreFile
             var columns = Scalar(connection, "SELECT group_concat(name, ',') FROM (SELECT name FROM pragma_table_info('entries') ORDER BY cid)") as string;
             return columns == "key,kind,value" ? null : "the table of keys is missing or has other columns";
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or NotADatabase)
+        catch (SqliteError e) when (e.Code is Corrupt or NotADatabase)
         {
             return e.Message;
         }
@@ -213,26 +194,26 @@ internal static class SaveStoreFile
         return line.Length <= 160 ? line : line[..160] + "...";
     }
 
-    private static void Create(SqliteConnection connection)
+    private static void Create(SqliteDatabase connection)
     {
-        using var transaction = connection.BeginTransaction();
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = string.Create(CultureInfo.InvariantCulture, $"""
-            CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value TEXT NOT NULL);
-            PRAGMA application_id = {ApplicationId};
-            PRAGMA user_version = {LayoutVersion};
-            """);
-        command.ExecuteNonQuery();
-        transaction.Commit();
+        connection.Execute("BEGIN");
+        try
+        {
+            connection.Execute(string.Create(CultureInfo.InvariantCulture, $"""
+                CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value TEXT NOT NULL);
+                PRAGMA application_id = {ApplicationId};
+                PRAGMA user_version = {LayoutVersion};
+                """));
+            connection.Execute("COMMIT");
+        }
+        catch
+        {
+            connection.Rollback();
+            throw;
+        }
     }
 
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+    private static object? Scalar(SqliteDatabase connection, string sql) => connection.Scalar(sql);
 
     /// <summary>Renames the file (and any journal beside it) to a name no earlier move has taken; returns the new path.</summary>
     private static string MoveAside(string path)
