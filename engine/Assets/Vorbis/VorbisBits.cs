@@ -17,6 +17,9 @@ internal sealed class VorbisBits
 
     public bool EndOfPacket { get; private set; }
 
+    /// <summary>Bits read so far.</summary>
+    public long Position => _bit;
+
     /// <summary>Bits left before the end of the packet.</summary>
     public long Remaining => _end - _bit;
 

@@ -68,7 +68,7 @@ internal sealed class VorbisFloor
         var type = bits.ReadInt(16);
         if (type == 0)
         {
-            throw new InvalidDataException("it uses floor type 0, which is not decoded (encoders in use write floor type 1)");
+            throw new InvalidDataException("it uses floor type 0, which is not decoded; encoders in use write floor type 1");
         }
 
         if (type != 1)

@@ -175,6 +175,67 @@ public sealed class VorbisDecoderTests
         Assert.All(Enumerable.Range(0, 16), i => Assert.Equal(reference[i], samples[i], 1e-5f));
     }
 
+    /// <summary>Where the setup packet starts in a file whose second page holds the comment and setup packets whole.</summary>
+    private static int SetupStart(byte[] ogg, out int lacingIndex)
+    {
+        var page = Pages(ogg)[1];
+        var lacing = ogg.AsSpan(page.Start + 27, ogg[page.Start + 26]);
+        var comment = 0;
+        lacingIndex = 0;
+        do
+        {
+            comment += lacing[lacingIndex];
+        }
+        while (lacing[lacingIndex++] == 255);
+
+        return page.Start + 27 + lacing.Length + comment;
+    }
+
+    [Fact]
+    public void A_stream_with_a_floor_of_type_0_is_refused_naming_the_file()
+    {
+        // mono8k-low.ogg with its first floor's type (16 bits after the codebooks and time
+        // transforms) set to 0.
+        var ogg = Fixture("Vorbis/mono8k-low.ogg");
+        var setup = SetupStart(ogg, out _);
+        var bits = new VorbisBits();
+        bits.Reset(ogg, setup + 7, ogg.Length - setup - 7 - 8);
+        var books = bits.ReadInt(8) + 1;
+        for (var i = 0; i < books; i++)
+        {
+            VorbisCodebook.Read(bits, i);
+        }
+
+        var times = bits.ReadInt(6) + 1;
+        for (var i = 0; i < times; i++)
+        {
+            bits.Read(16);
+        }
+
+        bits.Read(6);
+        var type = (8L * (setup + 7)) + bits.Position;
+        for (var b = type; b < type + 16; b++)
+        {
+            ogg[b >> 3] &= (byte)~(1 << (int)(b & 7));
+        }
+
+        Reseal(ogg, Pages(ogg)[1]);
+        var folder = Directory.CreateTempSubdirectory();
+        try
+        {
+            var path = Path.Combine(folder.FullName, "old.ogg");
+            File.WriteAllBytes(path, ogg);
+
+            var error = Assert.Throws<InvalidDataException>(() => OggFile.Read(path, "old"));
+
+            Assert.Equal("old: not a readable Ogg Vorbis file (it uses floor type 0, which is not decoded; encoders in use write floor type 1)", error.Message);
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
     [Theory]
     [InlineData("sync", "codebook 0 does not start with its sync pattern")]
     [InlineData("entries", "codebook 0 has 16777215 entries; at most 1048576 are read")]
@@ -184,20 +245,9 @@ public sealed class VorbisDecoderTests
     public void A_damaged_setup_is_refused_with_what_is_wrong(string damage, string message)
     {
         var ogg = Fixture("Vorbis/mono8k-low.ogg");
-        var pages = Pages(ogg);
-        var setupPage = pages[1];
-
-        // The second page holds the comment packet, then the setup packet.
+        var setupPage = Pages(ogg)[1];
+        var setup = SetupStart(ogg, out var c);
         var lacing = ogg.AsSpan(setupPage.Start + 27, ogg[setupPage.Start + 26]);
-        var comment = 0;
-        var c = 0;
-        do
-        {
-            comment += lacing[c];
-        }
-        while (lacing[c++] == 255);
-
-        var setup = setupPage.Start + 27 + lacing.Length + comment;
         switch (damage)
         {
             case "sync":
