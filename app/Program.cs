@@ -9,9 +9,10 @@ internal static class Program
     {
         BootMarks.Mark("main");
         OpenWindowAhead(args);
+        ConsoleWriter.WarmUp();
         try
         {
-            return AppHost.Run(args, Console.Out, Console.Error);
+            return AppHost.Run(args, new ConsoleWriter(error: false), new ConsoleWriter(error: true));
         }
         finally
         {
