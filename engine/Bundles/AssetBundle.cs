@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Text.Json;
 
 namespace Orvel.Engine;
@@ -10,11 +9,11 @@ namespace Orvel.Engine;
 /// </summary>
 public sealed class AssetBundle : EngineObject
 {
-    private readonly ZipArchive _zip;
+    private readonly BundleArchive _archive;
     private readonly BundleAssetEntry[] _assets;
 
     // The archive entry of each asset, found once when the index is read.
-    private readonly ZipArchiveEntry[] _entries;
+    private readonly int[] _entries;
     private readonly AssetKeyIndex _keys;
 
     // What each asset loaded as, by its place in the index (a texture loaded as a sprite apart):
@@ -23,10 +22,10 @@ public sealed class AssetBundle : EngineObject
     private EngineObject?[]? _sprites;
     private readonly string _source;
 
-    private AssetBundle(string bundleName, ZipArchive zip, BundleAssetEntry[] assets, ZipArchiveEntry[] entries, AssetKeyIndex keys, string source)
+    private AssetBundle(string bundleName, BundleArchive archive, BundleAssetEntry[] assets, int[] entries, AssetKeyIndex keys, string source)
     {
         name = bundleName;
-        _zip = zip;
+        _archive = archive;
         _assets = assets;
         _entries = entries;
         _keys = keys;
@@ -175,7 +174,6 @@ public sealed class AssetBundle : EngineObject
 
         Array.Clear(_loaded);
         _sprites = null;
-        _zip.Dispose();
         IsDestroyed = true;
         ServiceSlot<BundleRegistry>.CurrentOrNull?.Remove(this);
     }
@@ -192,11 +190,7 @@ public sealed class AssetBundle : EngineObject
     }
 
     /// <summary>Releases a bundle that never joined the loaded ones; safe off the main thread.</summary>
-    internal void Discard()
-    {
-        _zip.Dispose();
-        IsDestroyed = true;
-    }
+    internal void Discard() => IsDestroyed = true;
 
     /// <summary>The document text of a scene in this bundle, by name or path, or null.</summary>
     internal (string Path, string Document)? ReadScene(string nameOrPath)
@@ -215,7 +209,7 @@ public sealed class AssetBundle : EngineObject
         try
         {
             var where = $"{name}:{asset.Path}";
-            return (asset.Path, SceneDocument.Decode(BundleFormat.ReadEntry(_entries[at], BundleFormat.MaxAssetBytes), where));
+            return (asset.Path, SceneDocument.Decode(_archive.Read(_entries[at], BundleFormat.MaxAssetBytes), where));
         }
         catch (DocumentException e)
         {
@@ -258,11 +252,16 @@ public sealed class AssetBundle : EngineObject
 
     private static Type? Offered(Type offered, Type requested) => requested.IsAssignableFrom(offered) ? offered : null;
 
-    private EngineObject? Decode(BundleAssetEntry asset, ZipArchiveEntry entry, Type type)
+    private EngineObject? Decode(BundleAssetEntry asset, int entry, Type type)
     {
         try
         {
-            var bytes = BundleFormat.ReadEntry(entry, BundleFormat.MaxAssetBytes);
+            if (asset.Kind == AssetKind.Text)
+            {
+                return new TextAsset(_archive.ReadText(entry, BundleFormat.MaxAssetBytes)) { name = asset.Name };
+            }
+
+            var bytes = _archive.Read(entry, BundleFormat.MaxAssetBytes);
             EngineObject result = asset.Kind switch
             {
                 AssetKind.Template => SceneDocument.ReadTemplate(SceneDocument.Decode(bytes, $"{name}:{asset.Path}"), $"{name}:{asset.Path}"),
@@ -271,7 +270,7 @@ public sealed class AssetBundle : EngineObject
                 AssetKind.Audio => WavFile.Read(bytes, asset.Name),
                 AssetKind.Font => new Font(asset.Name, BundleRegistry.ExtractFont(name, asset, bytes)),
                 AssetKind.Manifest => AssetBundleManifest.FromJson(bytes),
-                _ => new TextAsset(bytes) { name = asset.Name },
+                _ => throw new InvalidOperationException($"unknown asset kind {asset.Kind}"),
             };
             return result;
         }
@@ -296,25 +295,27 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
 
-        ZipArchive? zip = null;
         try
         {
-            zip = new ZipArchive(new MemoryStream(binary, writable: false), ZipArchiveMode.Read);
-            var index = zip.GetEntry(BundleFormat.IndexEntry) ?? throw new InvalidDataException($"no '{BundleFormat.IndexEntry}' entry: not a bundle of ours");
-            var indexBytes = BundleFormat.ReadEntry(index, BundleFormat.MaxIndexBytes);
-            var bundle = ReadIndex(indexBytes, zip, source);
+            var archive = BundleArchive.Open(binary);
+            var index = archive.Find(BundleFormat.IndexEntry);
+            if (index < 0)
+            {
+                throw new InvalidDataException($"no '{BundleFormat.IndexEntry}' entry: not a bundle of ours");
+            }
+
+            var bundle = ReadIndex(archive.Read(index, BundleFormat.MaxIndexBytes), archive, source);
             error = string.Empty;
             return bundle;
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or IOException or ArgumentException or NotSupportedException)
         {
-            zip?.Dispose();
             error = e.Message;
             return null;
         }
     }
 
-    private static AssetBundle ReadIndex(byte[] bytes, ZipArchive zip, string source)
+    private static AssetBundle ReadIndex(byte[] bytes, BundleArchive archive, string source)
     {
         using var doc = JsonDocument.Parse(bytes, BundleFormat.JsonOptions);
         var root = doc.RootElement;
@@ -348,14 +349,14 @@ public sealed class AssetBundle : EngineObject
 
         var count = list.GetArrayLength();
         var assets = new BundleAssetEntry[count];
-        var entries = new ZipArchiveEntry[count];
+        var entries = new int[count];
         var keys = new AssetKeyIndex(count);
         var i = 0;
         foreach (var item in list.EnumerateArray())
         {
             var path = Text(item, "path"u8);
             var entry = Text(item, "entry"u8);
-            if (!BundlePath.IsSafe(path) || !BundleFormat.TryParseKind(item, out var kind) || entry is null || zip.GetEntry(entry) is not { } zipEntry)
+            if (!BundlePath.IsSafe(path) || !BundleFormat.TryParseKind(item, out var kind) || entry is null || archive.Find(entry) is var held && held < 0)
             {
                 throw new InvalidDataException($"asset {i} ('{path}') has an unsafe path, an unknown kind or no entry");
             }
@@ -366,13 +367,14 @@ public sealed class AssetBundle : EngineObject
                 throw new InvalidDataException($"asset {i} ('{path}') repeats the name '{assetName}'");
             }
 
-            assets[i] = new BundleAssetEntry(assetName, path!, kind, entry);
-            entries[i] = zipEntry;
+            // The directory's copy of the entry name is kept, so the index's own can go.
+            assets[i] = new BundleAssetEntry(assetName, path!, kind, archive.NameOf(held));
+            entries[i] = held;
             keys.Add(i, assetName, path!);
             i++;
         }
 
-        return new AssetBundle(bundleName!, zip, assets, entries, keys, source);
+        return new AssetBundle(bundleName!, archive, assets, entries, keys, source);
     }
 
     // Through the index made so far, not a scan of the list: an index may hold tens of thousands of assets.

@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Text.Json;
 using System.Text.Unicode;
 
@@ -7,8 +6,8 @@ namespace Orvel.Engine;
 /// <summary>
 /// The bundle file: a ZIP archive whose entry "index.json" lists the assets and where each one's
 /// bytes are. ZIP gives per-entry compression, random access to one asset without reading the
-/// others, and a CRC that catches a truncated or altered download; the index keeps what ZIP
-/// cannot say (asset kind, authoring path) in one small document read first.
+/// others, and declared sizes that catch a truncated download (its CRCs are not checked); the
+/// index keeps what ZIP cannot say (asset kind, authoring path) in one small document read first.
 /// </summary>
 internal static class BundleFormat
 {
@@ -82,35 +81,5 @@ internal static class BundleFormat
         }
 
         return true;
-    }
-
-    /// <summary>The unpacked bytes of one entry, refusing more than the limit whatever the entry claims.</summary>
-    public static byte[] ReadEntry(ZipArchiveEntry entry, long limit)
-    {
-        if (entry.Length > limit)
-        {
-            throw new InvalidDataException($"entry '{entry.FullName}' unpacks to {entry.Length} bytes, more than {limit}");
-        }
-
-        using var stream = entry.Open();
-        var buffer = new byte[entry.Length];
-        var read = 0;
-        while (read < buffer.Length)
-        {
-            var n = stream.Read(buffer, read, buffer.Length - read);
-            if (n == 0)
-            {
-                throw new InvalidDataException($"entry '{entry.FullName}' ends early");
-            }
-
-            read += n;
-        }
-
-        if (stream.ReadByte() >= 0)
-        {
-            throw new InvalidDataException($"entry '{entry.FullName}' holds more than it declares");
-        }
-
-        return buffer;
     }
 }
