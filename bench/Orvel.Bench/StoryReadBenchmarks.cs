@@ -16,7 +16,7 @@ public class StoryReadBenchmarks
     private GeneratedStory _story = null!;
     private string _file = null!;
 
-    [Params(100_000)]
+    [Params(100_000, 500_000)]
     public int Sentences { get; set; }
 
     [GlobalSetup]
@@ -43,6 +43,23 @@ public class StoryReadBenchmarks
         }
 
         return total;
+    }
+
+    /// <summary>The same walk keeping every string it takes out, as anything that keeps the texts must: what the collector costs once they stay alive.</summary>
+    [Benchmark]
+    public int JsonDocumentKeep()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(_file), s_options);
+        var kept = new List<string>(Sentences * 3);
+        foreach (var sentence in doc.RootElement.GetProperty("sentences").EnumerateArray())
+        {
+            foreach (var member in sentence.EnumerateObject())
+            {
+                kept.Add(member.Value.GetString()!);
+            }
+        }
+
+        return kept.Count;
     }
 
     [Benchmark]

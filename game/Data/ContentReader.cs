@@ -262,7 +262,8 @@ internal static class ContentReader
 
         var story = new StoryData { id = file.Id, title = file.Title?.Trim() ?? string.Empty };
         var count = file.Records?.Count ?? file.Sentences?.Count ?? 0;
-        var sentences = new StorySentences(story, layout.Lists.GetValueOrDefault("sentences"), count);
+        var entries = layout.Lists.GetValueOrDefault("sentences");
+        var sentences = new StorySentences(story, entries, count);
 
         // Records the one pass made are kept in its own list, moved up over any skipped; the
         // thorough way's file shapes are copied into a new one.
@@ -273,7 +274,7 @@ internal static class ContentReader
             var record = file.Records?[i];
             var s = file.Records is null ? file.Sentences![i] : null;
             var id = record?.sentenceId ?? s?.SentenceId;
-            var at = EntryAt(layout, "sentences", i);
+            JsonLayout.Entry? at = entries is not null && i < entries.Count ? entries[i] : null;
             var noId = string.IsNullOrEmpty(id);
             Unknown(faults, name, at?.Keys ?? [], ctx.SentenceFile, noId ? null : id, noId ? "sentenceId" : null);
             if (noId)

@@ -41,9 +41,11 @@ public static class ContentValidator
         {
             var story = library.Stories[storyId];
             var sentences = library.Sentences[storyId];
-            foreach (var sentence in story.sentenceDataList)
+            var endings = library.Endings[storyId];
+            for (var place = 0; place < story.sentenceDataList.Count; place++)
             {
-                var check = new SentenceCheck(library, story, sentences, file, sentence, ranges);
+                var sentence = story.sentenceDataList[place];
+                var check = new SentenceCheck(library, (sentences, place, endings), file, sentence, ranges);
                 var messages = check.Run();
                 if (messages is not null)
                 {
@@ -58,7 +60,7 @@ public static class ContentValidator
         }
     }
 
-    private struct SentenceCheck(ContentLibrary library, StoryData story, StorySentences sentences, string file, SentenceData sentence, List<Range> ranges)
+    private struct SentenceCheck(ContentLibrary library, (StorySentences Sentences, int Place, List<EndingData> Endings) at, string file, SentenceData sentence, List<Range> ranges)
     {
         /// <summary>The sentence's faults, or null when it has none.</summary>
         public List<ContentFault>? Found { get; private set; }
@@ -71,9 +73,11 @@ public static class ContentValidator
             var content = sentence.content.AsSpan();
             var leadsOn = false;
             var meantToLead = false;
-            foreach (var range in ranges)
+            Span<StoryMessageKind> kinds = ranges.Count <= 16 ? stackalloc StoryMessageKind[ranges.Count] : new StoryMessageKind[ranges.Count];
+            for (var i = 0; i < kinds.Length; i++)
             {
-                var kind = StoryMessages.KindOf(content[range]);
+                var range = ranges[i];
+                var kind = kinds[i] = StoryMessages.KindOf(content[range]);
                 leadsOn |= kind is StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Branch
                     or StoryMessageKind.Timer or StoryMessageKind.Ending or StoryMessageKind.If;
                 meantToLead |= kind == StoryMessageKind.Unknown && MeantToLead(content[range].ToString());
@@ -93,11 +97,10 @@ public static class ContentValidator
             {
                 // Play keeps no message objects: the usual sound message is checked on the text
                 // itself, and only the others are parsed, to say what is wrong with them.
-                var endings = library.Endings[story.id];
-                foreach (var range in ranges)
+                for (var i = 0; i < kinds.Length; i++)
                 {
-                    var text = content[range];
-                    if (!SoundMessage.Check(text, StoryMessages.KindOf(text), sentences, endings))
+                    var text = content[ranges[i]];
+                    if (!SoundMessage.Check(text, kinds[i], at.Sentences, at.Place, at.Endings))
                     {
                         Check(StoryMessage.Parse(text.ToString()), stops: !leadsOn);
                     }
@@ -151,7 +154,7 @@ public static class ContentValidator
 
                     break;
                 case EndingMessage ending:
-                    if (!library.Endings[story.id].Exists(e => e.id == ending.EndingId))
+                    if (!at.Endings.Exists(e => e.id == ending.EndingId))
                     {
                         Fault(message.Text, $"names ending \"{ending.EndingId}\", which does not exist");
                     }
@@ -190,7 +193,7 @@ public static class ContentValidator
 
                     break;
                 case HintMessage hint:
-                    if (!library.Rules[story.id].Exists(r => r.ruleId == hint.RuleId))
+                    if (!library.Rules[at.Sentences.Story.id].Exists(r => r.ruleId == hint.RuleId))
                     {
                         Fault(message.Text, $"names rule \"{hint.RuleId}\", which does not exist");
                     }
@@ -208,7 +211,7 @@ public static class ContentValidator
 
         private SentenceData? Sentence(StoryMessage message, string id)
         {
-            var target = sentences.Get(id);
+            var target = at.Sentences.Get(id);
             if (target is null)
             {
                 Fault(message.Text, $"names sentence \"{id}\", which does not exist");
@@ -219,7 +222,7 @@ public static class ContentValidator
 
         private void Fault(string? message, string text, FaultLevel level = FaultLevel.Error)
         {
-            sentences.TryGetLines(sentence, out var lines);
+            at.Sentences.TryGetLines(sentence, out var lines);
             (Found ??= []).Add(new ContentFault(file, sentence.sentenceId, message, text)
             {
                 Level = level,

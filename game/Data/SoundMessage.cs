@@ -12,7 +12,8 @@ internal static class SoundMessage
     // Longer condition ids than this are rare enough to take the full check.
     private const int MaxStackId = 128;
 
-    public static bool Check(ReadOnlySpan<char> message, StoryMessageKind kind, StorySentences sentences, List<EndingData> endings)
+    // The targets are looked for first near the place of the sentence the message stands in.
+    public static bool Check(ReadOnlySpan<char> message, StoryMessageKind kind, StorySentences sentences, int place, List<EndingData> endings)
     {
         var tag = StoryMessages.TagOf(kind);
         if (kind is not (StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Ending or StoryMessageKind.Timer or StoryMessageKind.Branch)
@@ -31,7 +32,7 @@ internal static class SoundMessage
         switch (kind)
         {
             case StoryMessageKind.Goto:
-                return sentences.Get(argument) is not null;
+                return sentences.Get(argument, place) is not null;
             case StoryMessageKind.Ending:
                 foreach (var ending in endings)
                 {
@@ -43,21 +44,21 @@ internal static class SoundMessage
 
                 return false;
             case StoryMessageKind.Answers:
-                return Answers(argument, sentences);
+                return Answers(argument, sentences, place);
             case StoryMessageKind.Timer:
                 var dash = argument.IndexOf('-');
-                return dash >= 0 && argument[..dash] is "0" or "1" && sentences.Get(Field(argument[(dash + 1)..], '-')) is not null;
+                return dash >= 0 && argument[..dash] is "0" or "1" && sentences.Get(Field(argument[(dash + 1)..], '-'), place) is not null;
             default:
-                return Branch(argument, sentences);
+                return Branch(argument, sentences, place);
         }
     }
 
-    private static bool Answers(ReadOnlySpan<char> ids, StorySentences sentences)
+    private static bool Answers(ReadOnlySpan<char> ids, StorySentences sentences, int place)
     {
         var count = 0;
         foreach (var piece in ids.Split(','))
         {
-            if (++count > StoryMessages.MaxAnswers || sentences.Get(ids[piece]) is not { } answer || string.IsNullOrWhiteSpace(answer.buttonContent))
+            if (++count > StoryMessages.MaxAnswers || sentences.Get(ids[piece], place) is not { } answer || string.IsNullOrWhiteSpace(answer.buttonContent))
             {
                 return false;
             }
@@ -66,7 +67,7 @@ internal static class SoundMessage
         return true;
     }
 
-    private static bool Branch(ReadOnlySpan<char> argument, StorySentences sentences)
+    private static bool Branch(ReadOnlySpan<char> argument, StorySentences sentences, int place)
     {
         var dash = argument.IndexOf('-');
         if (dash < 0)
@@ -76,7 +77,7 @@ internal static class SoundMessage
 
         var targets = Field(argument[(dash + 1)..], '-');
         var tilde = targets.IndexOf('~');
-        if (tilde < 0 || sentences.Get(targets[..tilde]) is null || sentences.Get(Field(targets[(tilde + 1)..], '~')) is null)
+        if (tilde < 0 || sentences.Get(targets[..tilde], place) is null || sentences.Get(Field(targets[(tilde + 1)..], '~'), place) is null)
         {
             return false;
         }
@@ -106,7 +107,7 @@ internal static class SoundMessage
                 id = buffer[..length];
             }
 
-            if (sentences.Get(id) is null)
+            if (sentences.Get(id, place) is null)
             {
                 return false;
             }

@@ -57,6 +57,26 @@ internal sealed class StorySentences
     /// <summary>The sentence whose id is the text <paramref name="id"/>, or null; no string is made for the lookup.</summary>
     public SentenceData? Get(ReadOnlySpan<char> id) => _bySpan.TryGetValue(id, out var place) ? At(place) : null;
 
+    /// <summary>
+    /// The sentence whose id is the text <paramref name="id"/>, or null, looked for first among the
+    /// few sentences around <paramref name="place"/>: most messages lead close by, and the list is
+    /// walked in order, where the index is reached at random. Ids are unique in the list, so what
+    /// is found there is what the index finds.
+    /// </summary>
+    public SentenceData? Get(ReadOnlySpan<char> id, int place)
+    {
+        var list = Story.sentenceDataList;
+        for (var near = Math.Max(0, place - 2); near <= place + 3 && near < list.Count; near++)
+        {
+            if (id.SequenceEqual(list[near].sentenceId))
+            {
+                return list[near];
+            }
+        }
+
+        return Get(id);
+    }
+
     /// <summary>The lines of <paramref name="sentence"/> if it is one of this story's as read.</summary>
     public bool TryGetLines(SentenceData sentence, out (int Sentence, int Content) lines)
     {
