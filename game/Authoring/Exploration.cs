@@ -16,10 +16,14 @@ namespace Cadrel.Authoring;
 /// </remarks>
 public sealed class Exploration
 {
-    private readonly List<Situation> _items = [];
-    private (Move Move, int To)[] _moves = new (Move, int)[16];
-    private int[] _pool = new int[256];
+    private readonly Chunks<Situation> _items = new();
+    private readonly Chunks<StoredMove> _moves = new();
+    private readonly Chunks<int> _pool = new();
+    private readonly Dictionary<int, string> _endings = [];
+    private readonly Dictionary<int, string> _pictures = [];
     private bool[] _shown = [];
+    private readonly List<string> _shownElsewhere = [];
+    private HashSet<string>? _shownIds;
 
     internal Exploration(StoryModel model)
     {
@@ -43,8 +47,11 @@ public sealed class Exploration
     /// <summary>The share of the states met whose every move was played, from 0 to 1: below 1 only when the limit stopped the exploration.</summary>
     public double FractionPlayed => _items.Count == 0 ? 1 : (double)PlayedThrough / _items.Count;
 
-    /// <summary>Sentence ids shown on some path.</summary>
-    public HashSet<string> Shown { get; } = new(StringComparer.Ordinal);
+    /// <summary>Sentence ids shown on some path (gathered on first use).</summary>
+    public IReadOnlySet<string> Shown => _shownIds ??= ShownIds();
+
+    /// <summary>How many distinct sentences were shown on some path.</summary>
+    public int ShownCount { get; private set; }
 
     /// <summary>Ending id to the first (so nearest) state showing it.</summary>
     public Dictionary<string, int> Endings { get; } = new(StringComparer.Ordinal);
@@ -59,7 +66,7 @@ public sealed class Exploration
     public List<int> LongestPath { get; } = [];
 
     /// <summary>The number of moves of all states.</summary>
-    public int MoveCount { get; private set; }
+    public int MoveCount => _moves.Count;
 
     /// <summary>Texts met beyond the graph's sentences, numbered on from its node count.</summary>
     internal List<string> ExtraTexts { get; } = [];
@@ -68,8 +75,6 @@ public sealed class Exploration
     internal List<string> VariableNames { get; } = [];
 
     internal int Count => _items.Count;
-
-    internal int PoolLength { get; private set; }
 
     /// <summary>The moves from the start to <paramref name="state"/> on a shortest path.</summary>
     public List<ExploredState> PathTo(int state)
@@ -87,7 +92,7 @@ public sealed class Exploration
     /// <summary>The states from which no move sequence reaches an ending.</summary>
     public HashSet<int> Trapped()
     {
-        var good = Reaching(s => _items[s].Ending is not null);
+        var good = Reaching(s => _items[s].Is(SituationFlags.Ending));
         var trapped = new HashSet<int>();
         for (var i = 0; i < good.Length; i++)
         {
@@ -108,7 +113,7 @@ public sealed class Exploration
     public List<List<string>> Loops()
     {
         var loops = new List<List<string>>();
-        var free = Reaching(s => _items[s].Ending is not null || IsDead(s));
+        var free = Reaching(s => _items[s].Is(SituationFlags.Ending) || IsDead(s));
         if (Array.TrueForAll(free, f => f))
         {
             return loops;
@@ -158,20 +163,30 @@ public sealed class Exploration
         return id < nodes ? Model.Graph.IdOf(id) : ExtraTexts[id - nodes];
     }
 
-    internal ref readonly Situation Item(int state) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items)[state];
+    internal ref readonly Situation Item(int state) => ref _items[state];
 
     internal MoveList MovesOf(int state)
     {
-        var item = _items[state];
-        return new MoveList(_moves, item.FirstMove, item.MoveCount);
+        ref readonly var item = ref _items[state];
+        return new MoveList(this, item.FirstMove, item.MoveCount);
     }
 
-    internal ref readonly (Move Move, int To) MoveAt(int move) => ref _moves[move];
+    internal (Move Move, int To) MoveAt(int move)
+    {
+        var m = _moves[move];
+        return (new Move(m.Kind, m.Answer, m.Seconds, m.Target < 0 ? string.Empty : Text(m.Target)), m.To);
+    }
 
-    internal bool IsDead(int state) => _items[state] is { Ending: null, MoveCount: 0 };
+    internal int TargetOf(int move) => _moves[move].To;
+
+    internal bool IsDead(int state) => _items[state] is { MoveCount: 0 } item && !item.Is(SituationFlags.Ending);
+
+    internal string? EndingOf(int state) => _items[state].Is(SituationFlags.Ending) ? _endings[state] : null;
+
+    internal string? PictureOf(int state) => _items[state].Is(SituationFlags.Picture) ? _pictures[state] : null;
 
     /// <summary>Whether graph node <paramref name="node"/> was shown on some path.</summary>
-    internal bool WasShown(int node) => node < _shown.Length && _shown[node];
+    internal bool WasShown(int node) => (uint)node < (uint)_shown.Length && _shown[node];
 
     internal void MarkShown(int node)
     {
@@ -180,59 +195,71 @@ public sealed class Exploration
             Array.Resize(ref _shown, Math.Max(node + 1, Model.Graph.Count));
         }
 
+        ShownCount += _shown[node] ? 0 : 1;
         _shown[node] = true;
     }
 
-    /// <summary>Files a new situation with the key in <paramref name="key"/>; its number.</summary>
-    internal int Add(Situation item, ReadOnlySpan<int> key)
+    /// <summary>Marks a sentence shown that is no node of the graph.</summary>
+    internal void MarkShown(string id)
     {
-        if (PoolLength + key.Length > _pool.Length)
+        if (!_shownElsewhere.Contains(id))
         {
-            Array.Resize(ref _pool, Math.Max(_pool.Length * 2, PoolLength + key.Length));
+            _shownElsewhere.Add(id);
+            ShownCount++;
+        }
+    }
+
+    /// <summary>Files a new situation with the key in <paramref name="key"/>, and the ending it shows or the picture it opened; its number.</summary>
+    internal int Add(Situation item, ReadOnlySpan<int> key, string? ending, string? picture)
+    {
+        var room = _pool.Reserve(key.Length + 1, out item.Key);
+        room[0] = key.Length;
+        key.CopyTo(room[1..]);
+        var number = _items.Count;
+        if (ending is not null)
+        {
+            item.Flags |= SituationFlags.Ending;
+            _endings.Add(number, ending);
         }
 
-        item.Key = PoolLength;
-        key.CopyTo(_pool.AsSpan(PoolLength));
-        PoolLength += key.Length;
+        if (picture is not null)
+        {
+            item.Flags |= SituationFlags.Picture;
+            _pictures.Add(number, picture);
+        }
+
         _items.Add(item);
-        return _items.Count - 1;
+        return number;
     }
 
     internal ReadOnlySpan<int> KeyOf(int state)
     {
         var start = _items[state].Key;
-        var end = state + 1 < _items.Count ? _items[state + 1].Key : PoolLength;
-        return _pool.AsSpan(start, end - start);
+        return _pool.Slice(start + 1, _pool[start]);
     }
 
-    internal void AddMove(Move move, int to)
-    {
-        if (MoveCount == _moves.Length)
-        {
-            Array.Resize(ref _moves, _moves.Length * 2);
-        }
-
-        _moves[MoveCount++] = (move, to);
-    }
+    internal void AddMove(Move move, int target, int to) => _moves.Add(new StoredMove(move.Kind, move.Answer, move.Seconds, target, to));
 
     /// <summary>Sets the moves of <paramref name="state"/>: those added since <paramref name="first"/>.</summary>
     internal void SetMoves(int state, int first)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
-        span[state].FirstMove = first;
-        span[state].MoveCount = MoveCount - first;
+        ref var item = ref _items[state];
+        item.FirstMove = first;
+        item.MoveCount = MoveCount - first;
     }
 
-    /// <summary>Fills <see cref="Shown"/> from the sentences marked shown.</summary>
-    internal void NameShown()
+    private HashSet<string> ShownIds()
     {
+        var ids = new HashSet<string>(_shownElsewhere, StringComparer.Ordinal);
         for (var node = 0; node < _shown.Length; node++)
         {
             if (_shown[node])
             {
-                Shown.Add(Text(node));
+                ids.Add(Text(node));
             }
         }
+
+        return ids;
     }
 
     /// <summary>Puts the state of situation <paramref name="state"/>, as its key has it, into <paramref name="into"/>; what does not decide play is emptied.</summary>
@@ -309,7 +336,7 @@ public sealed class Exploration
         var from = new int[MoveCount];
         for (var s = 0; s < count; s++)
         {
-            var item = _items[s];
+            ref readonly var item = ref _items[s];
             for (var m = item.FirstMove; m < item.FirstMove + item.MoveCount; m++)
             {
                 from[fill[_moves[m].To]++] = s;

@@ -38,16 +38,16 @@ public sealed class ExploredState
     public int Depth => Item.Depth;
 
     /// <summary>The ending whose screen this state is, or null.</summary>
-    public string? EndingId => Item.Ending;
+    public string? EndingId => _owner.EndingOf(Number);
 
     /// <summary>The move that led here typed a sentence (<see cref="Shown"/>).</summary>
-    public bool Typed => Item.Typed;
+    public bool Typed => Item.Is(SituationFlags.Typed);
 
     /// <summary>The illustration opened while this sentence was typed, or null.</summary>
-    public string? Picture => Item.Picture;
+    public string? Picture => _owner.PictureOf(Number);
 
     /// <summary>The sentence started typing while a tap would already advance, so a player must let it finish by itself.</summary>
-    public bool TypedWhileWaiting => Item.TypedWhileWaiting;
+    public bool TypedWhileWaiting => Item.Is(SituationFlags.TypedWhileWaiting);
 
     /// <summary>The moves that lead on and the states they lead to.</summary>
     public MoveList Moves => _owner.MovesOf(Number);

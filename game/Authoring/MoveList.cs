@@ -5,19 +5,19 @@ namespace Cadrel.Authoring;
 /// <summary>The moves that lead on from one explored situation and the situations they lead to, read from the exploration's one list of moves.</summary>
 public readonly struct MoveList : IReadOnlyList<(Move Move, int To)>
 {
-    private readonly (Move Move, int To)[]? _moves;
+    private readonly Exploration? _owner;
     private readonly int _first;
 
-    internal MoveList((Move Move, int To)[] moves, int first, int count)
+    internal MoveList(Exploration owner, int first, int count)
     {
-        _moves = moves;
+        _owner = owner;
         _first = first;
         Count = count;
     }
 
     public int Count { get; }
 
-    public (Move Move, int To) this[int index] => (uint)index < (uint)Count ? _moves![_first + index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public (Move Move, int To) this[int index] => (uint)index < (uint)Count ? _owner!.MoveAt(_first + index) : throw new ArgumentOutOfRangeException(nameof(index));
 
     public Enumerator GetEnumerator() => new(this);
 

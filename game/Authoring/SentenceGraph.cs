@@ -14,12 +14,12 @@ namespace Cadrel.Authoring;
 public sealed class SentenceGraph
 {
     private readonly string[] _ids;
-    private readonly IReadOnlyDictionary<string, int> _number;
+    private readonly Dictionary<string, int> _number;
     private readonly int[] _first;
     private readonly int[] _to;
     private readonly string[]?[] _endings;
 
-    private SentenceGraph(string[] ids, IReadOnlyDictionary<string, int> number, int[] first, int[] to, string[]?[] endings, List<BlockedEdge> blocked)
+    private SentenceGraph(string[] ids, Dictionary<string, int> number, int[] first, int[] to, string[]?[] endings, List<BlockedEdge> blocked)
     {
         _ids = ids;
         _number = number;

@@ -1,6 +1,6 @@
 namespace Cadrel.Authoring;
 
-/// <summary>One explored situation as the exploration keeps it: numbers into its tables, no state objects.</summary>
+/// <summary>One explored situation as the exploration keeps it: numbers into its tables, no objects.</summary>
 internal struct Situation
 {
     /// <summary>The situation first reached from, or -1.</summary>
@@ -14,18 +14,14 @@ internal struct Situation
     /// <summary>The text number of the sentence on screen.</summary>
     public int Shown;
 
-    /// <summary>Where its key starts in the exploration's key pool.</summary>
+    /// <summary>Where its key starts in the exploration's key pool (its length first).</summary>
     public int Key;
 
     public int FirstMove;
 
     public int MoveCount;
 
-    public string? Ending;
+    public SituationFlags Flags;
 
-    public string? Picture;
-
-    public bool Typed;
-
-    public bool TypedWhileWaiting;
+    public readonly bool Is(SituationFlags flag) => (Flags & flag) != 0;
 }

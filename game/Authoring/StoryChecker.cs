@@ -71,7 +71,7 @@ public static class StoryChecker
     {
         var sentences = model.Playable().Count;
         var limit = exploration.Limit;
-        var shown = Math.Min(exploration.Shown.Count, sentences);
+        var shown = Math.Min(exploration.ShownCount, sentences);
         return string.Create(CultureInfo.InvariantCulture,
             $"has more than {limit} distinct situations to play through: reachability, dead ends and loops were checked on the whole story, but play reached {shown:N0} of its {sentences:N0} sentences ({(double)shown / Math.Max(1, sentences):0.#%}), with {exploration.FractionPlayed:0.#%} of the situations met played through, so what only play can show (timers, branches on shown sentences, conditions) was checked there alone");
     }
@@ -380,7 +380,7 @@ public static class StoryChecker
         {
             // Endings the graph never reaches are reported already; only those play alone keeps out are new.
             if (!exploration.Endings.ContainsKey(ending.id) && sites.TryGetValue(ending.id, out var where)
-                && exploration.Shown.Contains(where.Sentence) && !reported.Contains(where.Sentence))
+                && exploration.WasShown(model.Graph.NodeOf(where.Sentence)) && !reported.Contains(where.Sentence))
             {
                 findings.Add(new ContentFault(model.File, where.Sentence, where.Message, $"ending \"{ending.id}\" is never reached: no path opens it"));
             }

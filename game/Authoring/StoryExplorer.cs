@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Cadrel.Data;
 using Cadrel.Story;
@@ -57,12 +58,15 @@ public static class StoryExplorer
         private readonly List<Move> _next = [];
         private readonly List<int> _asked = [];
         private readonly List<(int Name, int Value)> _variables = [];
-        private readonly List<int> _hashes = [];
         private int[] _key = new int[64];
         private int _keyLength;
+        private int _empty = -1;
 
-        // Open addressing: situation number + 1 per slot, 0 for an empty one.
-        private int[] _slots = new int[1024];
+        // The texts met last by reference: runtime states hold the same few string objects over and over (message targets, sentence ids).
+        private readonly (string? Text, int Id)[] _recent = new (string?, int)[4096];
+
+        // Open addressing: per slot the key's hash (high half) and the situation number + 1 (low half), 0 for an empty one.
+        private long[] _slots = new long[1024];
 
         public Run(StoryModel model, int limit)
         {
@@ -82,7 +86,7 @@ public static class StoryExplorer
             for (var number = 0; number < _result.Count && _result.Complete; number++)
             {
                 var first = _result.MoveCount;
-                if (_result.Item(number).Ending is null)
+                if (!_result.Item(number).Is(SituationFlags.Ending))
                 {
                     _result.Restore(number, _work);
                     MovesOf(_work);
@@ -104,7 +108,7 @@ public static class StoryExplorer
                             break;
                         }
 
-                        _result.AddMove(move, to);
+                        _result.AddMove(move, move.Kind == MoveKind.Tap ? -1 : Intern(move.Target), to);
                     }
 
                     _result.SetMoves(number, first);
@@ -116,7 +120,6 @@ public static class StoryExplorer
                 }
             }
 
-            _result.NameShown();
             if (_result.Complete)
             {
                 CountPaths();
@@ -183,7 +186,7 @@ public static class StoryExplorer
                 }
                 else
                 {
-                    _result.Shown.Add(sentence.sentenceId);
+                    _result.MarkShown(sentence.sentenceId);
                 }
 
                 var messages = shown < _graph.Count ? _model.MessagesOf(shown) : _model.MessagesOf(sentence);
@@ -228,13 +231,11 @@ public static class StoryExplorer
                     Depth = parent >= 0 ? _result.Item(parent).Depth + 1 : 0,
                     Via = via,
                     Shown = shown,
-                    Ending = ending,
-                    Picture = picture,
-                    Typed = typed,
-                    TypedWhileWaiting = wasWaiting && typed,
+                    Flags = (typed ? SituationFlags.Typed : SituationFlags.None) | (wasWaiting && typed ? SituationFlags.TypedWhileWaiting : SituationFlags.None),
                 },
-                _key.AsSpan(0, _keyLength));
-            _hashes.Add(hash);
+                _key.AsSpan(0, _keyLength),
+                ending,
+                picture);
             if (ending is not null)
             {
                 _endingStates.Add(ending, number);
@@ -269,6 +270,22 @@ public static class StoryExplorer
 
         /// <summary>The number of a text: its graph node, or a number past them for any other.</summary>
         private int Intern(string text)
+        {
+            if (text.Length == 0)
+            {
+                return _empty >= 0 ? _empty : _empty = Lookup(text);
+            }
+
+            ref var recent = ref _recent[RuntimeHelpers.GetHashCode(text) & (_recent.Length - 1)];
+            if (!ReferenceEquals(recent.Text, text))
+            {
+                recent = (text, Lookup(text));
+            }
+
+            return recent.Id;
+        }
+
+        private int Lookup(string text)
         {
             var node = _graph.NodeOf(text);
             if (node >= 0)
@@ -331,7 +348,7 @@ public static class StoryExplorer
             _asked.Clear();
             foreach (var id in s.Visited)
             {
-                var node = _graph.NodeOf(id);
+                var node = NodeOf(Intern(id));
                 if (node >= 0 && _model.IsCondition(node) && Live(node, current, answersAt, timersAt))
                 {
                     _asked.Add(node);
@@ -412,10 +429,10 @@ public static class StoryExplorer
             var key = _key.AsSpan(0, _keyLength);
             for (var slot = hash & mask; _slots[slot] != 0; slot = (slot + 1) & mask)
             {
-                var number = _slots[slot] - 1;
-                if (_hashes[number] == hash && _result.KeyOf(number).SequenceEqual(key))
+                var entry = _slots[slot];
+                if ((int)(entry >> 32) == hash && _result.KeyOf((int)entry - 1).SequenceEqual(key))
                 {
-                    return number;
+                    return (int)entry - 1;
                 }
             }
 
@@ -427,29 +444,29 @@ public static class StoryExplorer
             if ((number + 1) * 2 > _slots.Length)
             {
                 var old = _slots;
-                _slots = new int[old.Length * 2];
+                _slots = new long[old.Length * 2];
                 foreach (var entry in old)
                 {
                     if (entry != 0)
                     {
-                        Place(entry - 1, _hashes[entry - 1]);
+                        Place(entry);
                     }
                 }
             }
 
-            Place(number, hash);
+            Place(((long)hash << 32) | (uint)(number + 1));
         }
 
-        private void Place(int number, int hash)
+        private void Place(long entry)
         {
             var mask = _slots.Length - 1;
-            var slot = hash & mask;
+            var slot = (int)(entry >> 32) & mask;
             while (_slots[slot] != 0)
             {
                 slot = (slot + 1) & mask;
             }
 
-            _slots[slot] = number + 1;
+            _slots[slot] = entry;
         }
 
         /// <summary>Paths to each ending and the longest path, over the state graph with each loop cut where a depth-first walk closes it.</summary>
@@ -461,7 +478,8 @@ public static class StoryExplorer
                 return;
             }
 
-            var order = new List<int>(count);
+            var order = new int[count];
+            var done = 0;
             var colour = new byte[count];
             var back = new bool[_result.MoveCount];
             var stack = new Stack<(int State, int Next)>();
@@ -470,11 +488,11 @@ public static class StoryExplorer
             while (stack.Count > 0)
             {
                 var (s, next) = stack.Pop();
-                var item = _result.Item(s);
+                ref readonly var item = ref _result.Item(s);
                 if (next < item.MoveCount)
                 {
                     stack.Push((s, next + 1));
-                    var to = _result.MoveAt(item.FirstMove + next).To;
+                    var to = _result.TargetOf(item.FirstMove + next);
                     if (colour[to] == 0)
                     {
                         colour[to] = 1;
@@ -488,19 +506,20 @@ public static class StoryExplorer
                 else
                 {
                     colour[s] = 2;
-                    order.Add(s);
+                    order[done++] = s;
                 }
             }
 
-            order.Reverse();
+            // Reverse finishing order: every move not closing a loop goes forward in it.
+            Array.Reverse(order, 0, done);
             var paths = new ulong[count];
             var longest = new int[count];
             var best = new int[count];
             Array.Fill(best, -1);
             paths[0] = 1;
-            foreach (var s in order)
+            foreach (var s in order.AsSpan(0, done))
             {
-                var item = _result.Item(s);
+                ref readonly var item = ref _result.Item(s);
                 for (var m = item.FirstMove; m < item.FirstMove + item.MoveCount; m++)
                 {
                     if (back[m])
@@ -508,7 +527,7 @@ public static class StoryExplorer
                         continue;
                     }
 
-                    var to = _result.MoveAt(m).To;
+                    var to = _result.TargetOf(m);
                     var sum = paths[to] + paths[s];
                     paths[to] = sum < paths[to] ? ulong.MaxValue : sum;
                     if (longest[s] + 1 > longest[to])

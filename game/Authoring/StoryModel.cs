@@ -144,7 +144,7 @@ public sealed class StoryModel
     internal StoryMessage[] MessagesOf(int node) => _byNode[node];
 
     /// <summary>Sentence id to graph node, for the playable sentences.</summary>
-    internal IReadOnlyDictionary<string, int> Nodes => _node;
+    internal Dictionary<string, int> Nodes => _node;
 
     /// <summary>The sentences that can be played: the first of each id, in authored order.</summary>
     public IReadOnlyList<SentenceData> Playable() => _playable;
