@@ -49,12 +49,13 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         regular ??= File.Exists(Path.Combine(fontFolder, DefaultFile))
             ? throw new InvalidDataException($"The default font cannot be loaded: {Path.Combine(fontFolder, DefaultFile)}")
             : throw new FileNotFoundException($"The default font is missing: {Path.Combine(fontFolder, DefaultFile)}");
+        var folder = fontFolder;
         _default = new FontFamily(
             this,
             regular,
-            LoadBundled(fontFolder, "DejaVuSans-Bold.ttf"),
-            LoadBundled(fontFolder, "DejaVuSans-Oblique.ttf"),
-            LoadBundled(fontFolder, "DejaVuSans-BoldOblique.ttf"));
+            () => LoadBundled(folder, "DejaVuSans-Bold.ttf"),
+            () => LoadBundled(folder, "DejaVuSans-Oblique.ttf"),
+            () => LoadBundled(folder, "DejaVuSans-BoldOblique.ttf"));
         _bundledCjkPath = Path.Combine(fontFolder, BundledCjkFile);
     }
 
@@ -164,16 +165,10 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     public void Dispose()
     {
         EndFrame();
-        _default.Regular.Unload();
-        _default.Bold?.Unload();
-        _default.Italic?.Unload();
-        _default.BoldItalic?.Unload();
+        _default.Unload();
         foreach (var family in _byPath.Values)
         {
-            family.Regular.Unload();
-            family.Bold?.Unload();
-            family.Italic?.Unload();
-            family.BoldItalic?.Unload();
+            family.Unload();
         }
 
         _fallback?.Unload();
@@ -282,18 +277,19 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
             stem = stem[..^"-Regular".Length];
         }
 
-        FontFace? Sibling(params string[] suffixes)
+        // Which files are there is settled now; each is read when its style is first needed.
+        Func<FontFace?> Sibling(params string[] suffixes)
         {
             foreach (var suffix in suffixes)
             {
                 var candidate = Path.Combine(folder, stem + suffix + ext);
                 if (!candidate.Equals(path, StringComparison.Ordinal) && File.Exists(candidate))
                 {
-                    return LoadFace(candidate, null);
+                    return () => LoadFace(candidate, null);
                 }
             }
 
-            return null;
+            return static () => null;
         }
 
         return new FontFamily(this, regular, Sibling("-Bold"), Sibling("-Italic", "-Oblique"), Sibling("-BoldItalic", "-BoldOblique"));
