@@ -9,11 +9,15 @@ internal sealed class VorbisCodebook
     /// <summary>Codes up to this long decode with one table look-up; longer ones search a sorted list.</summary>
     private const int FastBits = 10;
 
-    /// <summary>The most vector values a book may unpack to: far above any encoder's, far below a lie's cost.</summary>
-    private const int MaxValues = 1 << 22;
+    /// <summary>
+    /// The most entries all of a stream's books may have together, and the most vector values they
+    /// may unpack to: far above any encoder's (tens of thousands), far below what a setup header
+    /// that lies about its sizes could make the decoder allocate.
+    /// </summary>
+    public const int MaxEntries = 1 << 20;
 
-    /// <summary>The most entries a book may have, for the same reason.</summary>
-    private const int MaxEntries = 1 << 20;
+    /// <inheritdoc cref="MaxEntries"/>
+    public const int MaxValues = 1 << 22;
 
     private readonly int[] _fast;
     private readonly int _fastMask;
@@ -39,7 +43,8 @@ internal sealed class VorbisCodebook
     /// <summary>The vector of an entry (books with values only).</summary>
     public ReadOnlySpan<float> Vector(int entry) => _values.AsSpan(entry * Dimensions, Dimensions);
 
-    public static VorbisCodebook Read(VorbisBits bits, int index)
+    /// <summary>Reads one book; <paramref name="entriesLeft"/> and <paramref name="valuesLeft"/> are what the stream's books may still use.</summary>
+    public static VorbisCodebook Read(VorbisBits bits, int index, ref int entriesLeft, ref int valuesLeft)
     {
         if (bits.Read(24) != 0x564342)
         {
@@ -53,10 +58,12 @@ internal sealed class VorbisCodebook
             throw new InvalidDataException($"codebook {index} has {entries} entries of {dimensions} dimensions");
         }
 
-        if (entries > MaxEntries)
+        if (entries > entriesLeft)
         {
-            throw new InvalidDataException($"codebook {index} has {entries} entries; at most {MaxEntries} are read");
+            throw new InvalidDataException($"codebook {index} has {entries} entries, past the {MaxEntries} that all the codebooks together may have");
         }
+
+        entriesLeft -= entries;
 
         // Every entry costs at least a bit unless the lengths are run-length coded, which is checked as it runs.
         var ordered = bits.ReadFlag();
@@ -98,6 +105,12 @@ internal sealed class VorbisCodebook
         var lookup = bits.ReadInt(4);
         if (lookup is 1 or 2)
         {
+            if ((long)entries * dimensions > valuesLeft)
+            {
+                throw new InvalidDataException($"codebook {index} has {(long)entries * dimensions} vector values, past the {MaxValues} that all the codebooks together may have");
+            }
+
+            valuesLeft -= entries * dimensions;
             values = ReadValues(bits, index, lookup, dimensions, entries);
         }
         else if (lookup != 0)
@@ -163,7 +176,7 @@ internal sealed class VorbisCodebook
         var valueBits = bits.ReadInt(4) + 1;
         var sequence = bits.ReadFlag();
         long count = lookup == 1 ? Lookup1Values(entries, dimensions) : (long)entries * dimensions;
-        if ((long)entries * dimensions > MaxValues || count * valueBits > bits.Remaining)
+        if (count * valueBits > bits.Remaining)
         {
             throw new InvalidDataException($"codebook {index} claims {count} values, more than the setup header holds");
         }

@@ -31,6 +31,7 @@ internal sealed class VorbisDecoder
     private readonly float[][] _overlap;
     private readonly float[][] _pcm;
     private readonly float[] _block;
+    private readonly int[] _classes;
 
     // Per mapping and submap: its channels, their vectors and which to leave undecoded.
     private readonly int[][][] _submapChannels;
@@ -64,10 +65,7 @@ internal sealed class VorbisDecoder
         _overlap = Jagged<float>(half);
         _pcm = Jagged<float>(half);
         _block = new float[_blockSizes[1]];
-        foreach (var residue in _residues)
-        {
-            residue.Prepare(half, Channels);
-        }
+        _classes = new int[half * Channels];
 
         _submapChannels = new int[_mappings.Length][][];
         _submapVectors = new float[_mappings.Length][][][];
@@ -274,7 +272,7 @@ internal sealed class VorbisDecoder
                 skip[i] = _noResidue[subChannels[i]];
             }
 
-            _residues[mapping.SubmapResidues[s]].Decode(bits, _submapVectors[m][s], skip, subChannels.Length, half);
+            _residues[mapping.SubmapResidues[s]].Decode(bits, _submapVectors[m][s], skip, subChannels.Length, half, _classes);
         }
 
         for (var s = mapping.Magnitudes.Length - 1; s >= 0; s--)
@@ -490,9 +488,11 @@ internal sealed class VorbisDecoder
     {
         var bits = _bits;
         var books = new VorbisCodebook[bits.ReadInt(8) + 1];
+        var entriesLeft = VorbisCodebook.MaxEntries;
+        var valuesLeft = VorbisCodebook.MaxValues;
         for (var i = 0; i < books.Length; i++)
         {
-            books[i] = VorbisCodebook.Read(bits, i);
+            books[i] = VorbisCodebook.Read(bits, i, ref entriesLeft, ref valuesLeft);
         }
 
         var times = bits.ReadInt(6) + 1;

@@ -15,9 +15,6 @@ internal sealed class VorbisResidue
     private readonly VorbisCodebook _classbook;
     private readonly VorbisCodebook?[][] _books;
 
-    /// <summary>The class of every partition of every channel, reused from packet to packet.</summary>
-    private int[][] _classes = [];
-
     private VorbisResidue(int type, int begin, int end, int partitionSize, int classifications, VorbisCodebook classbook, VorbisCodebook?[][] books)
     {
         _type = type;
@@ -74,24 +71,12 @@ internal sealed class VorbisResidue
         VorbisCodebook Book(int book) => book < books.Length ? books[book] : throw new InvalidDataException($"residue {index} uses codebook {book}, of {books.Length}");
     }
 
-    /// <summary>Sizes the per-packet state for the longest block and the most channels coded together.</summary>
-    public void Prepare(int halfBlock, int channels)
-    {
-        var actual = _type == 2 ? halfBlock * channels : halfBlock;
-        var partitions = (Math.Min(_end, actual) - Math.Min(_begin, actual)) / _partitionSize;
-        var count = _type == 2 ? 1 : channels;
-        _classes = new int[count][];
-        for (var c = 0; c < count; c++)
-        {
-            _classes[c] = new int[partitions + _classbook.Dimensions];
-        }
-    }
-
     /// <summary>
     /// Adds the residue of the given channels (those not marked in <paramref name="skip"/>) into
-    /// their vectors of length <paramref name="halfBlock"/>. A packet that ends early leaves the rest zero.
+    /// their vectors of length <paramref name="halfBlock"/>. A packet that ends early leaves the rest
+    /// zero. <paramref name="classes"/> holds the partitions' classes: <paramref name="halfBlock"/> for each channel.
     /// </summary>
-    public void Decode(VorbisBits bits, float[][] vectors, bool[] skip, int channels, int halfBlock)
+    public void Decode(VorbisBits bits, float[][] vectors, bool[] skip, int channels, int halfBlock, int[] classes)
     {
         if (_type == 2)
         {
@@ -103,17 +88,17 @@ internal sealed class VorbisResidue
 
             if (any)
             {
-                Decode(bits, vectors, null, channels, halfBlock * channels, channels);
+                Decode(bits, vectors, null, channels, halfBlock * channels, channels, classes, 0);
             }
 
             return;
         }
 
-        Decode(bits, vectors, skip, channels, halfBlock, 1);
+        Decode(bits, vectors, skip, channels, halfBlock, 1, classes, halfBlock);
     }
 
     /// <summary>Decodes over <paramref name="count"/> vectors, or (with <paramref name="interleave"/> above 1) one vector spread over them.</summary>
-    private void Decode(VorbisBits bits, float[][] vectors, bool[]? skip, int count, int size, int interleave)
+    private void Decode(VorbisBits bits, float[][] vectors, bool[]? skip, int count, int size, int interleave, int[] classes, int stride)
     {
         var begin = Math.Min(_begin, size);
         var end = Math.Min(_end, size);
@@ -144,10 +129,14 @@ internal sealed class VorbisResidue
                             return;
                         }
 
-                        var classes = _classes[c];
+                        // The word's digits, last partition lowest; those past the last partition are dropped.
                         for (var i = perWord - 1; i >= 0; i--)
                         {
-                            classes[i + partition] = word % _classifications;
+                            if (partition + i < partitions)
+                            {
+                                classes[(c * stride) + partition + i] = word % _classifications;
+                            }
+
                             word /= _classifications;
                         }
                     }
@@ -162,7 +151,7 @@ internal sealed class VorbisResidue
                             continue;
                         }
 
-                        var book = _books[_classes[c][partition]][pass];
+                        var book = _books[classes[(c * stride) + partition]][pass];
                         if (book is null)
                         {
                             continue;

@@ -201,9 +201,11 @@ public sealed class VorbisDecoderTests
         var bits = new VorbisBits();
         bits.Reset(ogg, setup + 7, ogg.Length - setup - 7 - 8);
         var books = bits.ReadInt(8) + 1;
+        var entriesLeft = VorbisCodebook.MaxEntries;
+        var valuesLeft = VorbisCodebook.MaxValues;
         for (var i = 0; i < books; i++)
         {
-            VorbisCodebook.Read(bits, i);
+            VorbisCodebook.Read(bits, i, ref entriesLeft, ref valuesLeft);
         }
 
         var times = bits.ReadInt(6) + 1;
@@ -238,7 +240,7 @@ public sealed class VorbisDecoderTests
 
     [Theory]
     [InlineData("sync", "codebook 0 does not start with its sync pattern")]
-    [InlineData("entries", "codebook 0 has 16777215 entries; at most 1048576 are read")]
+    [InlineData("entries", "codebook 0 has 16777215 entries, past the 1048576 that all the codebooks together may have")]
     [InlineData("cut", "codebook 0 claims 256 entries, more than the setup header holds")]
     [InlineData("checksum", "the page at byte 58 of the stream is damaged: its checksum does not match")]
     [InlineData("setup", "the setup header is missing")]
