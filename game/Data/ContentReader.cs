@@ -134,7 +134,7 @@ internal static class ContentReader
         }
 
         var utf8 = bytes.Span;
-        if (ReferenceEquals(info, ContentJsonContext.Default.StoryFile) && StoryFileReader.TryRead(utf8, records, out var story, out var read))
+        if (ReferenceEquals(info, ContentJsonContext.Default.StoryFile) && (records ? StoryFileReader.TryReadRecords(bytes, out var story, out var read) : StoryFileReader.TryRead(utf8, out story, out read)))
         {
             return ((T)(object)story, read);
         }

@@ -62,12 +62,20 @@ public static class ContentValidator
 
     private struct SentenceCheck(ContentLibrary library, (StorySentences Sentences, int Place, List<EndingData> Endings) at, string file, SentenceData sentence, List<Range> ranges)
     {
+        // Longer messages than this are rare enough to take the full check.
+        private const int MaxSoundMessage = 256;
+
         /// <summary>The sentence's faults, or null when it has none.</summary>
         public List<ContentFault>? Found { get; private set; }
 
         /// <summary>Checks the sentence; its messages parsed when the library keeps them, else null.</summary>
         public StoryMessage[]? Run()
         {
+            if (!library.KeepMessages && sentence.TryGetUtf8(out var utf8) && RunOnBytes(utf8))
+            {
+                return null;
+            }
+
             ranges.Clear();
             RichText.FindMessages(sentence.content, ranges);
             var content = sentence.content.AsSpan();
@@ -118,6 +126,44 @@ public static class ContentValidator
             }
 
             return messages;
+        }
+
+        /// <summary>
+        /// Checks a text not yet decoded on its bytes, when every message is a sound one: true, with
+        /// what faults there are. False, having found none, leaves the sentence to the full check.
+        /// </summary>
+        private bool RunOnBytes(ReadOnlySpan<byte> utf8)
+        {
+            ranges.Clear();
+            RichText.FindMessages(utf8, ranges);
+            Span<char> buffer = stackalloc char[MaxSoundMessage];
+            foreach (var range in ranges)
+            {
+                var bytes = utf8[range];
+                if (bytes.Length > buffer.Length || System.Text.Ascii.ToUtf16(bytes, buffer, out var length) != System.Buffers.OperationStatus.Done)
+                {
+                    return false;
+                }
+
+                var text = buffer[..length];
+                if (!SoundMessage.Check(text, StoryMessages.KindOf(text), at.Sentences, at.Place, at.Endings))
+                {
+                    return false;
+                }
+            }
+
+            if (CountMarkers(utf8) > ranges.Count)
+            {
+                Fault(null, "has a \"<msg=\" that is not a well-formed message tag, so it is shown as text");
+            }
+
+            // Every sound message leads on: only a sentence with none stops there.
+            if (ranges.Count == 0)
+            {
+                Fault(null, "has no \"G:\", \"S:\", \"B1:\", \"EVT:\" or \"END:\" message, so the story stops there");
+            }
+
+            return true;
         }
 
         /// <summary>True when an unknown message was most likely meant as one that leads on.</summary>
@@ -229,6 +275,22 @@ public static class ContentValidator
                 Line = lines.Sentence > 0 ? lines.Sentence : null,
                 MessageLine = message is not null && lines.Content > 0 ? lines.Content : null,
             });
+        }
+
+        private static int CountMarkers(ReadOnlySpan<byte> utf8)
+        {
+            var count = 0;
+            for (var at = utf8.IndexOf((byte)'<'); at >= 0; at = utf8.IndexOf((byte)'<'))
+            {
+                if (utf8.Length - at >= 5 && System.Text.Ascii.EqualsIgnoreCase(utf8.Slice(at, 5), "<msg="u8))
+                {
+                    count++;
+                }
+
+                utf8 = utf8[(at + 1)..];
+            }
+
+            return count;
         }
 
         private static int CountMarkers(string content)

@@ -15,14 +15,22 @@ internal static class StoryFileReader
 {
     private static readonly JsonReaderOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public static bool TryRead(ReadOnlySpan<byte> utf8, out StoryFile file, out JsonLayout layout) => TryRead(utf8, records: false, out file, out layout);
+    public static bool TryRead(ReadOnlySpan<byte> utf8, out StoryFile file, out JsonLayout layout) => TryRead(utf8, null, out file, out layout);
 
     /// <summary>
-    /// Reads a story file; with <paramref name="records"/> its sentences become the records the
-    /// game keeps (<see cref="StoryFile.Records"/>, a missing text read as empty) in place of
-    /// <see cref="StoryFile.Sentences"/>, so that no copy of each is made.
+    /// Reads a story file with its sentences made the records the game keeps
+    /// (<see cref="StoryFile.Records"/>, a missing text read as empty) in place of
+    /// <see cref="StoryFile.Sentences"/>, so that no copy of each is made. A text written without
+    /// escapes stays in <paramref name="utf8"/>'s buffer until it is asked for.
     /// </summary>
-    public static bool TryRead(ReadOnlySpan<byte> utf8, bool records, out StoryFile file, out JsonLayout layout)
+    public static bool TryReadRecords(ReadOnlyMemory<byte> utf8, out StoryFile file, out JsonLayout layout) =>
+        TryRead(utf8.Span, System.Runtime.InteropServices.MemoryMarshal.TryGetArray(utf8, out var buffer) ? buffer : default, out file, out layout);
+
+    /// <param name="utf8">The file.</param>
+    /// <param name="records">Null to read file shapes; else read records, keeping texts in this buffer (the one under <paramref name="utf8"/>) where it has one.</param>
+    /// <param name="file">What was read.</param>
+    /// <param name="layout">Where it stands.</param>
+    private static bool TryRead(ReadOnlySpan<byte> utf8, ArraySegment<byte>? records, out StoryFile file, out JsonLayout layout)
     {
         file = new StoryFile();
         layout = new JsonLayout();
@@ -52,7 +60,7 @@ internal static class StoryFileReader
         return count;
     }
 
-    private readonly record struct Top(StoryFile File, JsonLayout Layout, bool Records, int Sentences);
+    private readonly record struct Top(StoryFile File, JsonLayout Layout, ArraySegment<byte>? Records, int Sentences);
 
     private static bool ReadTop(ref Utf8JsonReader reader, ref Lines lines, Top top)
     {
@@ -73,7 +81,7 @@ internal static class StoryFileReader
                 var entries = layout.Lists[key] = new JsonLayout.EntryList(key == "sentences" ? sentences : 4);
                 var ok = key switch
                 {
-                    "sentences" when records => ReadList(ref reader, ref lines, entries, file.Records = new(sentences), ReadRecord),
+                    "sentences" when records is { } buffer => ReadRecords(ref reader, ref lines, entries, file.Records = new(sentences), buffer),
                     "sentences" => ReadList(ref reader, ref lines, entries, file.Sentences = new(sentences), ReadSentence),
                     "endings" => ReadList(ref reader, ref lines, entries, file.Endings = [], ReadEnding),
                     "rules" => ReadList(ref reader, ref lines, entries, file.Rules = [], ReadRule),
@@ -200,7 +208,7 @@ internal static class StoryFileReader
     private static bool ReadSentence(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out SentenceFile sentence)
     {
         sentence = new SentenceFile();
-        if (!ReadTexts(ref reader, ref lines, entries, out var id, out var content, out var button))
+        if (!ReadTexts(ref reader, ref lines, entries, keepBytes: false, out var id, out var content, out var button, out _))
         {
             return false;
         }
@@ -209,24 +217,48 @@ internal static class StoryFileReader
         return true;
     }
 
-    private static bool ReadRecord(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out SentenceData sentence)
+    private static bool ReadRecords(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, List<SentenceData?> records, ArraySegment<byte> buffer)
     {
-        sentence = new SentenceData();
-        if (!ReadTexts(ref reader, ref lines, entries, out var id, out var content, out var button))
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            return false;
+            entries.Add(lines.At(reader.TokenStartIndex));
+            if (reader.TokenType == JsonTokenType.Null)
+            {
+                records.Add(null);
+                continue;
+            }
+
+            var sentence = new SentenceData();
+            if (reader.TokenType != JsonTokenType.StartObject || !ReadTexts(ref reader, ref lines, entries, buffer.Array is not null, out var id, out var content, out var button, out var bytes))
+            {
+                return false;
+            }
+
+            sentence.sentenceId = id ?? string.Empty;
+            sentence.buttonContent = button ?? string.Empty;
+            if (bytes.Start >= 0)
+            {
+                sentence.SetContent(buffer.Array!, buffer.Offset + bytes.Start, bytes.Length);
+            }
+            else
+            {
+                sentence.content = content ?? string.Empty;
+            }
+
+            records.Add(sentence);
         }
 
-        sentence.sentenceId = id ?? string.Empty;
-        sentence.content = content ?? string.Empty;
-        sentence.buttonContent = button ?? string.Empty;
-        return true;
+        return reader.TokenType == JsonTokenType.EndArray;
     }
 
-    /// <summary>The texts of one sentence; null where a key is missing or null. Only the keys it does not read are listed in the layout.</summary>
-    private static bool ReadTexts(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out string? id, out string? content, out string? button)
+    /// <summary>
+    /// The texts of one sentence; null where a key is missing or null. With <paramref name="keepBytes"/>
+    /// a "content" written without escapes is given as where its bytes stand (else at -1). Only the
+    /// keys it does not read are listed in the layout.
+    /// </summary>
+    private static bool ReadTexts(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, bool keepBytes, out string? id, out string? content, out string? button, out (int Start, int Length) bytes)
     {
-        (id, content, button) = (null, null, null);
+        (id, content, button, bytes) = (null, null, null, (-1, 0));
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var line = lines.At(reader.TokenStartIndex);
@@ -246,12 +278,17 @@ internal static class StoryFileReader
                     }
 
                     break;
+                case "content" when keepBytes && reader.TokenType == JsonTokenType.String && !reader.ValueIsEscaped && reader.ValueSpan.Length > 0:
+                    // The opening quote stands at the token's start.
+                    (content, bytes) = (null, ((int)reader.TokenStartIndex + 1, reader.ValueSpan.Length));
+                    break;
                 case "content":
                     if (!Text(ref reader, out content))
                     {
                         return false;
                     }
 
+                    bytes = (-1, 0);
                     break;
                 case "buttonContent":
                     if (!Text(ref reader, out button))

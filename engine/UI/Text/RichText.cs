@@ -82,6 +82,16 @@ public sealed class RichText
         }
     }
 
+    /// <summary>
+    /// <see cref="FindMessages(string?, List{Range})"/> over the text's UTF-8 bytes, the ranges in
+    /// bytes, for a caller holding the bytes that would rather not decode them.
+    /// </summary>
+    public static void FindMessages(ReadOnlySpan<byte> utf8, List<Range> messages)
+    {
+        ArgumentNullException.ThrowIfNull(messages);
+        Utf8Messages.Find(utf8, messages);
+    }
+
     /// <summary>The span holding visible character <paramref name="index"/>, or -1.</summary>
     public int SpanAt(int index)
     {

@@ -145,6 +145,11 @@ public sealed class ContentValidatorTests
     [InlineData("<msg=G:1><msg=timer:0-1><msg=B1:-~>")]
     [InlineData("<msg=goto:1>")]
     [InlineData("<msg=IF:seen:1-1~2><msg=SET:n=1><msg=UT:x>")]
+    [InlineData("No message at all.")]
+    [InlineData("<msg=G:1><msg=>")]
+    [InlineData("<MSG=G:1> é <msg=END:1>")]
+    [InlineData("<msg=S:1,一>")]
+    [InlineData("<msg=G:\\u0031>")]
     public void Play_and_the_tools_find_the_same_faults(string content)
     {
         var story = $$"""

@@ -33,8 +33,8 @@ public sealed class StoryFileReaderTests
             Assert.Equal(entries.Select(e => Describe(e, shape)), layout.Lists[key].Select(e => Describe(e, null)));
         }
 
-        // Read into the records the game keeps, the sentences are the same, a missing text empty.
-        Assert.True(StoryFileReader.TryRead(utf8, records: true, out var records, out var recordsLayout));
+        // Read into the records the game keeps (texts left in the file's bytes until asked for), the sentences are the same, a missing text empty.
+        Assert.True(StoryFileReader.TryReadRecords(utf8, out var records, out var recordsLayout));
         Assert.Null(records.Sentences);
         Assert.Equal(List(file.Sentences, s => $"{s.SentenceId}/{s.Content}/{s.ButtonContent}"), List(records.Records, s => $"{s.sentenceId}/{s.content}/{s.buttonContent}"));
         Assert.Equal(layout.Lists.Keys.Order().SelectMany(k => layout.Lists[k].Select(e => Describe(e, null))), recordsLayout.Lists.Keys.Order().SelectMany(k => recordsLayout.Lists[k].Select(e => Describe(e, null))));

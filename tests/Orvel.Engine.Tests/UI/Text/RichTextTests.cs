@@ -45,7 +45,11 @@ public sealed class RichTextTests
     [InlineData("<msg=IF:n>1-4~5><msg=G:2>", "", "0:IF:n>1-4~5,0:G:2")]
     // Without a '~' before the next message it ends at its first '>', as any other message.
     [InlineData("<msg=IF:n>1-4>x<msg=G:2~>", "1-4>x|", "0:IF:n,5:G:2~")]
-    public void Parses_tags_and_keeps_malformed_ones_as_text(string source, string spans, string messages)
+    // Longer characters around and inside tags; ignoring case makes no letter of the tag of another ("ſ" is not "s").
+    [InlineData("é<msg=G:1>ü<b>ß</b>", "éü| / ß|b", "1:G:1")]
+    [InlineData("<msg=IF:n>1-é~ü>一<MSG=S:二>", "一|", "0:IF:n>1-é~ü,1:S:二")]
+    [InlineData("<mſg=G:1>x", "<mſg=G:1>x|", "")]
+        public void Parses_tags_and_keeps_malformed_ones_as_text(string source, string spans, string messages)
     {
         var parsed = RichText.Parse(source);
 
@@ -53,10 +57,14 @@ public sealed class RichTextTests
         Assert.Equal(messages, string.Join(",", parsed.Messages.ToArray().Select(m => m.Index.ToString(CultureInfo.InvariantCulture) + ":" + m.Text)));
         Assert.Equal(parsed.VisibleText, string.Concat(parsed.Spans.ToArray().Select(s => parsed.VisibleText.Substring(s.Start, s.Length))));
 
-        // Finding only the messages finds the same ones.
+        // Finding only the messages finds the same ones, in the text and in its UTF-8 bytes.
         var ranges = new List<Range>();
         RichText.FindMessages(source, ranges);
         Assert.Equal(parsed.Messages.ToArray().Select(m => m.Text), ranges.Select(r => source[r]));
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(source);
+        ranges.Clear();
+        RichText.FindMessages(utf8, ranges);
+        Assert.Equal(parsed.Messages.ToArray().Select(m => m.Text), ranges.Select(r => System.Text.Encoding.UTF8.GetString(utf8[r])));
     }
 
     [Fact]
