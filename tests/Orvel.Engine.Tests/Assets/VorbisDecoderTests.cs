@@ -97,11 +97,9 @@ public sealed class VorbisDecoderTests
 
         var actual = Decode(decoder);
 
-        // The reference keeps the last packet's padding in some files (stereo44k-high: 40 frames);
-        // the engine has always cut there, at the last page's position.
         Assert.Equal((channels, rate), (decoder.Channels, decoder.SampleRate));
         Assert.Equal(LastGranule(ogg) * channels, actual.Length);
-        Assert.InRange(expected.Length, actual.Length, actual.Length + (2048 * channels));
+        Assert.Equal(expected.Length, actual.Length);
         var worst = 0f;
         var at = 0;
         for (var i = 0; i < actual.Length; i++)
