@@ -47,14 +47,6 @@ internal static class ContentReader
         return library;
     }
 
-    /// <summary>The game file of <paramref name="folder"/> alone, its faults left to the whole reading (<see cref="GameInfo.None"/> when there is none).</summary>
-    internal static GameInfo ReadGameFile(string folder, long maxFileBytes)
-    {
-        var library = new ContentLibrary(Path.GetFullPath(folder));
-        ReadGame(library, maxFileBytes);
-        return library.Game;
-    }
-
     /// <summary>The optional game file: how the menu presents the game. Bad values are faults and fall back to the story's own.</summary>
     private static void ReadGame(ContentLibrary library, long maxFileBytes)
     {

@@ -32,7 +32,7 @@ internal static class GamePreview
 
     private static Source ReadFiles(string folder, long maxFileBytes)
     {
-        var game = ContentReader.ReadGameFile(folder, maxFileBytes);
+        var game = ReadGameFile(folder, maxFileBytes);
         if (game.Title is not null)
         {
             return new Source(game, null);
@@ -60,6 +60,105 @@ internal static class GamePreview
         // A story's translated title would need the translation's story file read: not a cheap read.
         title ??= language.Length > 0 ? null : source.StoryTitle;
         return title is null ? null : (title, tagline ?? string.Empty);
+    }
+
+    /// <summary>
+    /// The game file's title, tagline and story as the whole reading takes them (the chapters are
+    /// not the menu's title), read with the bare JSON reader: the whole reading's layout pass,
+    /// serializer metadata and fault lines cost a worker beside the window's start about 40 methods
+    /// compiled at run time. <see cref="GameInfo.None"/> for a file the whole reading would skip.
+    /// </summary>
+    internal static GameInfo ReadGameFile(string folder, long maxFileBytes)
+    {
+        var path = Path.Combine(folder, ContentReader.GameFileName);
+        if (!File.Exists(path) || !ContentText.TryRead(path, maxFileBytes, out ReadOnlyMemory<byte> bytes, out _))
+        {
+            return GameInfo.None;
+        }
+
+        try
+        {
+            var reader = new Utf8JsonReader(bytes.Span, s_options);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return GameInfo.None;
+            }
+
+            string? title = null, tagline = null, story = null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                if (reader.ValueTextEquals("title"u8))
+                {
+                    title = Text(ref reader);
+                }
+                else if (reader.ValueTextEquals("tagline"u8))
+                {
+                    tagline = Text(ref reader);
+                }
+                else if (reader.ValueTextEquals("story"u8))
+                {
+                    story = Text(ref reader);
+                }
+                else if (reader.ValueTextEquals("chapters"u8))
+                {
+                    Chapters(ref reader);
+                }
+                else
+                {
+                    reader.Read();
+                    reader.Skip();
+                }
+            }
+
+            // Only the end of the object and of the text may follow: anything else fails the whole reading too.
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            {
+                return GameInfo.None;
+            }
+
+            return new GameInfo(Blank(title), Blank(tagline), Blank(story), []);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return GameInfo.None;
+        }
+    }
+
+    private static string? Blank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
+
+    /// <summary>A member the game file holds as text or null; anything else makes the file one the whole reading skips.</summary>
+    private static string? Text(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        return reader.TokenType switch
+        {
+            JsonTokenType.String => reader.GetString(),
+            JsonTokenType.Null => null,
+            _ => throw new FormatException("not text"),
+        };
+    }
+
+    /// <summary>Checks the chapters are a list of texts (or null), as the whole reading needs them to read the file at all.</summary>
+    private static void Chapters(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return;
+        }
+
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            throw new FormatException("not a list");
+        }
+
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType is not (JsonTokenType.String or JsonTokenType.Null))
+            {
+                throw new FormatException("not text");
+            }
+        }
     }
 
     /// <summary>The name, without its extension, of the first story file in the order the reading takes them.</summary>

@@ -88,6 +88,27 @@ public sealed class PresentationTests : IDisposable
         Assert.Equal(("Read in full", "Done."), (Label(menu, "Title"), Label(menu, "Tagline")));
     }
 
+    [Theory]
+    [InlineData("""{ "title": "Doors", "tagline": "Pick one.", "story": "four" }""", "Doors", "Pick one.")]
+    // Comments and a trailing comma are fine, blanks are no title, and a file the whole reading
+    // skips (a member of the wrong kind, text after the object) gives no title either.
+    [InlineData("""/* the menu */ { "title": " Doors ", "chapters": ["One", null], "later": { "x": [1] }, }""", "Doors", "")]
+    [InlineData("""{ "title": "  ", "tagline": "Pick one." }""", "The Four Doors", "Pick one.")]
+    [InlineData("""{ "title": "Doors", "chapters": "One" }""", "The Four Doors", "")]
+    [InlineData("""{ "title": "Doors", "chapters": [1] }""", "The Four Doors", "")]
+    [InlineData("""{ "title": 7 }""", "The Four Doors", "")]
+    [InlineData("""{ "title": "Doors" } { }""", "The Four Doors", "")]
+    public void The_title_read_at_once_is_the_one_the_whole_reading_presents(string game, string title, string tagline)
+    {
+        var folder = Content(game);
+        var atOnce = GamePreview.Present(GamePreview.ReadSource(folder, ContentText.DefaultMaxBytes), folder, string.Empty, ContentText.DefaultMaxBytes);
+
+        using var host = new MenuHost(folder);
+        var menu = OpenMenu(host);
+        Assert.Equal((title, tagline), (Label(menu, "Title"), Label(menu, "Tagline")));
+        Assert.Equal((title, tagline), atOnce);
+    }
+
     private static UIMain OpenMenu(MenuHost host)
     {
         var entry = new GameObject("Entry").AddComponent<GameEntry>();
