@@ -236,6 +236,157 @@ public sealed class VorbisDecoderTests
         }
     }
 
+    [Fact]
+    public void A_codebook_written_out_entry_by_entry_decodes_as_its_lattice_form_does()
+    {
+        // The encoder writes vector books as lattices (lookup type 1). One of mono8k-low's, the
+        // smallest, rewritten as the same values listed for every entry (lookup type 2): the
+        // audio must not change by one bit.
+        var ogg = Fixture("Vorbis/mono8k-low.ogg");
+        var pages = Pages(ogg);
+        var page = pages[1];
+        var setup = SetupStart(ogg, out var c);
+        var lacing = ogg.AsSpan(page.Start + 27, ogg[page.Start + 26]).ToArray();
+        var setupLength = lacing[c..].Sum(x => x);
+        var packet = ogg.AsSpan(setup, setupLength).ToArray();
+
+        var bits = new VorbisBits();
+        bits.Reset([.. packet, .. new byte[8]], 0, packet.Length);
+        bits.Read(32);
+        bits.Read(24);
+        var books = bits.ReadInt(8) + 1;
+        (long Start, long End, int Entries, int Dimensions, uint Minimum, uint Delta, int ValueBits, int Sequence, int[] Lattice)? smallest = null;
+        for (var b = 0; b < books; b++)
+        {
+            SkipToLookup(bits, out var entries, out var dimensions);
+            var start = bits.Position;
+            var lookup = bits.ReadInt(4);
+            if (lookup == 0)
+            {
+                continue;
+            }
+
+            Assert.Equal(1, lookup);
+            var (minimum, delta) = (bits.Read(32), bits.Read(32));
+            var valueBits = bits.ReadInt(4) + 1;
+            var sequence = bits.ReadInt(1);
+            var lattice = new int[VorbisCodebook.Lookup1Values(entries, dimensions)];
+            for (var i = 0; i < lattice.Length; i++)
+            {
+                lattice[i] = bits.ReadInt(valueBits);
+            }
+
+            if (smallest is null || entries * dimensions < smallest.Value.Entries * smallest.Value.Dimensions)
+            {
+                smallest = (start, bits.Position, entries, dimensions, minimum, delta, valueBits, sequence, lattice);
+            }
+        }
+
+        var book = smallest!.Value;
+        var writer = new BitWriter();
+        var copy = new VorbisBits();
+        copy.Reset([.. packet, .. new byte[8]], 0, packet.Length);
+        for (long i = 0; i < book.Start; i++)
+        {
+            writer.Write(copy.Read(1), 1);
+        }
+
+        writer.Write(2, 4);
+        writer.Write(book.Minimum, 32);
+        writer.Write(book.Delta, 32);
+        writer.Write((uint)book.ValueBits - 1, 4);
+        writer.Write((uint)book.Sequence, 1);
+        for (var e = 0; e < book.Entries; e++)
+        {
+            var divisor = 1;
+            for (var d = 0; d < book.Dimensions; d++)
+            {
+                writer.Write((uint)book.Lattice[e / divisor % book.Lattice.Length], book.ValueBits);
+                divisor *= book.Lattice.Length;
+            }
+        }
+
+        for (long i = book.Start; i < book.End; i++)
+        {
+            copy.Read(1);
+        }
+
+        for (long i = book.End; i < 8L * packet.Length; i++)
+        {
+            writer.Write(copy.Read(1), 1);
+        }
+
+        var rewritten = writer.ToArray();
+        var newLacing = new List<byte>(lacing[..c]);
+        for (var left = rewritten.Length; ; left -= 255)
+        {
+            newLacing.Add((byte)Math.Min(left, 255));
+            if (left < 255)
+            {
+                break;
+            }
+        }
+
+        byte[] newPage = [.. ogg.AsSpan(page.Start, 26), (byte)newLacing.Count, .. newLacing, .. ogg.AsSpan(page.Start + 27 + lacing.Length, setup - (page.Start + 27 + lacing.Length)), .. rewritten];
+        Reseal(newPage, (0, newPage.Length));
+        byte[] file = [.. ogg.AsSpan(0, page.Start), .. newPage, .. ogg.AsSpan(page.Start + page.Size)];
+
+        Assert.True(rewritten.Length > packet.Length);
+        Assert.Equal(Decode(ogg), Decode(file));
+        Assert.Equal(ReferenceDecode(file, out _, out _).Length, Decode(file).Length);
+
+        static void SkipToLookup(VorbisBits bits, out int entries, out int dimensions)
+        {
+            bits.Read(24);
+            dimensions = bits.ReadInt(16);
+            entries = bits.ReadInt(24);
+            if (!bits.ReadFlag())
+            {
+                var sparse = bits.ReadFlag();
+                for (var i = 0; i < entries; i++)
+                {
+                    if (!sparse || bits.ReadFlag())
+                    {
+                        bits.Read(5);
+                    }
+                }
+            }
+            else
+            {
+                bits.Read(5);
+                for (var entry = 0; entry < entries;)
+                {
+                    entry += bits.ReadInt(VorbisBits.ILog(entries - entry));
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes bits least significant first, as a packet holds them.</summary>
+    private sealed class BitWriter
+    {
+        private readonly List<byte> _bytes = [];
+        private long _bit;
+
+        public void Write(uint value, int count)
+        {
+            for (var i = 0; i < count; i++, _bit++)
+            {
+                if ((_bit & 7) == 0)
+                {
+                    _bytes.Add(0);
+                }
+
+                if (((value >> i) & 1) != 0)
+                {
+                    _bytes[^1] |= (byte)(1 << (int)(_bit & 7));
+                }
+            }
+        }
+
+        public byte[] ToArray() => [.. _bytes];
+    }
+
     [Theory]
     [InlineData("sync", "codebook 0 does not start with its sync pattern")]
     [InlineData("entries", "codebook 0 has 16777215 entries, past the 1048576 that all the codebooks together may have")]
