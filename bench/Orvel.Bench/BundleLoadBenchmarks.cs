@@ -8,9 +8,11 @@ namespace Orvel.Bench;
 
 /// <summary>
 /// A bundle of many 1 KiB text assets opened from memory and every asset loaded by name, against
-/// ZipArchive opening the same bytes and reading every entry by name (the ratio column). Both
-/// read and inflate every entry; the bundle also checks its index and makes each asset, and keeps
-/// what it made (for unloading), as the second raw row keeps its texts.
+/// ZipArchive opening the same bytes and reading every entry by name (the ratio column; the goal
+/// is the bundle's load at most 1.5x the first row). Both read and inflate every entry and make
+/// its text; the bundle also checks its index and makes each asset, and keeps what it made (for
+/// unloading). The second raw row keeps its texts as the bundle must, and shows what keeping
+/// 10,000 live strings costs the collector on its own.
 /// </summary>
 [MemoryDiagnoser]
 public class BundleLoadBenchmarks
