@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Cadrel.Data;
@@ -208,7 +209,7 @@ internal static class StoryFileReader
     private static bool ReadSentence(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out SentenceFile sentence)
     {
         sentence = new SentenceFile();
-        if (!ReadTexts(ref reader, ref lines, entries, keepBytes: false, out var id, out var content, out var button, out _))
+        if (!ReadTexts(ref reader, ref lines, entries, null, out var id, out var content, out var button, out _))
         {
             return false;
         }
@@ -219,6 +220,7 @@ internal static class StoryFileReader
 
     private static bool ReadRecords(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, List<SentenceData?> records, ArraySegment<byte> buffer)
     {
+        var labels = new Labels();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             entries.Add(lines.At(reader.TokenStartIndex));
@@ -229,7 +231,7 @@ internal static class StoryFileReader
             }
 
             var sentence = new SentenceData();
-            if (reader.TokenType != JsonTokenType.StartObject || !ReadTexts(ref reader, ref lines, entries, buffer.Array is not null, out var id, out var content, out var button, out var bytes))
+            if (reader.TokenType != JsonTokenType.StartObject || !ReadTexts(ref reader, ref lines, entries, buffer.Array is null ? null : labels, out var id, out var content, out var button, out var bytes))
             {
                 return false;
             }
@@ -252,12 +254,14 @@ internal static class StoryFileReader
     }
 
     /// <summary>
-    /// The texts of one sentence; null where a key is missing or null. With <paramref name="keepBytes"/>
-    /// a "content" written without escapes is given as where its bytes stand (else at -1). Only the
-    /// keys it does not read are listed in the layout.
+    /// The texts of one sentence; null where a key is missing or null. With <paramref name="labels"/>
+    /// (for records) a "content" written without escapes is given as where its bytes stand (else at
+    /// -1), and a button label is shared with the same label read before. Only the keys it does not
+    /// read are listed in the layout.
     /// </summary>
-    private static bool ReadTexts(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, bool keepBytes, out string? id, out string? content, out string? button, out (int Start, int Length) bytes)
+    private static bool ReadTexts(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, Labels? labels, out string? id, out string? content, out string? button, out (int Start, int Length) bytes)
     {
+        var keepBytes = labels is not null;
         (id, content, button, bytes) = (null, null, null, (-1, 0));
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
@@ -289,6 +293,9 @@ internal static class StoryFileReader
                     }
 
                     bytes = (-1, 0);
+                    break;
+                case "buttonContent" when labels is not null && reader.TokenType == JsonTokenType.String && !reader.ValueIsEscaped:
+                    button = labels.Get(reader.ValueSpan);
                     break;
                 case "buttonContent":
                     if (!Text(ref reader, out button))
@@ -442,6 +449,43 @@ internal static class StoryFileReader
 
         value = reader.GetString();
         return true;
+    }
+
+    /// <summary>
+    /// The button labels of one file, so that a label written many times ("Continue", "Yes") is one
+    /// string: a few slots, each holding the last short label that hashed to it.
+    /// </summary>
+    private sealed class Labels
+    {
+        private const int Longest = 32;
+        private readonly string?[] _slots = new string?[64];
+
+        /// <summary>The label of these UTF-8 bytes, valid and unescaped.</summary>
+        public string Get(ReadOnlySpan<byte> utf8)
+        {
+            if (utf8.IsEmpty)
+            {
+                return string.Empty;
+            }
+
+            if (utf8.Length > Longest)
+            {
+                return Encoding.UTF8.GetString(utf8);
+            }
+
+            Span<char> chars = stackalloc char[Longest];
+            System.Text.Unicode.Utf8.ToUtf16(utf8, chars, out _, out var length);
+            var text = chars[..length];
+            var hash = new HashCode();
+            hash.AddBytes(utf8);
+            ref var slot = ref _slots[(uint)hash.ToHashCode() % (uint)_slots.Length];
+            if (slot is null || !text.SequenceEqual(slot))
+            {
+                slot = new string(text);
+            }
+
+            return slot;
+        }
     }
 
     /// <summary>Lines counted once over the file: positions only grow, so each byte is looked at once.</summary>

@@ -14,6 +14,7 @@ public sealed class StoryFileReaderTests
     [InlineData("""{ "id": "1", "id": "0", "sentences": [ { "sentenceId": "0", "content": "first", "content": "second" } ], "sentences": [ { "sentenceId": "x" } ] }""")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0" } ], "notes": [ 1, { "content": "n", "k": [1, 2] }, [3] ], "Sentences": 5, "endings": null }""")]
     [InlineData("""{ "id": null, "sentences": [], "rules": [ { "ruleId": "r", "content": "c" } ], "endings": [ { "id": "e", "cotent": "x" } ] }""")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "buttonContent": "Go" }, { "sentenceId": "1", "buttonContent": "Go" }, { "sentenceId": "2", "buttonContent": "Gó", "content": "é" }, { "sentenceId": "3", "buttonContent": "a label longer than thirty-two bytes, kept whole" }, { "sentenceId": "4", "buttonContent": "G\\u006f" } ] }""")]
     [InlineData("""{ }""")]
     public void Reads_what_the_thorough_way_reads(string json)
     {
