@@ -2,8 +2,9 @@
 # Checking large stories: writes a content folder for each size (one story of that many
 # sentences, shaped like the benchmarks' generated story: answers that meet again, a branch on an
 # answer, a timer, a second ending every 500 sentences) and times `--check-content` on each with a
-# Release build, printing the wall time, the peak resident memory and the time per 100,000
-# sentences (flat when the check grows linearly).
+# Release build, printing the wall time, the peak resident memory, the time per 100,000 sentences,
+# and that time again beyond the run of a 10-sentence story (the process's start and the tool's
+# fixed cost): flat when the check grows linearly.
 # Usage: bench/check-content.sh [SENTENCES...]   (default 100000 200000 500000)
 set -eu
 cd "$(dirname "$0")/.."
@@ -11,7 +12,8 @@ cd "$(dirname "$0")/.."
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 dotnet build app -c Release -v q -nologo -o "$work/bin" >/dev/null
-for n in "$@"; do
+base=
+for n in 10 "$@"; do
     mkdir -p "$work/$n/stories"
     awk -v n="$n" 'function s(id, msg, button, last) {
             printf "  { \"sentenceId\": \"%d\", \"content\": \"Line %d.%s\", \"buttonContent\": \"%s\" }%s\n", id, id, msg, button, last ? "" : ","
@@ -36,7 +38,14 @@ for n in "$@"; do
         }' >"$work/$n/stories/0.json"
     bytes=$(wc -c <"$work/$n/stories/0.json")
     /usr/bin/time -f "%e %M" -o "$work/time" dotnet "$work/bin/Cadrel.App.dll" --check-content "$work/$n" >"$work/out" 2>&1 || true
-    read -r secs kib <"$work/time"
-    printf '%8d sentences (%5.1f MB): %6.2f s, peak %4d MiB, %.2f s per 100,000\n' "$n" "$(echo "$bytes / 1000000" | bc -l)" "$secs" "$((kib / 1024))" "$(echo "$secs * 100000 / $n" | bc -l)"
+    read -r secs kib <<EOF
+$(tail -n 1 "$work/time")
+EOF
+    if [ -z "$base" ]; then
+        base=$secs
+        printf '%8d sentences: %6.2f s, peak %4d MiB (the fixed cost)\n' "$n" "$secs" "$((kib / 1024))"
+        continue
+    fi
+    printf '%8d sentences (%5.1f MB): %6.2f s, peak %4d MiB, %.2f s per 100,000, %.2f s beyond the fixed cost\n' "$n" "$(echo "$bytes / 1000000" | bc -l)" "$secs" "$((kib / 1024))" "$(echo "$secs * 100000 / $n" | bc -l)" "$(echo "($secs - $base) * 100000 / $n" | bc -l)"
     tail -n 3 "$work/out" | sed 's/^/    /'
 done
