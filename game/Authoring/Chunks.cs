@@ -3,7 +3,7 @@ namespace Cadrel.Authoring;
 /// <summary>
 /// A list that grows by fixed chunks instead of doubling one array: nothing is copied as it grows
 /// and at most one chunk is allocated ahead of use, for the explorer's tables of hundreds of
-/// thousands of entries.
+/// thousands of entries. The first chunk starts small and doubles, so a short story's tables stay small.
 /// </summary>
 internal sealed class Chunks<T>
     where T : struct
@@ -25,7 +25,7 @@ internal sealed class Chunks<T>
             Array.Resize(ref _chunks, _chunks.Length * 2);
         }
 
-        (_chunks[chunk] ??= new T[Size])[Count & Mask] = item;
+        Room(chunk, (Count & Mask) + 1)[Count & Mask] = item;
         Count++;
     }
 
@@ -50,7 +50,23 @@ internal sealed class Chunks<T>
 
         index = Count;
         Count += length;
-        return (_chunks[chunk] ??= new T[Size]).AsSpan(index & Mask, length);
+        return Room(chunk, (index & Mask) + length).AsSpan(index & Mask, length);
+    }
+
+    /// <summary>Chunk <paramref name="chunk"/>, long enough for <paramref name="needed"/> items.</summary>
+    private T[] Room(int chunk, int needed)
+    {
+        ref var items = ref _chunks[chunk];
+        if (items is null)
+        {
+            items = new T[chunk == 0 ? Math.Max(64, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)needed)) : Size];
+        }
+        else if (items.Length < needed)
+        {
+            Array.Resize(ref items, Math.Min(Size, Math.Max(items.Length * 2, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)needed))));
+        }
+
+        return items;
     }
 
     /// <summary>The <paramref name="length"/> items from <paramref name="index"/>, which must lie in one chunk (as <see cref="Reserve"/> gives them).</summary>

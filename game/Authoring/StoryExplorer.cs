@@ -63,7 +63,7 @@ public static class StoryExplorer
         private int _empty = -1;
 
         // The texts met last by reference: runtime states hold the same few string objects over and over (message targets, sentence ids).
-        private readonly (string? Text, int Id)[] _recent = new (string?, int)[4096];
+        private readonly (string? Text, int Id)[] _recent;
 
         // Open addressing: per slot the key's hash (high half) and the situation number + 1 (low half), 0 for an empty one.
         private long[] _slots = new long[1024];
@@ -75,6 +75,7 @@ public static class StoryExplorer
             _limit = limit;
             _result = new Exploration(model) { Limit = limit };
             _runtime = new StoryRuntime(_probe, _work) { Sentences = model.Sentences };
+            _recent = new (string?, int)[Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)_graph.Count), 64, 4096)];
         }
 
         public Exploration Go()
