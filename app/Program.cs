@@ -7,8 +7,10 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
-        BootMarks.Mark("main");
+        // Marked once the window is on its way: the marks' first use compiles their list at run time.
+        var started = DateTime.UtcNow;
         OpenWindowAhead(args);
+        BootMarks.Mark("main", started);
         ConsoleWriter.WarmUp();
         try
         {
