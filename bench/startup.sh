@@ -5,7 +5,9 @@
 # medians, and the median of each run's own ratio.
 # Usage: bench/startup.sh [RUNS] [CONTENT_DIR]   (default 9 runs, the built-in story; a folder
 # holding stories/ plays that content instead). With SPLASH=off the published start scene has no
-# studio splash, so the first frame is the menu's.
+# studio splash, so the first frame is the menu's. The app's runs share one save file, so all but
+# the first are a returning player's (settings and window place kept); with FRESH=on each run starts
+# without one, as a first run does.
 set -eu
 cd "$(dirname "$0")/.."
 runs=${1:-9}
@@ -32,6 +34,9 @@ median() { sort -n | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]
 : >"$save/app" && : >"$save/bare"
 i=0
 while [ "$i" -lt "$runs" ]; do
+    if [ "${FRESH:-off}" = on ]; then
+        rm -f "$save/save.db" "$save/save.db-journal" "$save/save.db-wal" "$save/save.db-shm"
+    fi
     # shellcheck disable=SC2086
     $wrap "$app" --frames 2 --verbose --save "$save/save.db" $content 2>&1 | first_frame >>"$save/app"
     $wrap "$bare" --frames 1 2>&1 | first_frame >>"$save/bare"
