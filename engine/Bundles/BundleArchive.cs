@@ -69,7 +69,7 @@ internal sealed class BundleArchive
             (count, directorySize, directory) = ReadEnd64(bytes, end);
         }
 
-        if (directory < 0 || directorySize < 0 || directory + directorySize > end)
+        if (directory < 0 || directorySize < 0 || directory > end || directorySize > end - directory)
         {
             throw new InvalidDataException("the archive's directory lies outside the file");
         }
@@ -210,7 +210,7 @@ internal sealed class BundleArchive
 
         var header = (int)record.LocalHeader;
         var start = (long)header + LocalHeaderSize + U16(bytes, header + 26) + U16(bytes, header + 28);
-        if (start + record.Compressed > bytes.Length)
+        if (record.Compressed > bytes.Length - start)
         {
             throw new InvalidDataException($"entry '{name}' runs past the end of the file");
         }

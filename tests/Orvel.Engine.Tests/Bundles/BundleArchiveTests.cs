@@ -100,6 +100,71 @@ public sealed class BundleArchiveTests
         Assert.Equal(expected, e.Message);
     }
 
+    // One stored entry "a" holding "abc", its sizes and offset in a zip64 extra field, and the
+    // directory found through a large end record.
+    private static byte[] Zip64(long compressed = 3, long size = 3, long header = 0, long directoryAt = -1)
+    {
+        using var memory = new MemoryStream();
+        using var w = new BinaryWriter(memory);
+        w.Write(0x04034b50u);
+        w.Write(new byte[22]);
+        w.Write((ushort)1);
+        w.Write((ushort)0);
+        w.Write((byte)'a');
+        w.Write("abc"u8);
+        var directory = memory.Position;
+        w.Write(0x02014b50u);
+        w.Write(new byte[16]);
+        w.Write(uint.MaxValue);
+        w.Write(uint.MaxValue);
+        w.Write((ushort)1);
+        w.Write((ushort)28);
+        w.Write(new byte[10]);
+        w.Write(uint.MaxValue);
+        w.Write((byte)'a');
+        w.Write((ushort)1);
+        w.Write((ushort)24);
+        w.Write(size);
+        w.Write(compressed);
+        w.Write(header);
+        var directorySize = memory.Position - directory;
+        var end64 = memory.Position;
+        w.Write(0x06064b50u);
+        w.Write(44L);
+        w.Write(new byte[12]);
+        w.Write(1L);
+        w.Write(1L);
+        w.Write(directorySize);
+        w.Write(directoryAt < 0 ? directory : directoryAt);
+        w.Write(0x07064b50u);
+        w.Write(0u);
+        w.Write(end64);
+        w.Write(1u);
+        w.Write(0x06054b50u);
+        w.Write(new byte[6]);
+        w.Write(ushort.MaxValue);
+        w.Write(uint.MaxValue);
+        w.Write(uint.MaxValue);
+        w.Write((ushort)0);
+        return memory.ToArray();
+    }
+
+    [Theory]
+    [InlineData(3, 3, 0, -1, null)]
+    [InlineData(long.MaxValue, 3, 0, -1, "entry 'a' runs past the end of the file")]
+    [InlineData(3, long.MaxValue, 0, -1, "entry 'a' unpacks to 9223372036854775807 bytes, more than 1024")]
+    [InlineData(3, 3, long.MaxValue, -1, "entry 'a' has no header where the directory puts it")]
+    [InlineData(-1, 3, 0, -1, "entry 'a' declares a large size without saying it")]
+    [InlineData(3, 3, 0, long.MaxValue - 8, "the archive's directory lies outside the file")]
+    public void Large_sizes_and_offsets_are_read_from_their_zip64_fields_and_checked_against_the_file(long compressed, long size, long header, long directoryAt, string? refusal)
+    {
+        var bytes = Zip64(compressed, size, header, directoryAt);
+
+        var read = Record.Exception(() => Assert.Equal("abc", BundleArchive.Open(bytes).ReadText(0, 1024)));
+
+        Assert.Equal(refusal, (read as InvalidDataException)?.Message ?? read?.ToString());
+    }
+
     [Fact]
     public void A_stored_entry_whose_sizes_differ_is_refused()
     {
