@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -11,6 +12,9 @@ internal sealed unsafe class Raster : IDisposable
 {
     /// <summary>Pixels of space the rasteriser leaves around each glyph in the atlas.</summary>
     private const int Padding = 4;
+
+    /// <summary>The widest atlas made; more glyphs make it taller.</summary>
+    private const int MaxSide = 4096;
 
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
@@ -48,8 +52,8 @@ internal sealed unsafe class Raster : IDisposable
             throw new InvalidDataException("the rasteriser could not read the font");
         }
 
-        Rectangle* recs;
-        var image = Rl.GenImageFontAtlas(glyphs, &recs, points.Length, emSize, Padding, 0);
+        var recs = (Rectangle*)Rl.MemAlloc((uint)(points.Length * sizeof(Rectangle)));
+        var image = Pack(glyphs, recs, points.Length);
 
         // Drawing reads only the atlas: the glyphs' own bitmaps go now (unloading the font later frees nothing twice).
         for (var i = 0; i < points.Length; i++)
@@ -59,6 +63,74 @@ internal sealed unsafe class Raster : IDisposable
         }
 
         return new Raster(glyphs, recs, image, points.Length, emSize, version);
+    }
+
+    /// <summary>
+    /// Packs the glyphs' bitmaps in rows, tallest first, into an image as tall as the rows it
+    /// holds, and writes where each one went into <paramref name="recs"/> (padding left out).
+    /// Sized to its glyphs, an atlas takes about half the memory of the next power of two up.
+    /// </summary>
+    internal static Image Pack(GlyphInfo* glyphs, Rectangle* recs, int count)
+    {
+        var order = new int[count];
+        long area = 0;
+        var widest = 1;
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = i;
+            var image = glyphs[i].Image;
+            area += (long)(image.Width + 2 * Padding) * (image.Height + 2 * Padding);
+            widest = Math.Max(widest, image.Width + 2 * Padding);
+        }
+
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+
+        // A width near the square root of the area leaves little of the last row empty.
+        var width = (int)Math.Min(MaxSide, Math.Max(widest, BitOperations.RoundUpToPowerOf2((uint)Math.Sqrt(area))));
+        int x = 0, y = 0, row = 0;
+        foreach (var i in order)
+        {
+            var image = glyphs[i].Image;
+            if (x + image.Width + 2 * Padding > width)
+            {
+                x = 0;
+                y += row;
+                row = 0;
+            }
+
+            recs[i] = new Rectangle(x + Padding, y + Padding, image.Width, image.Height);
+            x += image.Width + 2 * Padding;
+            row = Math.Max(row, image.Height + 2 * Padding);
+        }
+
+        var height = Math.Max(1, y + row);
+        var pixels = width * height;
+        var data = (byte*)Rl.MemAlloc((uint)(pixels * 2));
+
+        // Grey and coverage: the grey is white everywhere, so filtering at a glyph's edge fades to clear, not to black.
+        new Span<ushort>(data, pixels).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            var source = (byte*)image.Data;
+            if (source == null)
+            {
+                continue;
+            }
+
+            var left = (int)recs[i].X;
+            var top = (int)recs[i].Y;
+            for (var row2 = 0; row2 < image.Height; row2++)
+            {
+                var line = data + 2 * ((top + row2) * width + left);
+                for (var column = 0; column < image.Width; column++)
+                {
+                    line[2 * column + 1] = source[row2 * image.Width + column];
+                }
+            }
+        }
+
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>Uploads the image and hands over the glyph tables as a native font; the raster is spent.</summary>
