@@ -41,7 +41,7 @@ internal static class VariableCheck
                 }
             }
 
-            foreach (var name in StoryVariables.SubstitutedNames(sentence.content))
+            foreach (var name in MayShow(sentence) ? StoryVariables.SubstitutedNames(sentence.content) : [])
             {
                 read.Add(name);
                 shows[node] = true;
@@ -83,6 +83,10 @@ internal static class VariableCheck
             }
         }
     }
+
+    /// <summary>Whether the sentence's text has a brace: one still in its file's bytes is looked at there, since making a string of every text would cost a long story's worth of them.</summary>
+    private static bool MayShow(SentenceData sentence) =>
+        sentence.TryGetUtf8(out var utf8) ? utf8.Contains((byte)'{') : sentence.content.Contains('{', StringComparison.Ordinal);
 
     private static void Substitutions(StoryModel model, SentenceData sentence, string text, string where, HashSet<string> set, HashSet<string> reported, List<ContentFault> findings)
     {
