@@ -264,13 +264,13 @@ public sealed class AssetBundle : EngineObject
             var bytes = _archive.Read(entry, BundleFormat.MaxAssetBytes);
             EngineObject result = asset.Kind switch
             {
-                AssetKind.Template => SceneDocument.ReadTemplate(SceneDocument.Decode(bytes, $"{name}:{asset.Path}"), $"{name}:{asset.Path}"),
+                AssetKind.Template => Template(bytes, $"{name}:{asset.Path}"),
                 AssetKind.Texture when type == typeof(Sprite) => SpriteOf(bytes, asset.Name),
                 AssetKind.Texture => Texture2D.Decode(bytes, asset.Name),
                 AssetKind.Audio => WavFile.Read(bytes, asset.Name),
                 AssetKind.Font => new Font(asset.Name, BundleRegistry.ExtractFont(name, asset, bytes)),
                 AssetKind.Manifest => AssetBundleManifest.FromJson(bytes),
-                _ => throw new InvalidOperationException($"unknown asset kind {asset.Kind}"),
+                _ => throw new System.Diagnostics.UnreachableException($"a {asset.Kind} asset is never decoded as an object"),
             };
             return result;
         }
@@ -280,6 +280,8 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
     }
+
+    private static GameObject Template(byte[] bytes, string where) => SceneDocument.ReadTemplate(SceneDocument.Decode(bytes, where), where);
 
     private static Sprite SpriteOf(byte[] bytes, string name)
     {
