@@ -14,12 +14,10 @@ public sealed class SentenceData
     // Decoding and setting take turns, so a text set is never overwritten by one decoded before it.
     private static readonly Lock s_decoding = new();
 
-    private string _content = string.Empty;
-
-    // A long story's texts stay in the bytes of their file until one is asked for: most are not
-    // yet, and one buffer costs the collector nothing, where a string each stays alive in every
-    // generation. Set once by the reader; cleared when decoded or replaced.
-    private byte[]? _utf8;
+    // The text, or while it is not asked for yet, its file's bytes: a long story's texts stay
+    // there until shown, and one buffer costs the collector nothing, where a string each stays
+    // alive through every generation. Set by the reader; replaced by the text once decoded.
+    private object? _text = string.Empty;
     private int _start;
     private int _length;
 
@@ -28,20 +26,19 @@ public sealed class SentenceData
     {
         get
         {
-            if (Volatile.Read(ref _utf8) is null)
+            if (Volatile.Read(ref _text) is not byte[])
             {
-                return _content;
+                return (string)_text!;
             }
 
             lock (s_decoding)
             {
-                if (_utf8 is { } utf8)
+                if (_text is byte[] utf8)
                 {
-                    _content = System.Text.Encoding.UTF8.GetString(utf8, _start, _length);
-                    Volatile.Write(ref _utf8, null);
+                    _text = System.Text.Encoding.UTF8.GetString(utf8, _start, _length);
                 }
 
-                return _content;
+                return (string)_text!;
             }
         }
 
@@ -49,8 +46,7 @@ public sealed class SentenceData
         {
             lock (s_decoding)
             {
-                _content = value;
-                Volatile.Write(ref _utf8, null);
+                _text = value;
             }
         }
     }
@@ -59,13 +55,13 @@ public sealed class SentenceData
     internal void SetContent(byte[] utf8, int start, int length)
     {
         (_start, _length) = (start, length);
-        Volatile.Write(ref _utf8, utf8);
+        Volatile.Write(ref _text, utf8);
     }
 
     /// <summary>The text as UTF-8 while it is not yet decoded.</summary>
     internal bool TryGetUtf8(out ReadOnlySpan<byte> utf8)
     {
-        var bytes = Volatile.Read(ref _utf8);
+        var bytes = Volatile.Read(ref _text) as byte[];
         utf8 = bytes is null ? default : bytes.AsSpan(_start, _length);
         return bytes is not null;
     }

@@ -152,7 +152,8 @@ public static class ContentValidator
                 }
             }
 
-            if (CountMarkers(utf8) > ranges.Count)
+            // Each message found opens with a "<": more markers than messages needs more of them.
+            if (utf8.Count((byte)'<') > ranges.Count && CountMarkers(utf8) > ranges.Count)
             {
                 Fault(null, "has a \"<msg=\" that is not a well-formed message tag, so it is shown as text");
             }

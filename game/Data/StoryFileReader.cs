@@ -265,7 +265,8 @@ internal static class StoryFileReader
         (id, content, button, bytes) = (null, null, null, (-1, 0));
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var line = lines.At(reader.TokenStartIndex);
+            // A key's line is counted only for a key listed: lines are counted forward, and nothing past it has been yet.
+            var keyAt = reader.TokenStartIndex;
             var key = Key(ref reader, "sentenceId", "content", "buttonContent");
             reader.Read();
             if (reader.TokenType == JsonTokenType.String && key == "content")
@@ -305,7 +306,7 @@ internal static class StoryFileReader
 
                     break;
                 default:
-                    entries.AddKey(key, line);
+                    entries.AddKey(key, lines.At(keyAt));
                     if (!PassOver(ref reader, ContentJsonContext.Default.SentenceFile, key))
                     {
                         return false;
