@@ -43,7 +43,7 @@ internal sealed class BundleArchive
     }
 
     [StructLayout(LayoutKind.Auto)]
-    private readonly record struct Record(long LocalHeader, long Compressed, long Size, ushort Method, ushort Flags);
+    private readonly record struct Record(long LocalHeader, long Compressed, long Size, ushort Method, ushort Flags, uint Crc);
 
     /// <summary>The entry called <paramref name="name"/>, or -1 (of entries sharing a name, the first).</summary>
     public int Find(string name) => _byName.TryGetValue(name, out var entry) ? entry : -1;
@@ -101,7 +101,7 @@ internal sealed class BundleArchive
             }
 
             var name = Encoding.UTF8.GetString(bytes.Slice(at + DirectoryRecordSize, nameLength));
-            var record = new Record(U32(bytes, at + 42), U32(bytes, at + 20), U32(bytes, at + 24), U16(bytes, at + 10), U16(bytes, at + 8));
+            var record = new Record(U32(bytes, at + 42), U32(bytes, at + 20), U32(bytes, at + 24), U16(bytes, at + 10), U16(bytes, at + 8), U32(bytes, at + 16));
             records[i] = Widen(record, bytes.Slice(at + DirectoryRecordSize + nameLength, extraLength), name);
             names[i] = name;
             byName.TryAdd(name, i);
@@ -168,12 +168,18 @@ internal sealed class BundleArchive
                 }
 
                 _file.AsSpan(start, length).CopyTo(bytes);
-                return;
+                break;
             case Deflated:
                 Inflate(start, length, bytes, name);
-                return;
+                break;
             default:
                 throw new InvalidDataException($"entry '{name}' is packed with method {record.Method}, which bundles do not use");
+        }
+
+        // A download damaged in its middle keeps its sizes; only the checksum tells.
+        if (Crc32.Of(bytes) != record.Crc)
+        {
+            throw new InvalidDataException($"entry '{name}' is damaged: its checksum does not match");
         }
     }
 

@@ -6,7 +6,7 @@ namespace Orvel.Engine;
 /// <summary>
 /// The bundle file: a ZIP archive whose entry "index.json" lists the assets and where each one's
 /// bytes are. ZIP gives per-entry compression, random access to one asset without reading the
-/// others, and declared sizes that catch a truncated download (its CRCs are not checked); the
+/// others, and declared sizes and checksums that catch a truncated or damaged download; the
 /// index keeps what ZIP cannot say (asset kind, authoring path) in one small document read first.
 /// </summary>
 internal static class BundleFormat

@@ -79,6 +79,7 @@ public sealed class BundleArchiveTests
             { "another method", b => Put16(b, Find(b, directory) + 10, 14), "entry 'a.txt' is packed with method 14, which bundles do not use" },
             { "local header signature", b => Put32(b, Find(b, local), 0), "entry 'a.txt' has no header where the directory puts it" },
             { "no end record", b => Put32(b, Find(b, end), 0), "not a ZIP archive (no end of directory)" },
+            { "checksum", b => Put32(b, Find(b, directory) + 16, 0), "entry 'a.txt' is damaged: its checksum does not match" },
             { "large count without its record", b => Put16(b, Find(b, end) + 10, ushort.MaxValue), "the archive's directory is marked as large but has no large end record" },
         };
     }
@@ -114,7 +115,8 @@ public sealed class BundleArchiveTests
         w.Write("abc"u8);
         var directory = memory.Position;
         w.Write(0x02014b50u);
-        w.Write(new byte[16]);
+        w.Write(new byte[12]);
+        w.Write(0x352441C2u); // the CRC-32 of "abc"
         w.Write(uint.MaxValue);
         w.Write(uint.MaxValue);
         w.Write((ushort)1);
@@ -174,5 +176,16 @@ public sealed class BundleArchiveTests
         var archive = BundleArchive.Open(bytes);
 
         Assert.Equal($"entry 'a.txt' is stored in {Text.Length} bytes but declares {Text.Length - 1}", Assert.Throws<InvalidDataException>(() => archive.Read(0, 1024)).Message);
+    }
+
+    [Fact]
+    public void A_stored_entry_with_a_byte_changed_in_transit_is_refused_by_its_checksum()
+    {
+        var bytes = Archive(CompressionLevel.NoCompression);
+        bytes[bytes.AsSpan().IndexOf("draw"u8)] ^= 0x20;
+
+        var archive = BundleArchive.Open(bytes);
+
+        Assert.Equal("entry 'a.txt' is damaged: its checksum does not match", Assert.Throws<InvalidDataException>(() => archive.ReadText(0, 1024)).Message);
     }
 }
