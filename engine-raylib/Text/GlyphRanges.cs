@@ -9,7 +9,11 @@ internal static class GlyphRanges
     private static readonly (int First, int Last)[] s_ranges =
     [
         (0x0020, 0x007E), // Basic Latin
-        (0x2000, 0x206F), // General Punctuation: curly quotes, dashes, ellipsis
+        // The punctuation English prose uses beyond ASCII; the rest of General Punctuation (spaces
+        // of many widths, invisible operators, rare marks) comes in when first drawn.
+        (0x2010, 0x2027), // dashes, curly quotes, daggers, bullet, ellipsis
+        (0x2030, 0x2033), // per mille, primes
+        (0x2039, 0x203A), // single guillemets
         (0x20AC, 0x20AC), // euro sign
         (0x2122, 0x2122), // trade mark sign
         (0xFFFD, 0xFFFD), // replacement character, drawn for malformed text
