@@ -55,7 +55,7 @@ internal static class GameSettingsJson
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    /// <summary>The settings in <paramref name="text"/>, unchecked; null for a JSON null. Throws <see cref="JsonException"/> for anything else that is not settings.</summary>
+    /// <summary>The settings in <paramref name="text"/>, an enum no build knows read as its default, the rest unchecked; null for a JSON null. Throws <see cref="JsonException"/> for anything else that is not settings.</summary>
     public static GameSettings? Read(string text)
     {
         var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text));
@@ -73,17 +73,17 @@ internal static class GameSettingsJson
             s = name switch
             {
                 nameof(GameSettings.Version) => s with { Version = Int(ref reader, name) },
-                nameof(GameSettings.TextSpeed) => s with { TextSpeed = (TextSpeed)EnumValue(ref reader, name, typeof(TextSpeed)) },
+                nameof(GameSettings.TextSpeed) => s with { TextSpeed = (TextSpeed)EnumValue(ref reader, name, typeof(TextSpeed), (int)TextSpeed.Normal) },
                 nameof(GameSettings.AutoAdvance) => s with { AutoAdvance = Bool(ref reader, name) },
                 nameof(GameSettings.AutoAdvanceDelay) => s with { AutoAdvanceDelay = Float(ref reader, name) },
                 nameof(GameSettings.SkipRead) => s with { SkipRead = Bool(ref reader, name) },
-                nameof(GameSettings.TextSize) => s with { TextSize = (TextSize)EnumValue(ref reader, name, typeof(TextSize)) },
+                nameof(GameSettings.TextSize) => s with { TextSize = (TextSize)EnumValue(ref reader, name, typeof(TextSize), (int)TextSize.Normal) },
                 nameof(GameSettings.HighContrast) => s with { HighContrast = Bool(ref reader, name) },
                 nameof(GameSettings.ReduceMotion) => s with { ReduceMotion = Bool(ref reader, name) },
-                nameof(GameSettings.TimedAnswers) => s with { TimedAnswers = (TimedAnswers)EnumValue(ref reader, name, typeof(TimedAnswers)) },
+                nameof(GameSettings.TimedAnswers) => s with { TimedAnswers = (TimedAnswers)EnumValue(ref reader, name, typeof(TimedAnswers), (int)TimedAnswers.AsAuthored) },
                 nameof(GameSettings.EffectsVolume) => s with { EffectsVolume = Float(ref reader, name) },
                 nameof(GameSettings.SelfVoicing) => s with { SelfVoicing = Bool(ref reader, name) },
-                nameof(GameSettings.SpeechRate) => s with { SpeechRate = (SpeechRate)EnumValue(ref reader, name, typeof(SpeechRate)) },
+                nameof(GameSettings.SpeechRate) => s with { SpeechRate = (SpeechRate)EnumValue(ref reader, name, typeof(SpeechRate), (int)SpeechRate.Normal) },
                 nameof(GameSettings.Language) => s with { Language = String(ref reader, name) },
                 nameof(GameSettings.Window) => s with { Window = Window(ref reader) },
                 _ => Skip(ref reader, s),
@@ -173,20 +173,25 @@ internal static class GameSettingsJson
         _ => throw Wrong(name, "a string"),
     };
 
-    /// <summary>A name of the enum <paramref name="type"/> in any case, or a number (an unknown one is left for the caller to replace).</summary>
-    private static int EnumValue(ref Utf8JsonReader reader, string name, Type type)
+    /// <summary>A name of the enum <paramref name="type"/> in any case, or a number: one no build knows reads as <paramref name="unknown"/>.</summary>
+    private static int EnumValue(ref Utf8JsonReader reader, string name, Type type, int unknown)
     {
+        int value;
         if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number))
         {
-            return number;
+            value = number;
         }
-
-        if (reader.TokenType == JsonTokenType.String && Enum.TryParse(type, reader.GetString(), ignoreCase: true, out var value))
+        else if (reader.TokenType == JsonTokenType.String && Enum.TryParse(type, reader.GetString(), ignoreCase: true, out var parsed))
         {
-            return (int)value;
+            value = (int)parsed;
+        }
+        else
+        {
+            throw Wrong(name, "one of " + string.Join(", ", Enum.GetNames(type)));
         }
 
-        throw Wrong(name, "one of " + string.Join(", ", Enum.GetNames(type)));
+        // Not the generic check: its code over each of our enums would be compiled at run time.
+        return Enum.IsDefined(type, value) ? value : unknown;
     }
 
     private static void Expect(ref Utf8JsonReader reader, JsonTokenType token, string what)

@@ -84,10 +84,6 @@ public sealed class SettingsStore
 
     private static GameSettings Clamp(GameSettings s) => s with
     {
-        TextSpeed = Enum.IsDefined(s.TextSpeed) ? s.TextSpeed : TextSpeed.Normal,
-        TextSize = Enum.IsDefined(s.TextSize) ? s.TextSize : TextSize.Normal,
-        SpeechRate = Enum.IsDefined(s.SpeechRate) ? s.SpeechRate : SpeechRate.Normal,
-        TimedAnswers = Enum.IsDefined(s.TimedAnswers) ? s.TimedAnswers : TimedAnswers.AsAuthored,
         AutoAdvanceDelay = float.IsFinite(s.AutoAdvanceDelay) ? Math.Clamp(s.AutoAdvanceDelay, 0.5f, 10f) : 2f,
         EffectsVolume = float.IsFinite(s.EffectsVolume) ? Math.Clamp(s.EffectsVolume, 0f, 1f) : 1f,
         Window = s.Window is { IsPlausible: true } ? s.Window : null,

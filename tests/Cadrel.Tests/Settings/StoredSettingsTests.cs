@@ -38,6 +38,7 @@ public sealed class StoredSettingsTests
     // Names in any case and numbers both read as the enum; one no build knows falls back to the default.
     [InlineData("""{"Version":1,"TextSpeed":"fast","TextSize":2}""", "Fast Largest AsAuthored")]
     [InlineData("""{"Version":1,"TextSpeed":17,"TimedAnswers":"Twice"}""", "Normal Normal Twice")]
+    [InlineData("""{"Version":1,"TextSpeed":"9","TextSize":"Large, Largest","TimedAnswers":"1"}""", "Normal Normal Twice")]
     // Unknown members are skipped whatever they hold, and the last of a repeated one counts.
     [InlineData("""{"Version":1,"Later":{"a":[1,{"b":null}]},"TextSize":"Large","TextSize":"Normal","TimedAnswers":"NoLimit"}""", "Normal Normal NoLimit")]
     public void Members_read_as_the_serializer_read_them(string text, string expected)
