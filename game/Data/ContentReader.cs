@@ -268,7 +268,11 @@ internal static class ContentReader
             var id = record?.sentenceId ?? s?.SentenceId;
             JsonLayout.Entry? at = entries is not null && i < entries.Count ? entries[i] : null;
             var noId = string.IsNullOrEmpty(id);
-            Unknown(faults, name, at?.Keys ?? [], ctx.SentenceFile, noId ? null : id, noId ? "sentenceId" : null);
+            if (at is { Keys.Count: > 0 } listed)
+            {
+                Unknown(faults, name, listed.Keys, ctx.SentenceFile, noId ? null : id, noId ? "sentenceId" : null);
+            }
+
             if (noId)
             {
                 faults.Add(new ContentFault(name, null, null, $"sentence #{i + 1} has no \"sentenceId\"{Meant(at, ctx.SentenceFile, "sentenceId")}; it is skipped") { Line = at?.Line });

@@ -35,8 +35,9 @@ public static class ContentValidator
             library.Faults.Add(new ContentFault(ContentReader.StoriesFolder, null, null, "has no story \"0\", which the main menu starts"));
         }
 
-        // One list of message ranges reused for every sentence: each is read out before the next.
+        // One list of message ranges and one buffer reused for every sentence: each is read out before the next.
         var ranges = new List<Range>();
+        var chars = new char[MaxSoundMessage];
         foreach (var (storyId, file) in library.StoryFiles)
         {
             var story = library.Stories[storyId];
@@ -45,7 +46,7 @@ public static class ContentValidator
             for (var place = 0; place < story.sentenceDataList.Count; place++)
             {
                 var sentence = story.sentenceDataList[place];
-                var check = new SentenceCheck(library, (sentences, place, endings), file, sentence, ranges);
+                var check = new SentenceCheck(library, (sentences, place, endings), file, sentence, (ranges, chars));
                 var messages = check.Run();
                 if (messages is not null)
                 {
@@ -60,10 +61,11 @@ public static class ContentValidator
         }
     }
 
-    private struct SentenceCheck(ContentLibrary library, (StorySentences Sentences, int Place, List<EndingData> Endings) at, string file, SentenceData sentence, List<Range> ranges)
+    // Longer messages than this are rare enough to take the full check.
+    private const int MaxSoundMessage = 256;
+
+    private struct SentenceCheck(ContentLibrary library, (StorySentences Sentences, int Place, List<EndingData> Endings) at, string file, SentenceData sentence, (List<Range> Ranges, char[] Chars) scratch)
     {
-        // Longer messages than this are rare enough to take the full check.
-        private const int MaxSoundMessage = 256;
 
         /// <summary>The sentence's faults, or null when it has none.</summary>
         public List<ContentFault>? Found { get; private set; }
@@ -76,15 +78,15 @@ public static class ContentValidator
                 return null;
             }
 
-            ranges.Clear();
-            RichText.FindMessages(sentence.content, ranges);
+            scratch.Ranges.Clear();
+            RichText.FindMessages(sentence.content, scratch.Ranges);
             var content = sentence.content.AsSpan();
             var leadsOn = false;
             var meantToLead = false;
-            Span<StoryMessageKind> kinds = ranges.Count <= 16 ? stackalloc StoryMessageKind[ranges.Count] : new StoryMessageKind[ranges.Count];
+            Span<StoryMessageKind> kinds = scratch.Ranges.Count <= 16 ? stackalloc StoryMessageKind[scratch.Ranges.Count] : new StoryMessageKind[scratch.Ranges.Count];
             for (var i = 0; i < kinds.Length; i++)
             {
-                var range = ranges[i];
+                var range = scratch.Ranges[i];
                 var kind = kinds[i] = StoryMessages.KindOf(content[range]);
                 leadsOn |= kind is StoryMessageKind.Goto or StoryMessageKind.Answers or StoryMessageKind.Branch
                     or StoryMessageKind.Timer or StoryMessageKind.Ending or StoryMessageKind.If;
@@ -94,10 +96,10 @@ public static class ContentValidator
             StoryMessage[]? messages = null;
             if (library.KeepMessages)
             {
-                messages = new StoryMessage[ranges.Count];
+                messages = new StoryMessage[scratch.Ranges.Count];
                 for (var i = 0; i < messages.Length; i++)
                 {
-                    messages[i] = StoryMessage.Parse(content[ranges[i]].ToString());
+                    messages[i] = StoryMessage.Parse(content[scratch.Ranges[i]].ToString());
                     Check(messages[i], stops: !leadsOn);
                 }
             }
@@ -107,7 +109,7 @@ public static class ContentValidator
                 // itself, and only the others are parsed, to say what is wrong with them.
                 for (var i = 0; i < kinds.Length; i++)
                 {
-                    var text = content[ranges[i]];
+                    var text = content[scratch.Ranges[i]];
                     if (!SoundMessage.Check(text, kinds[i], at.Sentences, at.Place, at.Endings))
                     {
                         Check(StoryMessage.Parse(text.ToString()), stops: !leadsOn);
@@ -115,7 +117,7 @@ public static class ContentValidator
                 }
             }
 
-            if (CountMarkers(sentence.content) > ranges.Count)
+            if (CountMarkers(sentence.content) > scratch.Ranges.Count)
             {
                 Fault(null, "has a \"<msg=\" that is not a well-formed message tag, so it is shown as text");
             }
@@ -134,10 +136,10 @@ public static class ContentValidator
         /// </summary>
         private bool RunOnBytes(ReadOnlySpan<byte> utf8)
         {
-            ranges.Clear();
-            RichText.FindMessages(utf8, ranges);
-            Span<char> buffer = stackalloc char[MaxSoundMessage];
-            foreach (var range in ranges)
+            scratch.Ranges.Clear();
+            RichText.FindMessages(utf8, scratch.Ranges);
+            var buffer = scratch.Chars.AsSpan();
+            foreach (var range in scratch.Ranges)
             {
                 var bytes = utf8[range];
                 if (bytes.Length > buffer.Length || System.Text.Ascii.ToUtf16(bytes, buffer, out var length) != System.Buffers.OperationStatus.Done)
@@ -153,13 +155,13 @@ public static class ContentValidator
             }
 
             // Each message found opens with a "<": more markers than messages needs more of them.
-            if (utf8.Count((byte)'<') > ranges.Count && CountMarkers(utf8) > ranges.Count)
+            if (utf8.Count((byte)'<') > scratch.Ranges.Count && CountMarkers(utf8) > scratch.Ranges.Count)
             {
                 Fault(null, "has a \"<msg=\" that is not a well-formed message tag, so it is shown as text");
             }
 
             // Every sound message leads on: only a sentence with none stops there.
-            if (ranges.Count == 0)
+            if (scratch.Ranges.Count == 0)
             {
                 Fault(null, "has no \"G:\", \"S:\", \"B1:\", \"EVT:\" or \"END:\" message, so the story stops there");
             }

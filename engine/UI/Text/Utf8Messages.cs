@@ -14,15 +14,13 @@ internal static class Utf8Messages
         while (i >= 0 && i < s.Length)
         {
             var j = ConditionEnd(s, i);
-            while (j < s.Length && s[j] != '>' && s[j] != '<')
-            {
-                j++;
-            }
-
-            if (j >= s.Length)
+            var end = s[j..].IndexOfAny((byte)'>', (byte)'<');
+            if (end < 0)
             {
                 return;
             }
+
+            j += end;
 
             if (s[j] == '<')
             {
