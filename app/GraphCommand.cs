@@ -21,7 +21,9 @@ internal static class GraphCommand
             return 1;
         }
 
-        var findings = StoryChecker.Check(content, limit);
+        // The check plays the stories whose play differs from their graph; those are not played twice.
+        var explored = new Dictionary<StoryModel, Exploration>();
+        var findings = StoryChecker.Check(content, limit, explored: (model, exploration) => explored[model] = exploration);
         foreach (var model in content.Stories)
         {
             // One story keeps the name given; more get the story id before the extension.
@@ -31,7 +33,7 @@ internal static class GraphCommand
                 Directory.CreateDirectory(dir);
             }
 
-            File.WriteAllText(file, DotGraph.Write(model, StoryExplorer.Explore(model, limit), findings));
+            File.WriteAllText(file, DotGraph.Write(model, explored.GetValueOrDefault(model) ?? StoryExplorer.Explore(model, limit), findings));
             text.WriteLine($"story \"{model.StoryId}\": {file}");
             var svg = Path.ChangeExtension(file, ".svg");
             switch (Svg(file, svg))

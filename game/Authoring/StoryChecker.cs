@@ -19,7 +19,8 @@ public static class StoryChecker
     /// <param name="content">The content folder read.</param>
     /// <param name="limit">The most situations a story is played through; null for <see cref="StoryExplorer.LimitFor"/>.</param>
     /// <param name="timing">The screens' timing; null for the templates'.</param>
-    public static List<ContentFault> Check(AuthoringContent content, int? limit = null, PlayTiming? timing = null)
+    /// <param name="explored">Told of each story's exploration, for a caller that would otherwise play it again.</param>
+    public static List<ContentFault> Check(AuthoringContent content, int? limit = null, PlayTiming? timing = null, Action<StoryModel, Exploration>? explored = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         timing ??= PlayTiming.Default;
@@ -42,6 +43,7 @@ public static class StoryChecker
             }
 
             var exploration = StoryExplorer.Explore(model, limit);
+            explored?.Invoke(model, exploration);
             if (!exploration.Complete)
             {
                 findings.Add(new ContentFault(model.File, null, null, Covered(model, exploration)) { Level = FaultLevel.Warning, Line = 1 });
