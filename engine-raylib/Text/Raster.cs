@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvel.Engine.Raylib.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -69,6 +70,7 @@ internal sealed unsafe class Raster : IDisposable
     /// Packs the glyphs' bitmaps in rows, tallest first, into an image as tall as the rows it
     /// holds, and writes where each one went into <paramref name="recs"/> (padding left out).
     /// Sized to its glyphs, an atlas takes about half the memory of the next power of two up.
+    /// The image holds each texel's coverage, one byte (see <see cref="CoverageTexture"/>).
     /// </summary>
     internal static Image Pack(GlyphInfo* glyphs, Rectangle* recs, int count)
     {
@@ -105,10 +107,7 @@ internal sealed unsafe class Raster : IDisposable
 
         var height = Math.Max(1, y + row);
         var pixels = width * height;
-        var data = (byte*)Rl.MemAlloc((uint)(pixels * 2));
-
-        // Grey and coverage: the grey is white everywhere, so filtering at a glyph's edge fades to clear, not to black.
-        new Span<ushort>(data, pixels).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        var data = (byte*)Rl.MemAlloc((uint)pixels);
         for (var i = 0; i < count; i++)
         {
             var image = glyphs[i].Image;
@@ -122,15 +121,48 @@ internal sealed unsafe class Raster : IDisposable
             var top = (int)recs[i].Y;
             for (var row2 = 0; row2 < image.Height; row2++)
             {
-                var line = data + 2 * ((top + row2) * width + left);
-                for (var column = 0; column < image.Width; column++)
-                {
-                    line[2 * column + 1] = source[row2 * image.Width + column];
-                }
+                new ReadOnlySpan<byte>(source + row2 * image.Width, image.Width).CopyTo(new Span<byte>(data + (top + row2) * width + left, image.Width));
             }
         }
 
-        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>
+    /// Uploads a coverage image: one byte a texel where the GL can read it as alpha, else widened
+    /// to grey and alpha, the grey white everywhere so that filtering at a glyph's edge fades to
+    /// clear, not to black.
+    /// </summary>
+    private static Raylib_cs.Texture2D Upload(Image coverage)
+    {
+        if (CoverageTexture.IsAvailable)
+        {
+            var texture = Rl.LoadTextureFromImage(coverage);
+            if (texture.Id != 0)
+            {
+                CoverageTexture.ReadRedAsAlpha(texture.Id);
+            }
+
+            return texture;
+        }
+
+        var pixels = coverage.Width * coverage.Height;
+        var wide = (byte*)Rl.MemAlloc((uint)(pixels * 2));
+        try
+        {
+            var source = (byte*)coverage.Data;
+            for (var i = 0; i < pixels; i++)
+            {
+                wide[2 * i] = 255;
+                wide[2 * i + 1] = source[i];
+            }
+
+            return Rl.LoadTextureFromImage(coverage with { Data = wide, Format = PixelFormat.UncompressedGrayAlpha });
+        }
+        finally
+        {
+            Rl.MemFree(wide);
+        }
     }
 
     /// <summary>Uploads the image and hands over the glyph tables as a native font; the raster is spent.</summary>
@@ -142,7 +174,7 @@ internal sealed unsafe class Raster : IDisposable
             BaseSize = EmSize,
             GlyphCount = _count,
             GlyphPadding = Padding,
-            Texture = Rl.LoadTextureFromImage(_image),
+            Texture = Upload(_image),
             Recs = _recs,
             Glyphs = _glyphs,
         };

@@ -133,6 +133,48 @@ public class RenderingTests
         });
     }
 
+    [SkippableTheory]
+    [InlineData(24f)] // drawn texel for texel from its atlas
+    [InlineData(45f)] // scaled down from the next atlas up
+    public void Text_is_its_colour_over_what_it_covers_and_leaves_the_rest_of_its_glyph_cells_clear(float size)
+    {
+        WindowThread.Run(() =>
+        {
+            using var window = Window.Open();
+            var list = new DrawList { ClearColor = new Color(0f, 0f, 1f, 1f) };
+            list.AddText(new Vector2(10, 40), "Hom", 0, 3, null, size, FontStyle.Normal, new Color(1f, 0f, 0f, 1f));
+            var shot = window.Show(list);
+
+            // Every pixel is red over blue in some share: an atlas read as grey would darken its cells.
+            int left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
+            for (var y = 30; y < 110; y++)
+            {
+                for (var x = 0; x < 200; x++)
+                {
+                    var (r, g, b, _) = shot[x, y];
+                    Assert.True(g == 0 && r + b is >= 253 and <= 257, $"({r}, {g}, {b}) at {x},{y}");
+                    if (r == 255)
+                    {
+                        (left, right, top, bottom) = (Math.Min(left, x), Math.Max(right, x), Math.Min(top, y), Math.Max(bottom, y));
+                    }
+                }
+            }
+
+            // Within the ink's bounds, the counters of the letters show the background: one read as opaque would fill them.
+            Assert.True(right > left && bottom > top, "no pixel of full ink");
+            var clear = 0;
+            for (var y = top; y <= bottom; y++)
+            {
+                for (var x = left; x <= right; x++)
+                {
+                    clear += shot[x, y] == (0, 0, 255, 255) ? 1 : 0;
+                }
+            }
+
+            Assert.True(clear > (right - left + 1) * (bottom - top + 1) / 4, $"only {clear} pixels of background among the letters");
+        });
+    }
+
     [SkippableFact]
     public void Rotated_quad_is_drawn_as_its_four_corners()
     {

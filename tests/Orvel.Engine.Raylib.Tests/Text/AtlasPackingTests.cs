@@ -38,7 +38,7 @@ public unsafe class AtlasPackingTests
 
             image = Raster.Pack(glyphs, recs, count);
 
-            Assert.Equal(PixelFormat.UncompressedGrayAlpha, image.Format);
+            Assert.Equal(PixelFormat.UncompressedGrayscale, image.Format);
             Assert.True((long)image.Width * image.Height <= 2 * glyphArea + (long)image.Width * 2 * Padding, $"{image.Width}x{image.Height} for {glyphArea} texels of glyphs");
             var atlas = (byte*)image.Data;
             for (var i = 0; i < count; i++)
@@ -59,14 +59,13 @@ public unsafe class AtlasPackingTests
                 {
                     for (var x = 0; x < source.Width; x++)
                     {
-                        var texel = atlas + 2 * (((int)r.Y + y) * image.Width + (int)r.X + x);
-                        Assert.Equal((255, ((byte*)source.Data)[y * source.Width + x]), (texel[0], texel[1]));
+                        Assert.Equal(((byte*)source.Data)[y * source.Width + x], atlas[((int)r.Y + y) * image.Width + (int)r.X + x]);
                     }
                 }
             }
 
-            // Between glyphs the atlas is white and clear, so filtering at an edge fades to clear.
-            Assert.Equal((255, 0), (atlas[0], atlas[1]));
+            // Between glyphs the atlas is clear.
+            Assert.Equal(0, atlas[0]);
         }
         finally
         {
