@@ -217,6 +217,39 @@ public sealed partial class SaveStoreRecoveryTests : IDisposable
         Assert.Empty(_log.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_write_while_another_process_holds_the_file_waits_for_it_and_then_lands(bool merge)
+    {
+        using var store = new SaveStore(StorePath);
+        store.SetList("Endings", ["1"]);
+        using var other = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+        }
+
+        // The other process lets go a little later, while the write is waiting.
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(400);
+            using var commit = other.CreateCommand();
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        });
+        release.Start();
+
+        var written = merge ? store.MergeList("Endings", ["2"]) is not null : store.SetList("Endings", ["1", "2"]);
+        release.Join();
+
+        Assert.True(written, store.LastWriteError);
+        Assert.Equal(["1", "2"], store.GetList("Endings"));
+        Assert.Empty(_log.Errors);
+    }
+
     [Fact]
     public void A_failing_write_returns_false_with_the_reason_and_merging_writes_nothing()
     {
