@@ -43,9 +43,13 @@ internal static class ExploreCommand
         var story = $"story \"{model.StoryId}\" ({model.File})";
         if (!result.Complete)
         {
-            output.WriteLine($"{story}: stopped after {result.States.Count.ToString(CultureInfo.InvariantCulture)} distinct situations, the limit (--explore-limit), "
-                + $"with {(result.FractionPlayed * 100).ToString("0.#", CultureInfo.InvariantCulture)}% of them played through: "
-                + "its paths multiply faster than they can be played (loops that start timers or raise variables, or branches on many sentences), so no coverage is reported for it");
+            var count = result.States.Count.ToString(CultureInfo.InvariantCulture);
+            var played = (result.FractionPlayed * 100).ToString("0.#", CultureInfo.InvariantCulture);
+            output.WriteLine(result.Oversized
+                ? $"{story}: stopped after {count} distinct situations, before the limit (--explore-limit), with {played}% of them played through: "
+                    + "they grow as play goes round (timers piling up, or many sentences a branch still asks about) until there is no room to keep them, so no coverage is reported for it"
+                : $"{story}: stopped after {count} distinct situations, the limit (--explore-limit), with {played}% of them played through: "
+                    + "its paths multiply faster than they can be played (loops that start timers or raise variables, or branches on many sentences), so no coverage is reported for it");
             return false;
         }
 

@@ -8,8 +8,10 @@ namespace Cadrel.Authoring;
 internal sealed class Chunks<T>
     where T : struct
 {
+    /// <summary>The most items <see cref="Reserve"/> gives in one piece.</summary>
+    public const int Size = 1 << Shift;
+
     private const int Shift = 13;
-    private const int Size = 1 << Shift;
     private const int Mask = Size - 1;
     private T[][] _chunks = new T[4][];
 

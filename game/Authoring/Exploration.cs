@@ -19,6 +19,7 @@ public sealed class Exploration
     private readonly Chunks<Situation> _items = new();
     private readonly Chunks<StoredMove> _moves = new();
     private readonly Chunks<int> _pool = new();
+    private readonly List<int[]> _longKeys = [];
     private readonly Dictionary<int, string> _endings = [];
     private readonly Dictionary<int, string> _pictures = [];
     private bool[] _shown = [];
@@ -40,6 +41,12 @@ public sealed class Exploration
     public bool Complete { get; internal set; } = true;
 
     public int Limit { get; internal set; }
+
+    /// <summary>True when the exploration stopped before its limit because its situations grew too large to keep (timers or visited sentences piling up on every pass round a loop).</summary>
+    public bool Oversized { get; internal set; }
+
+    /// <summary>The numbers all kept situations' keys hold together.</summary>
+    internal long KeySize { get; private set; }
 
     /// <summary>The states whose every move was played (an ending's has none to play); all of them when <see cref="Complete"/>.</summary>
     public int PlayedThrough { get; internal set; }
@@ -212,9 +219,20 @@ public sealed class Exploration
     /// <summary>Files a new situation with the key in <paramref name="key"/>, and the ending it shows or the picture it opened; its number.</summary>
     internal int Add(Situation item, ReadOnlySpan<int> key, string? ending, string? picture)
     {
-        var room = _pool.Reserve(key.Length + 1, out item.Key);
-        room[0] = key.Length;
-        key.CopyTo(room[1..]);
+        if (key.Length + 1 <= Chunks<int>.Size)
+        {
+            var room = _pool.Reserve(key.Length + 1, out item.Key);
+            room[0] = key.Length;
+            key.CopyTo(room[1..]);
+        }
+        else
+        {
+            // Longer than a chunk: kept apart, numbered from -1 down.
+            _longKeys.Add(key.ToArray());
+            item.Key = -_longKeys.Count;
+        }
+
+        KeySize += key.Length + 1;
         var number = _items.Count;
         if (ending is not null)
         {
@@ -235,7 +253,7 @@ public sealed class Exploration
     internal ReadOnlySpan<int> KeyOf(int state)
     {
         var start = _items[state].Key;
-        return _pool.Slice(start + 1, _pool[start]);
+        return start < 0 ? _longKeys[-start - 1] : _pool.Slice(start + 1, _pool[start]);
     }
 
     internal void AddMove(Move move, int target, int to) => _moves.Add(new StoredMove(move.Kind, move.Answer, move.Seconds, target, to));

@@ -74,8 +74,11 @@ public static class StoryChecker
         var sentences = model.Playable().Count;
         var limit = exploration.Limit;
         var shown = Math.Min(exploration.ShownCount, sentences);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"has more than {limit} distinct situations to play through: reachability, dead ends and loops were checked on the whole story, but play reached {shown:N0} of its {sentences:N0} sentences ({(double)shown / Math.Max(1, sentences):0.#%}), with {exploration.FractionPlayed:0.#%} of the situations met played through, so what only play can show (timers, branches on shown sentences, conditions) was checked there alone");
+        var why = exploration.Oversized
+            ? string.Create(CultureInfo.InvariantCulture, $"has situations that grow as play goes round (timers piling up, or many sentences a branch still asks about): {exploration.States.Count:N0} of them filled the room kept for them, below the limit of {limit}")
+            : string.Create(CultureInfo.InvariantCulture, $"has more than {limit} distinct situations to play through");
+        return why + string.Create(CultureInfo.InvariantCulture,
+            $": reachability, dead ends and loops were checked on the whole story, but play reached {shown:N0} of its {sentences:N0} sentences ({(double)shown / Math.Max(1, sentences):0.#%}), with {exploration.FractionPlayed:0.#%} of the situations met played through, so what only play can show (timers, branches on shown sentences, conditions) was checked there alone");
     }
 
     /// <summary>Timers, branches on shown sentences and conditions make play take fewer ways than the graph; without them the graph is the whole answer.</summary>

@@ -28,6 +28,9 @@ public static class StoryExplorer
     /// <summary>With no limit given, a story may have this many situations for each of its sentences (when that is above <see cref="DefaultLimit"/>).</summary>
     public const int SituationsPerSentence = 4;
 
+    // The numbers all situations' keys may hold together (at least; 32 a situation of the limit when more): situations that grow on every pass round a loop stop here long before the limit.
+    private const long KeyBudget = 16_000_000;
+
     /// <summary>The limit used when none is given: <see cref="DefaultLimit"/>, or <see cref="SituationsPerSentence"/> for each playable sentence when that is more, so a story whose situations grow with its length is played through at any length.</summary>
     public static int LimitFor(StoryModel model)
     {
@@ -48,6 +51,7 @@ public static class StoryExplorer
         private readonly StoryModel _model;
         private readonly SentenceGraph _graph;
         private readonly int _limit;
+        private readonly long _keyBudget;
         private readonly Exploration _result;
         private readonly ExplorerProbe _probe = new();
         private readonly StoryState _work = new();
@@ -73,6 +77,7 @@ public static class StoryExplorer
             _model = model;
             _graph = model.Graph;
             _limit = limit;
+            _keyBudget = Math.Max(KeyBudget, 32L * limit);
             _result = new Exploration(model) { Limit = limit };
             _runtime = new StoryRuntime(_probe, _work) { Sentences = model.Sentences };
             _recent = new (string?, int)[Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)_graph.Count), 64, 4096)];
@@ -145,12 +150,15 @@ public static class StoryExplorer
                 }
             }
 
+            // As TimerSchedule.CanRunOutNext has it (no older timer of no longer a delay), with the older ones' least delay carried along: one pass however many run.
             var timers = state.Timers;
+            var least = float.PositiveInfinity;
             for (var i = 0; i < timers.Count; i++)
             {
-                if (TimerSchedule.CanRunOutNext(timers, i))
+                if (timers[i].Seconds < least)
                 {
                     _next.Add(new Move(MoveKind.Timer, 0, timers[i].Seconds, timers[i].Target));
+                    least = timers[i].Seconds;
                 }
             }
         }
@@ -219,9 +227,10 @@ public static class StoryExplorer
                 return known;
             }
 
-            if (_result.Count >= _limit)
+            if (_result.Count >= _limit || _result.KeySize + _keyLength > _keyBudget)
             {
                 _result.Complete = false;
+                _result.Oversized = _result.Count < _limit;
                 return -1;
             }
 

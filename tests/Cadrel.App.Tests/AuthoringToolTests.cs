@@ -76,18 +76,23 @@ public sealed class AuthoringToolTests : IDisposable
         Assert.Equal(4, Directory.GetFiles(In("scripts")).Length);
     }
 
-    [Fact]
-    public void Exploring_a_story_whose_situations_never_repeat_stops_at_the_limit_with_a_reason()
+    [Theory]
+    [InlineData("300", "stopped after 300 distinct situations, the limit (--explore-limit)")]
+    // With the default limit each situation holding one more timer than the last outgrows the room kept for them first.
+    [InlineData(null, "distinct situations, before the limit (--explore-limit), with ")]
+    public void Exploring_a_story_whose_situations_never_repeat_stops_at_the_limit_with_a_reason(string? limit, string reason)
     {
         Write("stories/0.json", """
             { "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=EVT:1-1><msg=G:0>" }, { "sentenceId": "1", "content": "<msg=END:1>" } ],
               "endings": [ { "id": "1" } ] }
             """);
 
-        var run = AppRun.Start("--explore", _dir.FullName, "--explore-limit", "300", "--scripts", In("scripts"));
+        var run = limit is null
+            ? AppRun.Start("--explore", _dir.FullName, "--scripts", In("scripts"))
+            : AppRun.Start("--explore", _dir.FullName, "--explore-limit", limit, "--scripts", In("scripts"));
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("stopped after 300 distinct situations, the limit (--explore-limit)", run.Output, StringComparison.Ordinal);
+        Assert.Contains(reason, run.Output, StringComparison.Ordinal);
         Assert.Contains("so no coverage is reported for it", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("ending \"1\"", run.Output, StringComparison.Ordinal);
     }

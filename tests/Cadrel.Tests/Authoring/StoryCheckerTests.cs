@@ -105,14 +105,19 @@ public sealed class StoryCheckerTests
         Assert.StartsWith("of illustration \"1\" comes at character 5 of text 1", finding.Text, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_story_too_big_to_play_through_is_a_warning_not_a_hang()
+    [Theory]
+    // Stopped by the limit given.
+    [InlineData(500, "has more than 500 distinct situations to play through: ")]
+    // With room for many more, stopped as each situation holds one more timer than the last.
+    [InlineData(StoryExplorer.DefaultLimit, "has situations that grow as play goes round (timers piling up, or many sentences a branch still asks about): ")]
+    public void A_story_too_big_to_play_through_is_a_warning_not_a_hang(int limit, string why)
     {
         // Every pass round 0 starts one more timer that nothing cancels: the situations never repeat.
-        var findings = Check(Story(One, S("0", "<msg=EVT:1-1><msg=G:0>"), S("1", "<msg=END:1>")), limit: 500);
+        var findings = Check(Story(One, S("0", "<msg=EVT:1-1><msg=G:0>"), S("1", "<msg=END:1>")), limit: limit);
 
         var warning = Assert.Single(findings, f => f.Level == FaultLevel.Warning && f.SentenceId is null);
-        Assert.StartsWith("has more than 500 distinct situations to play through: reachability, dead ends and loops were checked on the whole story, but play reached 2 of its 2 sentences (100%), with ", warning.Text, StringComparison.Ordinal);
+        Assert.StartsWith(why, warning.Text, StringComparison.Ordinal);
+        Assert.Contains(": reachability, dead ends and loops were checked on the whole story, but play reached 2 of its 2 sentences (100%), with ", warning.Text, StringComparison.Ordinal);
         Assert.Matches(@"with \d+(\.\d)?% of the situations met played through, so what only play can show", warning.Text);
     }
 

@@ -179,4 +179,22 @@ public sealed class StoryExplorerTests
         Assert.Equal(limit, StoryExplorer.LimitFor(model));
         Assert.Equal(limit, StoryExplorer.Explore(model).Limit);
     }
+
+    [Fact]
+    public void Situations_that_grow_without_end_stop_the_exploration_before_they_fill_the_memory()
+    {
+        // Every pass round "0" starts one more timer that nothing cancels: each situation holds one
+        // more timer than the last, so the default limit's 200,000 of them would hold billions.
+        var model = new StoryModel(Tests.Story.StoryPlayer.Parse("""
+            0 | Round.<msg=EVT:1-1><msg=G:0>
+            1 | Out.<msg=END:1>
+            """), "stories/0.json");
+
+        var result = StoryExplorer.Explore(model);
+
+        Assert.False(result.Complete);
+        Assert.True(result.Oversized);
+        Assert.InRange(result.States.Count, 100, StoryExplorer.DefaultLimit - 1);
+        Assert.InRange(result.FractionPlayed, 0.5, 1);
+    }
 }
