@@ -35,7 +35,9 @@ public sealed class LiveReloadRunTests : IDisposable
         File.WriteAllText(story, Story("The door."));
         var script = In("script.txt");
         // No quit and no frame limit: the run goes on until the test has seen what it needs and ends it.
-        File.WriteAllText(script, "1 chapter\n1 tap\n");
+        // No tap either: in a window frames take real time, and on a busy machine the first sentence
+        // can be typed out before a tap lands, which would then lead on to the next one.
+        File.WriteAllText(script, "1 chapter\n");
         var trace = In("trace.jsonl");
         var start = new ProcessStartInfo("dotnet")
         {
