@@ -265,12 +265,14 @@ internal static class ContentReader
         {
             var record = file.Records?[i];
             var s = file.Records is null ? file.Sentences![i] : null;
-            var id = record?.sentenceId ?? s?.SentenceId;
+            // A numbered record's id is not made text here: only a fault names it.
+            var numbered = record is { PendingNumber: >= 0 };
+            var id = numbered ? null : record?.sentenceId ?? s?.SentenceId;
             JsonLayout.Entry? at = entries is not null && i < entries.Count ? entries[i] : null;
-            var noId = string.IsNullOrEmpty(id);
+            var noId = !numbered && string.IsNullOrEmpty(id);
             if (at is { Keys.Count: > 0 } listed)
             {
-                Unknown(faults, name, listed.Keys, ctx.SentenceFile, noId ? null : id, noId ? "sentenceId" : null);
+                Unknown(faults, name, listed.Keys, ctx.SentenceFile, noId ? null : id ?? record!.sentenceId, noId ? "sentenceId" : null);
             }
 
             if (noId)
@@ -279,9 +281,9 @@ internal static class ContentReader
                 continue;
             }
 
-            if (!sentences.TryAdd(id!, i))
+            if (!(record is not null ? sentences.TryAdd(record, i) : sentences.TryAdd(id!, i)))
             {
-                faults.Add(new ContentFault(name, id, null, "is defined twice; the first is kept") { Line = at?.Line });
+                faults.Add(new ContentFault(name, id ?? record!.sentenceId, null, "is defined twice; the first is kept") { Line = at?.Line });
                 continue;
             }
 

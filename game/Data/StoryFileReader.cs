@@ -48,17 +48,25 @@ internal static class StoryFileReader
         }
     }
 
-    /// <summary>About how many sentences the file holds, to size their lists once: a count of the key, which text rarely holds as written.</summary>
+    // The head of a file the sentences are counted in, to size their lists for the whole file.
+    private const int EstimateSample = 64 * 1024;
+
+    /// <summary>
+    /// About how many sentences the file holds, to size their lists once: a count of the key (which
+    /// text rarely holds as written) in the file's head, scaled to its length with an eighth to
+    /// spare. A file whose head tells less is read all the same, its lists grown as they fill.
+    /// </summary>
     private static int Estimate(ReadOnlySpan<byte> utf8)
     {
+        var sample = utf8[..Math.Min(utf8.Length, EstimateSample)];
         var count = 0;
-        for (var at = utf8.IndexOf("\"sentenceId\""u8); at >= 0; at = utf8.IndexOf("\"sentenceId\""u8))
+        for (var at = sample.IndexOf("\"sentenceId\""u8); at >= 0; at = sample.IndexOf("\"sentenceId\""u8))
         {
             count++;
-            utf8 = utf8[(at + 12)..];
+            sample = sample[(at + 12)..];
         }
 
-        return count;
+        return utf8.Length <= EstimateSample ? count : (int)Math.Min(count * (long)utf8.Length / EstimateSample * 9 / 8, int.MaxValue / 2);
     }
 
     private readonly record struct Top(StoryFile File, JsonLayout Layout, ArraySegment<byte>? Records, int Sentences);
@@ -209,7 +217,7 @@ internal static class StoryFileReader
     private static bool ReadSentence(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, out SentenceFile sentence)
     {
         sentence = new SentenceFile();
-        if (!ReadTexts(ref reader, ref lines, entries, null, out var id, out var content, out var button, out _))
+        if (!ReadTexts(ref reader, ref lines, entries, null, out var id, out var content, out var button, out _, out _))
         {
             return false;
         }
@@ -231,12 +239,20 @@ internal static class StoryFileReader
             }
 
             var sentence = new SentenceData();
-            if (reader.TokenType != JsonTokenType.StartObject || !ReadTexts(ref reader, ref lines, entries, buffer.Array is null ? null : labels, out var id, out var content, out var button, out var bytes))
+            if (reader.TokenType != JsonTokenType.StartObject || !ReadTexts(ref reader, ref lines, entries, buffer.Array is null ? null : labels, out var id, out var content, out var button, out var bytes, out var number))
             {
                 return false;
             }
 
-            sentence.sentenceId = id ?? string.Empty;
+            if (number >= 0)
+            {
+                sentence.SetNumericId(number);
+            }
+            else
+            {
+                sentence.InitId(id ?? string.Empty);
+            }
+
             sentence.buttonContent = button ?? string.Empty;
             if (bytes.Start >= 0)
             {
@@ -257,12 +273,13 @@ internal static class StoryFileReader
     /// The texts of one sentence; null where a key is missing or null. With <paramref name="labels"/>
     /// (for records) a "content" written without escapes is given as where its bytes stand (else at
     /// -1), and a button label is shared with the same label read before. Only the keys it does not
-    /// read are listed in the layout.
+    /// read are listed in the layout. An id written as a plain number is given as that number
+    /// (else -1), with no string made, for records alone.
     /// </summary>
-    private static bool ReadTexts(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, Labels? labels, out string? id, out string? content, out string? button, out (int Start, int Length) bytes)
+    private static bool ReadTexts(ref Utf8JsonReader reader, ref Lines lines, JsonLayout.EntryList entries, Labels? labels, out string? id, out string? content, out string? button, out (int Start, int Length) bytes, out int number)
     {
         var keepBytes = labels is not null;
-        (id, content, button, bytes) = (null, null, null, (-1, 0));
+        (id, content, button, bytes, number) = (null, null, null, (-1, 0), -1);
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             // A key's line is counted only for a key listed: lines are counted forward, and nothing past it has been yet.
@@ -276,12 +293,16 @@ internal static class StoryFileReader
 
             switch (key)
             {
+                case "sentenceId" when keepBytes && reader.TokenType == JsonTokenType.String && !reader.ValueIsEscaped && NumericId.Parse(reader.ValueSpan) is >= 0 and var n:
+                    (id, number) = (null, n);
+                    break;
                 case "sentenceId":
                     if (!Text(ref reader, out id))
                     {
                         return false;
                     }
 
+                    number = -1;
                     break;
                 case "content" when keepBytes && reader.TokenType == JsonTokenType.String && !reader.ValueIsEscaped && reader.ValueSpan.Length > 0:
                     // The opening quote stands at the token's start.

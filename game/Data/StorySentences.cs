@@ -6,11 +6,27 @@ namespace Cadrel.Data;
 /// place rather than kept as an entry per sentence. Built once by the reader, which needs the ids
 /// to find duplicates.
 /// </summary>
+/// <remarks>
+/// Most stories number their sentences: an id written as a plain number (no sign, no leading zero)
+/// below a bound set by the story's size is found by that number in one array of places, with no
+/// hashing and no string kept; any other id goes to a dictionary. An id is found under one of the
+/// two only, so the two never disagree.
+/// </remarks>
 internal sealed class StorySentences
 {
-    private readonly Dictionary<string, int> _places;
-    private readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> _bySpan;
+    // Numbers up to this many times the story's size (and at least the floor) are placed directly;
+    // a story numbered more sparsely than that keeps the rest in the dictionary.
+    private const int Spread = 4;
+    private const int Floor = 1024;
+
     private readonly JsonLayout.EntryList? _entries;
+    private readonly int _numberBound;
+
+    // Number to place + 1, 0 for none; grown as numbers come.
+    private int[] _byNumber = [];
+    private Dictionary<string, int>? _others;
+    private Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> _othersBySpan;
+    private int _count;
 
     // Place to entry of the layout, made only once a skipped entry parts them.
     private int[]? _entryOf;
@@ -19,21 +35,54 @@ internal sealed class StorySentences
     {
         Story = story;
         _entries = entries;
-        _places = new Dictionary<string, int>(capacity, StringComparer.Ordinal);
-        _bySpan = _places.GetAlternateLookup<ReadOnlySpan<char>>();
+        _numberBound = (int)Math.Min(int.MaxValue, Math.Max((long)capacity * Spread, Floor));
     }
 
     public StoryData Story { get; }
 
     /// <summary>Gives <paramref name="id"/> the next place, that of layout entry <paramref name="entry"/>; false, giving nothing, when the id is taken.</summary>
-    public bool TryAdd(string id, int entry)
+    public bool TryAdd(string id, int entry) => TryAdd(id, Number(id), entry);
+
+    /// <summary>Gives <paramref name="sentence"/>'s id the next place, as <see cref="TryAdd(string, int)"/>, without making the text of a numbered id.</summary>
+    public bool TryAdd(SentenceData sentence, int entry)
     {
-        var place = _places.Count;
-        if (!_places.TryAdd(id, place))
+        var pending = sentence.PendingNumber;
+        return pending >= 0 && pending < _numberBound ? TryAdd(null, pending, entry) : TryAdd(sentence.sentenceId, entry);
+    }
+
+    // A number below the bound is placed by it; else the id goes to the dictionary.
+    private bool TryAdd(string? id, int number, int entry)
+    {
+        var place = _count;
+        if (number >= 0)
         {
-            return false;
+            if (number >= _byNumber.Length)
+            {
+                Array.Resize(ref _byNumber, (int)Math.Min(_numberBound, Math.Max((long)number + 1, Math.Max(_byNumber.Length * 2L, 16))));
+            }
+
+            if (_byNumber[number] != 0)
+            {
+                return false;
+            }
+
+            _byNumber[number] = place + 1;
+        }
+        else
+        {
+            if (_others is null)
+            {
+                _others = new Dictionary<string, int>(StringComparer.Ordinal);
+                _othersBySpan = _others.GetAlternateLookup<ReadOnlySpan<char>>();
+            }
+
+            if (!_others.TryAdd(id!, place))
+            {
+                return false;
+            }
         }
 
+        _count++;
         if (entry != place && _entryOf is null)
         {
             _entryOf = new int[Math.Max(_entries?.Count ?? 0, place + 1)];
@@ -52,25 +101,28 @@ internal sealed class StorySentences
     }
 
     /// <summary>The sentence <paramref name="id"/>, or null.</summary>
-    public SentenceData? Get(string? id) => id is not null && _places.TryGetValue(id, out var place) ? At(place) : null;
+    public SentenceData? Get(string? id) => id is null ? null : Get(id.AsSpan());
 
     /// <summary>The sentence whose id is the text <paramref name="id"/>, or null; no string is made for the lookup.</summary>
-    public SentenceData? Get(ReadOnlySpan<char> id) => _bySpan.TryGetValue(id, out var place) ? At(place) : null;
+    public SentenceData? Get(ReadOnlySpan<char> id) => TryGetPlace(id, out var place) ? At(place, id) : null;
 
     /// <summary>
-    /// The sentence whose id is the text <paramref name="id"/>, or null, looked for first among the
-    /// few sentences around <paramref name="place"/>: most messages lead close by, and the list is
-    /// walked in order, where the index is reached at random. Ids are unique in the list, so what
-    /// is found there is what the index finds.
+    /// The sentence whose id is the text <paramref name="id"/>, or null. A numbered id is found at
+    /// once; any other is looked for first among the few sentences around <paramref name="place"/>:
+    /// most messages lead close by, and the list is walked in order, where the dictionary is
+    /// reached at random. Ids are unique in the list, so what is found there is what it finds.
     /// </summary>
     public SentenceData? Get(ReadOnlySpan<char> id, int place)
     {
-        var list = Story.sentenceDataList;
-        for (var near = Math.Max(0, place - 2); near <= place + 3 && near < list.Count; near++)
+        if (Number(id) < 0)
         {
-            if (id.SequenceEqual(list[near].sentenceId))
+            var list = Story.sentenceDataList;
+            for (var near = Math.Max(0, place - 2); near <= place + 3 && near < list.Count; near++)
             {
-                return list[near];
+                if (list[near].HasId(id))
+                {
+                    return list[near];
+                }
             }
         }
 
@@ -81,7 +133,7 @@ internal sealed class StorySentences
     public bool TryGetLines(SentenceData sentence, out (int Sentence, int Content) lines)
     {
         lines = default;
-        if (_entries is null || !_places.TryGetValue(sentence.sentenceId, out var place) || !ReferenceEquals(At(place), sentence))
+        if (_entries is null || !TryGetPlace(sentence, out var place))
         {
             return false;
         }
@@ -97,10 +149,48 @@ internal sealed class StorySentences
         return true;
     }
 
-    // The list is the game's: should anything change it later, a place that no longer holds its sentence finds nothing.
-    private SentenceData? At(int place)
+    // The place of this very sentence, its id's text not made for a numbered one.
+    private bool TryGetPlace(SentenceData sentence, out int place)
+    {
+        var pending = sentence.PendingNumber;
+        if (pending >= 0 && pending < _numberBound)
+        {
+            place = pending < _byNumber.Length ? _byNumber[pending] - 1 : -1;
+        }
+        else if (!TryGetPlace(sentence.sentenceId, out place))
+        {
+            return false;
+        }
+
+        var list = Story.sentenceDataList;
+        return place >= 0 && place < list.Count && ReferenceEquals(list[place], sentence);
+    }
+
+    private bool TryGetPlace(ReadOnlySpan<char> id, out int place)
+    {
+        var number = Number(id);
+        if (number >= 0)
+        {
+            place = number < _byNumber.Length ? _byNumber[number] - 1 : -1;
+            return place >= 0;
+        }
+
+        place = -1;
+        return _others is not null && _othersBySpan.TryGetValue(id, out place);
+    }
+
+    /// <summary>The value of an id written as a plain number below the bound, or -1.</summary>
+    private int Number(ReadOnlySpan<char> id)
+    {
+        var value = NumericId.Parse(id);
+        return value < _numberBound ? value : -1;
+    }
+
+    // The list is the game's: should anything change it later, a place that no longer holds a
+    // sentence of that id finds nothing.
+    private SentenceData? At(int place, ReadOnlySpan<char> id)
     {
         var list = Story.sentenceDataList;
-        return place < list.Count ? list[place] : null;
+        return place < list.Count && list[place].HasId(id) ? list[place] : null;
     }
 }

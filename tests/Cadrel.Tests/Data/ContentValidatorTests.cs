@@ -28,6 +28,15 @@ public sealed class ContentValidatorTests
     // duplicate ids keep the first
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" }, { "sentenceId": "0", "content": "<msg=G:0>" } ] }""",
         "stories/0.json:1: sentence \"0\" is defined twice; the first is kept")]
+    // ids written as numbers are their text: escaped or not, near or far, and a leading zero makes another id
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:0>" }, { "sentenceId": "\u0030", "content": "<msg=G:0>" } ] }""",
+        "stories/0.json:1: sentence \"0\" is defined twice; the first is kept")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:5000>" }, { "sentenceId": "5000", "content": "<msg=G:0>" }, { "sentenceId": "5000", "content": "<msg=G:0>" } ] }""",
+        "stories/0.json:1: sentence \"5000\" is defined twice; the first is kept")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=G:07>" }, { "sentenceId": "07", "content": "<msg=G:7>" } ] }""",
+        "stories/0.json:1: sentence \"07\": message \"G:7\" names sentence \"7\", which does not exist")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=S:123456789,1234567890>", "buttonContent": "a" }, { "sentenceId": "123456789", "content": "<msg=G:-1>", "buttonContent": "b" }, { "sentenceId": "1234567890", "content": "<msg=G:0>", "buttonContent": "c" }, { "sentenceId": "-1", "content": "<msg=G:1>" } ] }""",
+        "stories/0.json:1: sentence \"-1\": message \"G:1\" names sentence \"1\", which does not exist")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=END:1>" } ], "endings": [ { "id": "1" }, { "id": "1" } ] }""",
         "stories/0.json:1: ending \"1\" is defined twice; the first is kept")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "content": "<msg=GetHint:1><msg=G:0>" } ], "rules": [ { "ruleId": "1" }, { "ruleId": "1" } ] }""",

@@ -15,6 +15,7 @@ public sealed class StoryFileReaderTests
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0" } ], "notes": [ 1, { "content": "n", "k": [1, 2] }, [3] ], "Sentences": 5, "endings": null }""")]
     [InlineData("""{ "id": null, "sentences": [], "rules": [ { "ruleId": "r", "content": "c" } ], "endings": [ { "id": "e", "cotent": "x" } ] }""")]
     [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0", "buttonContent": "Go" }, { "sentenceId": "1", "buttonContent": "Go" }, { "sentenceId": "2", "buttonContent": "Gó", "content": "é" }, { "sentenceId": "3", "buttonContent": "a label longer than thirty-two bytes, kept whole" }, { "sentenceId": "4", "buttonContent": "G\\u006f" } ] }""")]
+    [InlineData("""{ "id": "0", "sentences": [ { "sentenceId": "0" }, { "sentenceId": "07" }, { "sentenceId": "\u0031" }, { "sentenceId": "-2" }, { "sentenceId": "1e3" }, { "sentenceId": "123456789" }, { "sentenceId": "1234567890" }, { "sentenceId": "٣" }, { "sentenceId": " 5" }, { "sentenceId": "8", "sentenceId": "x" }, { "sentenceId": "y", "sentenceId": "9" } ] }""")]
     [InlineData("""{ }""")]
     public void Reads_what_the_thorough_way_reads(string json)
     {
@@ -56,6 +57,20 @@ public sealed class StoryFileReaderTests
         string Object(JsonTypeInfo info) => "{ " + string.Join(", ", info.Properties.Select(p => $"\"{p.Name}\": {Value(p)}")) + " }";
 
         Assert.True(StoryFileReader.TryRead(Encoding.UTF8.GetBytes(Object(ctx.StoryFile)), out _, out _));
+    }
+
+    [Fact]
+    public void A_numbered_id_read_is_its_text_until_set_and_then_what_was_set()
+    {
+        Assert.True(StoryFileReader.TryReadRecords(Encoding.UTF8.GetBytes("""{ "id": "0", "sentences": [ { "sentenceId": "42" }, { "sentenceId": "43" } ] }"""), out var file, out _));
+        var (first, second) = (file.Records![0]!, file.Records[1]!);
+
+        Assert.True(first.HasId("42"));
+        Assert.False(first.HasId("042"));
+        second.sentenceId = "x";
+        Assert.Equal(("42", "x"), (first.sentenceId, second.sentenceId));
+        Assert.True(second.HasId("x"));
+        Assert.False(second.HasId("43"));
     }
 
     [Theory]
