@@ -28,6 +28,13 @@ internal readonly record struct WebAddress(Uri? Http, string? Path, string? Prob
             }
         }
 
+        return ParseUrl(url, scheme);
+    }
+
+    // Uri is named only here, so that a program reading local paths never loads its library.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WebAddress ParseUrl(string url, string scheme)
+    {
         if (scheme.Equals("http", StringComparison.OrdinalIgnoreCase) || scheme.Equals("https", StringComparison.OrdinalIgnoreCase))
         {
             return Uri.TryCreate(url, UriKind.Absolute, out var http) && !string.IsNullOrEmpty(http.Host)

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using System.Text;
 using System.Text.Json;
@@ -29,6 +30,27 @@ public static class AssetMapFile
                 return null;
             }
 
+            if (ReadWritersShape(stream) is { } plain)
+            {
+                reason = string.Empty;
+                return plain;
+            }
+
+            return Decode(stream, out reason);
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException)
+        {
+            reason = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>What the full decoder makes of the stream (<see cref="ReadPayload(Stream, long, out string)"/> without its shortcut).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    internal static byte[]? Decode(Stream stream, out string reason)
+    {
+        try
+        {
             if (!NrbfDecoder.StartsWithPayloadHeader(stream))
             {
                 reason = "not an MS-NRBF stream";
@@ -56,6 +78,50 @@ public static class AssetMapFile
             reason = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// The payload of a stream in exactly the shape the bundle builder writes (the header with root
+    /// 1, header id -1 and version 1.0, one byte array of id 1 filling the stream, the end record),
+    /// read without the decoder, whose library would otherwise be loaded at every start; null, with
+    /// the stream where it was, for anything else, which the decoder then reads or refuses.
+    /// </summary>
+    private static byte[]? ReadWritersShape(Stream stream)
+    {
+        const int Head = 27;
+        if (!stream.CanSeek)
+        {
+            return null;
+        }
+
+        var start = stream.Position;
+        var rest = stream.Length - start;
+        Span<byte> head = stackalloc byte[Head];
+        if (rest < Head + 1 || stream.ReadAtLeast(head, Head, throwOnEndOfStream: false) < Head)
+        {
+            stream.Position = start;
+            return null;
+        }
+
+        var length = BinaryPrimitives.ReadInt32LittleEndian(head[22..]);
+        var shaped = head[0] == 0 && BinaryPrimitives.ReadInt32LittleEndian(head[1..]) == 1
+            && BinaryPrimitives.ReadInt32LittleEndian(head[5..]) == -1
+            && BinaryPrimitives.ReadInt32LittleEndian(head[9..]) == 1
+            && BinaryPrimitives.ReadInt32LittleEndian(head[13..]) == 0
+            && head[17] == 15 && BinaryPrimitives.ReadInt32LittleEndian(head[18..]) == 1
+            && length >= 0 && rest == Head + (long)length + 1 && head[26] == 2;
+        if (shaped)
+        {
+            var payload = new byte[length];
+            stream.ReadExactly(payload);
+            if (stream.ReadByte() == 11)
+            {
+                return payload;
+            }
+        }
+
+        stream.Position = start;
+        return null;
     }
 
     /// <summary>

@@ -117,6 +117,51 @@ public sealed class MapTests
         Assert.Equal(read ? string.Empty : $"{bytes.Length} bytes is more than {bytes.Length - 1}", reason);
     }
 
+    public static TheoryData<string, byte[]> NearlyTheWritersShape()
+    {
+        var good = MapFile.Write([("Assets/A.png", "a")]);
+        byte[] With(params (int At, byte Value)[] edits)
+        {
+            var copy = good.ToArray();
+            foreach (var (at, value) in edits)
+            {
+                copy[at] = value;
+            }
+
+            return copy;
+        }
+
+        return new TheoryData<string, byte[]>
+        {
+            { "the writer's own", good },
+            { "an empty array", MapFile.Wrap([]) },
+            { "root and array id 2", With((1, 2), (18, 2)) },
+            { "a root id that is not the array's", With((1, 2)) },
+            { "header id 0", With((5, 0), (6, 0), (7, 0), (8, 0)) },
+            { "version 2.0", With((9, 2)) },
+            { "an array of another primitive", With((26, 8)) },
+            { "a length one short", With((22, (byte)(good.Length - 29))) },
+            { "a length one long", With((22, (byte)(good.Length - 27))) },
+            { "no end record", With((good.Length - 1, 0)) },
+            { "bytes after the end", [.. good, 11] },
+            { "truncated in the header", good[..20] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(NearlyTheWritersShape))]
+    public void A_map_read_without_the_decoder_reads_as_the_decoder_reads_it(string what, byte[] bytes)
+    {
+        using var read = new MemoryStream(bytes);
+        using var decoded = new MemoryStream(bytes);
+
+        var payload = AssetMapFile.ReadPayload(read, out var reason);
+        var expected = AssetMapFile.Decode(decoded, out var expectedReason);
+
+        Assert.True(expected?.SequenceEqual(payload!) ?? payload is null, what);
+        Assert.Equal(expectedReason, reason);
+    }
+
     [Fact]
     public void A_map_over_the_size_limit_is_refused_before_it_is_decoded()
     {
