@@ -297,7 +297,7 @@ internal static class ContentReader
             {
                 kept.Add(sentence);
             }
-            else
+            else if (places != i)
             {
                 kept[places] = sentence;
             }

@@ -148,7 +148,7 @@ public static class ContentValidator
                 }
 
                 var text = buffer[..length];
-                if (!SoundMessage.Check(text, StoryMessages.KindOf(text), at.Sentences, at.Place, at.Endings))
+                if (!SoundMessage.Check(text, SoundMessage.KindAtStart(text), at.Sentences, at.Place, at.Endings))
                 {
                     return false;
                 }

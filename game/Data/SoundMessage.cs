@@ -12,6 +12,22 @@ internal static class SoundMessage
     // Longer condition ids than this are rare enough to take the full check.
     private const int MaxStackId = 128;
 
+    /// <summary>
+    /// The kind of a message that opens with the tag of a sound one, or <see cref="StoryMessageKind.Unknown"/>.
+    /// For a message with one ':', the only kind <see cref="Check"/> passes, this is the kind
+    /// <see cref="StoryMessages.KindOf(string)"/> gives: no tag ends in another, so the one tag
+    /// before that ':' is the only one the message holds.
+    /// </summary>
+    public static StoryMessageKind KindAtStart(ReadOnlySpan<char> message) => message switch
+    {
+        ['G', ':', ..] => StoryMessageKind.Goto,
+        ['S', ':', ..] => StoryMessageKind.Answers,
+        ['B', '1', ':', ..] => StoryMessageKind.Branch,
+        ['E', 'N', 'D', ':', ..] => StoryMessageKind.Ending,
+        ['E', 'V', 'T', ':', ..] => StoryMessageKind.Timer,
+        _ => StoryMessageKind.Unknown,
+    };
+
     // The targets are looked for first near the place of the sentence the message stands in.
     public static bool Check(ReadOnlySpan<char> message, StoryMessageKind kind, StorySentences sentences, int place, List<EndingData> endings)
     {

@@ -284,7 +284,7 @@ internal static class StoryFileReader
         {
             // A key's line is counted only for a key listed: lines are counted forward, and nothing past it has been yet.
             var keyAt = reader.TokenStartIndex;
-            var key = Key(ref reader, "sentenceId", "content", "buttonContent");
+            var key = SentenceKey(ref reader);
             reader.Read();
             if (reader.TokenType == JsonTokenType.String && key == "content")
             {
@@ -447,6 +447,21 @@ internal static class StoryFileReader
     private static string Key(ref Utf8JsonReader reader, string a, string b, string c) =>
         Is(ref reader, a) ? a : Is(ref reader, b) ? b : Is(ref reader, c) ? c : reader.GetString()!;
 
+    // The keys of a sentence, read for every one of a long story's sentences: compared as UTF-8.
+    private static string SentenceKey(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueIsEscaped)
+        {
+            return Key(ref reader, "sentenceId", "content", "buttonContent");
+        }
+
+        var key = reader.ValueSpan;
+        return key.SequenceEqual("sentenceId"u8) ? "sentenceId"
+            : key.SequenceEqual("content"u8) ? "content"
+            : key.SequenceEqual("buttonContent"u8) ? "buttonContent"
+            : reader.GetString()!;
+    }
+
     private static string Key(ref Utf8JsonReader reader, string a, string b, string c, string d) =>
         Is(ref reader, d) ? d : Key(ref reader, a, b, c);
 
@@ -480,7 +495,10 @@ internal static class StoryFileReader
     private sealed class Labels
     {
         private const int Longest = 32;
-        private readonly string?[] _slots = new string?[64];
+
+        // 64 slots, picked by the top six bits of a mix.
+        private const int SlotShift = 26;
+        private readonly string?[] _slots = new string?[1 << (32 - SlotShift)];
 
         /// <summary>The label of these UTF-8 bytes, valid and unescaped.</summary>
         public string Get(ReadOnlySpan<byte> utf8)
@@ -495,12 +513,18 @@ internal static class StoryFileReader
                 return Encoding.UTF8.GetString(utf8);
             }
 
+            // The slot is picked by the length and three of the bytes, mixed: labels that share
+            // one only take turns in it. An ASCII label is compared on its bytes, with no decoding.
+            var mix = (uint)(utf8[0] | (utf8[^1] << 8) | (utf8[utf8.Length / 2] << 16) | (utf8.Length << 24)) * 0x9E3779B1u;
+            ref var slot = ref _slots[mix >> SlotShift];
+            if (slot is not null && System.Text.Ascii.Equals(utf8, slot))
+            {
+                return slot;
+            }
+
             Span<char> chars = stackalloc char[Longest];
             System.Text.Unicode.Utf8.ToUtf16(utf8, chars, out _, out var length);
             var text = chars[..length];
-            var hash = new HashCode();
-            hash.AddBytes(utf8);
-            ref var slot = ref _slots[(uint)hash.ToHashCode() % (uint)_slots.Length];
             if (slot is null || !text.SequenceEqual(slot))
             {
                 slot = new string(text);

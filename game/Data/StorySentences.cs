@@ -21,6 +21,7 @@ internal sealed class StorySentences
 
     private readonly JsonLayout.EntryList? _entries;
     private readonly int _numberBound;
+    private readonly int _capacity;
 
     // Number to place + 1, 0 for none; grown as numbers come.
     private int[] _byNumber = [];
@@ -35,6 +36,7 @@ internal sealed class StorySentences
     {
         Story = story;
         _entries = entries;
+        _capacity = capacity;
         _numberBound = (int)Math.Min(int.MaxValue, Math.Max((long)capacity * Spread, Floor));
     }
 
@@ -58,7 +60,8 @@ internal sealed class StorySentences
         {
             if (number >= _byNumber.Length)
             {
-                Array.Resize(ref _byNumber, (int)Math.Min(_numberBound, Math.Max((long)number + 1, Math.Max(_byNumber.Length * 2L, 16))));
+                // Sized for the whole story at once when it is numbered from 0 on, as most are.
+                Array.Resize(ref _byNumber, (int)Math.Min(_numberBound, Math.Max(number + 1L, Math.Max(_byNumber.Length * 2L, _capacity))));
             }
 
             if (_byNumber[number] != 0)

@@ -30,6 +30,12 @@ public sealed class StoryMessagesTests
     {
         Assert.Equal(kind, StoryMessages.KindOf(message));
         Assert.Equal(argument, StoryMessages.Argument(message));
+
+        // The quick check of play tells a sound message's kind by its opening alone, which with one ':' is the same kind.
+        if (message.Count(c => c == ':') == 1 && SoundMessage.KindAtStart(message) is var atStart and not StoryMessageKind.Unknown)
+        {
+            Assert.Equal(kind, atStart);
+        }
     }
 
     [Theory]
