@@ -31,10 +31,6 @@ internal sealed class FaceAtlas
 
     public bool TryGetGlyph(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
 
-    /// <summary>Rasterises <paramref name="codepoints"/> and uploads the atlas; <paramref name="rasterData"/> has its em height set (see <see cref="TrueTypeFile.PrepareForRasteriser"/>).</summary>
-    public static FaceAtlas Build(TrueTypeFile metrics, byte[] rasterData, List<int> codepoints, int emSize, int version) =>
-        Upload(metrics, Raster.Make(rasterData, codepoints, emSize, version));
-
     /// <summary>Puts a raster on the GPU and takes it over: the raster is spent after this.</summary>
     public static unsafe FaceAtlas Upload(TrueTypeFile metrics, Raster raster)
     {

@@ -10,7 +10,8 @@ internal sealed class FontFace
     /// <summary>Em sizes atlases are built at. Sizes on the ladder draw texel for texel; others use the next one up.</summary>
     private static readonly int[] s_ladder = [10, 11, 12, 13, 14, 15, 16, 18, 20, 22, 24, 26, 28, 32, 36, 40, 48, 56, 64, 80, 96, 128];
 
-    private readonly byte[] _rasterData;
+    private readonly byte[]? _rasterData;
+    private readonly FontSource? _source;
     private readonly List<int> _codepoints;
     private readonly HashSet<int> _inSet;
     private readonly FaceAtlas?[] _atlases = new FaceAtlas?[s_ladder.Length];
@@ -20,10 +21,29 @@ internal sealed class FontFace
     private bool _broken;
 
     public FontFace(string name, TrueTypeFile file, List<int> initialSet, List<FaceAtlas> retired)
+        : this(name, file, null, initialSet, retired)
+    {
+    }
+
+    /// <summary>
+    /// A face that holds only its metrics: the file is read again from <paramref name="source"/>
+    /// each time glyphs are rasterised (an atlas at a new size, or characters added), so that a
+    /// face does not keep its whole file for the few times it needs it.
+    /// </summary>
+    public FontFace(string name, TrueTypeFile file, FontSource? source, List<int> initialSet, List<FaceAtlas> retired)
     {
         Name = name;
         File = file;
-        _rasterData = File.PrepareForRasteriser();
+        _source = source;
+        if (source is null)
+        {
+            _rasterData = File.PrepareForRasteriser();
+        }
+        else
+        {
+            File.KeepMetricsOnly();
+        }
+
         _codepoints = initialSet;
         _inSet = [.. initialSet];
         _retired = retired;
@@ -90,9 +110,8 @@ internal sealed class FontFace
                 raster = null;
             }
 
-            atlas = raster is null
-                ? FaceAtlas.Build(File, _rasterData, _codepoints, s_ladder[index], _version)
-                : FaceAtlas.Upload(File, raster);
+            raster ??= MakeRaster(index);
+            atlas = FaceAtlas.Upload(File, raster);
         }
         catch (InvalidDataException e)
         {
@@ -121,13 +140,25 @@ internal sealed class FontFace
         _rasters[index]?.Dispose();
         try
         {
-            _rasters[index] = Raster.Make(_rasterData, _codepoints, s_ladder[index], _version);
+            _rasters[index] = MakeRaster(index);
         }
         catch (InvalidDataException)
         {
             // Reported when the atlas is asked for.
             _rasters[index] = null;
         }
+    }
+
+    private Raster MakeRaster(int index)
+    {
+        if (_rasterData is not null)
+        {
+            return Raster.Make(_rasterData, _codepoints, s_ladder[index], _version);
+        }
+
+        using var file = _source!.Read();
+        File.PrepareForRasteriser(file.Bytes);
+        return Raster.Make(file.Bytes, _codepoints, s_ladder[index], _version);
     }
 
     public static int LadderIndex(float emSize)

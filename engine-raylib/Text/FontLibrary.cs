@@ -306,9 +306,9 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     {
         try
         {
-            var data = File.ReadAllBytes(path);
-            var file = TrueTypeFile.Read(data);
-            return new FontFace(Path.GetFileName(path), file, initialSet ?? GlyphRanges.Supported(file), _retired);
+            using var data = FontSource.ReadFirst(path);
+            var file = TrueTypeFile.ReadMetrics(data.Bytes);
+            return new FontFace(Path.GetFileName(path), file, new FontSource(path, data.Bytes), initialSet ?? GlyphRanges.Supported(file), _retired);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -37,8 +37,11 @@ internal sealed unsafe class Raster : IDisposable
     /// <summary>The face's character-set version the raster holds.</summary>
     public int Version { get; }
 
-    /// <summary>Rasterises <paramref name="codepoints"/> at <paramref name="emSize"/> pixels per em.</summary>
-    public static Raster Make(byte[] rasterData, List<int> codepoints, int emSize, int version)
+    /// <summary>
+    /// Rasterises <paramref name="codepoints"/> at <paramref name="emSize"/> pixels per em;
+    /// <paramref name="rasterData"/> has its em height set (see <see cref="TrueTypeFile.PrepareForRasteriser()"/>).
+    /// </summary>
+    public static Raster Make(ReadOnlySpan<byte> rasterData, List<int> codepoints, int emSize, int version)
     {
         var points = codepoints.ToArray();
         GlyphInfo* glyphs;

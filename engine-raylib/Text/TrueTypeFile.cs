@@ -7,21 +7,34 @@ namespace Orvel.Engine.Raylib.Text;
 /// horizontal metrics and vertical extents. Advances come from here rather than from the
 /// rasterised atlas, so widths are exact at every size and need no GPU.
 /// </summary>
-internal sealed class TrueTypeFile
+internal sealed unsafe class TrueTypeFile
 {
-    private readonly byte[] _data;
+    // The whole file, or once let go the metrics' copy; while a file is read from native memory, that.
+    private byte[] _data;
+    private byte* _native;
+    private readonly int _nativeLength;
     private readonly int _fontStart;
-    private readonly int _hmtx;
+    private int _hmtx;
     private readonly int _numberOfHMetrics;
-    private readonly int _cmap;
+    private int _cmap;
     private readonly int _cmapFormat;
     private readonly int _hhea;
-    private readonly long _cmapEnd;
+    private long _cmapEnd;
+    private readonly int _fileLength;
+    private int _cmapBase;
     private bool _prepared;
 
     private TrueTypeFile(byte[] data, int fontStart)
+        : this(data, null, data.Length, fontStart)
+    {
+    }
+
+    private TrueTypeFile(byte[] data, byte* native, int length, int fontStart)
     {
         _data = data;
+        _native = native;
+        _nativeLength = length;
+        _fileLength = length;
         _fontStart = fontStart;
 
         // The whole directory: the rasteriser's copy of a collection's face moves all of it.
@@ -30,7 +43,7 @@ internal sealed class TrueTypeFile
         _hhea = FindTable("hhea");
         _hmtx = FindTable("hmtx");
         var cmap = FindTable("cmap");
-        _cmapEnd = cmap + Math.Min(TableLength("cmap"), _data.Length - (long)cmap);
+        _cmapEnd = cmap + Math.Min(TableLength("cmap"), _fileLength - (long)cmap);
         if (head < 0 || _hhea < 0 || _hmtx < 0 || cmap < 0)
         {
             throw new InvalidDataException("not a TrueType or OpenType font (a required table is missing)");
@@ -67,17 +80,7 @@ internal sealed class TrueTypeFile
     public static TrueTypeFile Read(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (data.Length < 12)
-        {
-            throw new InvalidDataException("the font file is truncated");
-        }
-
-        var fontStart = 0;
-        if (data[0] == 't' && data[1] == 't' && data[2] == 'c' && data[3] == 'f')
-        {
-            fontStart = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12));
-        }
-
+        var fontStart = FontStart(data);
         try
         {
             return new TrueTypeFile(data, fontStart);
@@ -91,6 +94,43 @@ internal sealed class TrueTypeFile
             throw new InvalidDataException("the font file is truncated");
         }
     }
+
+    /// <summary>As <see cref="Read"/>, keeping only the metrics (<see cref="KeepMetricsOnly"/>): nothing of <paramref name="file"/> is held.</summary>
+    public static TrueTypeFile ReadMetrics(ReadOnlySpan<byte> file)
+    {
+        var fontStart = FontStart(file);
+        try
+        {
+            fixed (byte* bytes = file)
+            {
+                var read = new TrueTypeFile([], bytes, file.Length, fontStart);
+                read.KeepMetricsOnly();
+                return read;
+            }
+        }
+        catch (IndexOutOfRangeException)
+        {
+            throw new InvalidDataException("the font file is truncated");
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw new InvalidDataException("the font file is truncated");
+        }
+    }
+
+    private static int FontStart(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12)
+        {
+            throw new InvalidDataException("the font file is truncated");
+        }
+
+        return data[0] == 't' && data[1] == 't' && data[2] == 'c' && data[3] == 'f'
+            ? (int)BinaryPrimitives.ReadUInt32BigEndian(data[12..])
+            : 0;
+    }
+
+    private ReadOnlySpan<byte> Data => _native != null ? new ReadOnlySpan<byte>(_native, _nativeLength) : _data;
 
     /// <summary>The glyph drawn for a character, 0 when the face has none.</summary>
     public int GlyphIndex(int codepoint)
@@ -112,6 +152,79 @@ internal sealed class TrueTypeFile
         return U16(_hmtx + index * 4);
     }
 
+    /// <summary>Whether the file's bytes were let go (<see cref="KeepMetricsOnly"/>).</summary>
+    public bool MetricsOnly { get; private set; }
+
+    /// <summary>
+    /// Lets the file's bytes go, keeping a copy of what lookups read: the chosen character map (as
+    /// far as its glyph arrays reach, as the whole file would give them) and the advances. A face
+    /// keeps some tens of KiB instead of its whole file; the rasteriser's copy is read again.
+    /// </summary>
+    public void KeepMetricsOnly()
+    {
+        if (MetricsOnly)
+        {
+            return;
+        }
+
+        var from = _cmap;
+        var to = Math.Max(_cmapEnd, _cmap + 16L);
+        if (_cmapFormat == 4)
+        {
+            to = Math.Max(to, Format4Reach());
+        }
+
+        to = Math.Min(to, _fileLength);
+        var hmtxLength = _numberOfHMetrics * 4;
+        var metrics = new byte[(int)(to - from) + hmtxLength];
+        Data.Slice(from, (int)(to - from)).CopyTo(metrics);
+        Data.Slice(_hmtx, hmtxLength).CopyTo(metrics.AsSpan((int)(to - from)));
+        _cmapBase = from;
+        _cmapEnd -= from;
+        _cmap = 0;
+        _hmtx = (int)(to - from);
+        _data = metrics;
+        _native = null;
+        MetricsOnly = true;
+    }
+
+    /// <summary>The end of the furthest glyph array entry a format 4 map's segments can name.</summary>
+    private long Format4Reach()
+    {
+        var segments = U16(_cmap + 6) / 2;
+        var ends = _cmap + 14;
+        var starts = ends + segments * 2 + 2;
+        var rangeOffsets = starts + segments * 4;
+        long reach = 0;
+        for (var i = 0; i < segments; i++)
+        {
+            var rangeOffsetAt = rangeOffsets + i * 2;
+            var rangeOffset = U16(rangeOffsetAt);
+            var span = U16(ends + i * 2) - U16(starts + i * 2);
+            if (rangeOffset != 0 && span >= 0)
+            {
+                reach = Math.Max(reach, (long)rangeOffsetAt + rangeOffset + span * 2 + 2);
+            }
+        }
+
+        return reach;
+    }
+
+    /// <summary>
+    /// Makes a fresh copy of the file (the bytes this was read from, read again) readable by the
+    /// rasteriser, as <see cref="PrepareForRasteriser()"/> does its own.
+    /// </summary>
+    public void PrepareForRasteriser(Span<byte> file)
+    {
+        if (_fontStart != 0)
+        {
+            var tables = BinaryPrimitives.ReadUInt16BigEndian(file[(_fontStart + 4)..]);
+            file.Slice(_fontStart, 12 + 16 * tables).CopyTo(file);
+        }
+
+        BinaryPrimitives.WriteInt16BigEndian(file[(_hhea + 6)..], (short)(Ascender - UnitsPerEm));
+    }
+
     /// <summary>
     /// Makes the file readable by the rasteriser and returns it: a collection's first face is moved
     /// to the front (the rasteriser only reads a face at offset 0), and the vertical extent in the
@@ -121,6 +234,11 @@ internal sealed class TrueTypeFile
     /// </summary>
     public byte[] PrepareForRasteriser()
     {
+        if (MetricsOnly)
+        {
+            throw new InvalidOperationException("the file's bytes were let go");
+        }
+
         if (_prepared)
         {
             return _data;
@@ -148,7 +266,8 @@ internal sealed class TrueTypeFile
         for (var i = 0; i < count; i++)
         {
             var record = _fontStart + 12 + i * 16;
-            if (_data[record] == tag[0] && _data[record + 1] == tag[1] && _data[record + 2] == tag[2] && _data[record + 3] == tag[3])
+            var data = Data;
+            if (data[record] == tag[0] && data[record + 1] == tag[1] && data[record + 2] == tag[2] && data[record + 3] == tag[3])
             {
                 return U32(record + field) is var value && value <= int.MaxValue ? value : -1;
             }
@@ -160,9 +279,9 @@ internal sealed class TrueTypeFile
     /// <summary>Refuses a table that runs past the end of the file, naming it: lookups later read anywhere inside it.</summary>
     private void Need(int offset, long length, string table)
     {
-        if (offset < 0 || offset + length > _data.Length)
+        if (offset < 0 || offset + length > _fileLength)
         {
-            throw new InvalidDataException($"the font's {table} runs past the end of the file ({length} bytes at byte {offset}, in {_data.Length})");
+            throw new InvalidDataException($"the font's {table} runs past the end of the file ({length} bytes at byte {offset}, in {_fileLength})");
         }
     }
 
@@ -202,7 +321,7 @@ internal sealed class TrueTypeFile
             var platform = U16(record);
             var encoding = U16(record + 2);
             var subOffset = U32(record + 4);
-            if (cmap + (long)subOffset + 2 > _data.Length)
+            if (cmap + (long)subOffset + 2 > _fileLength)
             {
                 continue;
             }
@@ -268,7 +387,7 @@ internal sealed class TrueTypeFile
 
             // The glyph array is found through an offset of the file's own: one pointing past the end means no glyph.
             var glyphAt = (long)rangeOffsetAt + rangeOffset + (codepoint - start) * 2;
-            if (glyphAt + 2 > _data.Length)
+            if (glyphAt + 2 + _cmapBase > _fileLength)
             {
                 return 0;
             }
@@ -309,9 +428,9 @@ internal sealed class TrueTypeFile
         return 0;
     }
 
-    private int U16(int offset) => BinaryPrimitives.ReadUInt16BigEndian(_data.AsSpan(offset, 2));
+    private int U16(int offset) => BinaryPrimitives.ReadUInt16BigEndian(Data.Slice(offset, 2));
 
-    private int S16(int offset) => BinaryPrimitives.ReadInt16BigEndian(_data.AsSpan(offset, 2));
+    private int S16(int offset) => BinaryPrimitives.ReadInt16BigEndian(Data.Slice(offset, 2));
 
-    private uint U32(int offset) => BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(offset, 4));
+    private uint U32(int offset) => BinaryPrimitives.ReadUInt32BigEndian(Data.Slice(offset, 4));
 }
