@@ -78,13 +78,16 @@ internal sealed class JsonLayout
     {
         private static readonly List<(string Name, int Line)> s_noKeys = [];
         private int[] _lines = new int[Math.Max(capacity, 4)];
-        private int[] _contentLines = new int[Math.Max(capacity, 4)];
+
+        // Made only once an entry's "content" stands on another line than the entry's start: a
+        // story written one sentence a line needs none.
+        private int[]? _contentLines;
         private Dictionary<int, List<(string Name, int Line)>>? _keys;
 
         public int Count { get; private set; }
 
         public Entry this[int index] => (uint)index < (uint)Count
-            ? new Entry(_lines[index], _contentLines[index], _keys is not null && _keys.TryGetValue(index, out var keys) ? keys : s_noKeys)
+            ? new Entry(_lines[index], _contentLines is null ? _lines[index] : _contentLines[index], _keys is not null && _keys.TryGetValue(index, out var keys) ? keys : s_noKeys)
             : throw new ArgumentOutOfRangeException(nameof(index));
 
         /// <summary>Starts an entry at <paramref name="line"/>; its "content" is on that line until said otherwise.</summary>
@@ -93,11 +96,18 @@ internal sealed class JsonLayout
             if (Count == _lines.Length)
             {
                 Array.Resize(ref _lines, Count * 2);
-                Array.Resize(ref _contentLines, Count * 2);
+                if (_contentLines is not null)
+                {
+                    Array.Resize(ref _contentLines, Count * 2);
+                }
             }
 
             _lines[Count] = line;
-            _contentLines[Count] = line;
+            if (_contentLines is not null)
+            {
+                _contentLines[Count] = line;
+            }
+
             Count++;
         }
 
@@ -115,7 +125,21 @@ internal sealed class JsonLayout
         }
 
         /// <summary>The line of the last entry's "content" value.</summary>
-        public void SetContentLine(int line) => _contentLines[Count - 1] = line;
+        public void SetContentLine(int line)
+        {
+            if (_contentLines is null)
+            {
+                if (line == _lines[Count - 1])
+                {
+                    return;
+                }
+
+                _contentLines = new int[_lines.Length];
+                Array.Copy(_lines, _contentLines, Count);
+            }
+
+            _contentLines[Count - 1] = line;
+        }
 
         public IEnumerator<Entry> GetEnumerator()
         {
