@@ -284,9 +284,10 @@ internal static class AppHost
             return;
         }
 
+        // Taken first: what follows the frame is not part of it.
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         Engine.Current!.FrameEnded -= ReportFirstFrame;
         GameSetup.AfterFirstFrame();
-        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         Debug.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started.");
         if (s_reportBoot)
         {

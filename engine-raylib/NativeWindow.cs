@@ -127,8 +127,13 @@ internal static class NativeWindow
         s_thread = Environment.CurrentManagedThreadId;
         s_openFault = null;
         s_opening = s_wanted = (title, width, height);
-        s_opener = new Thread(() => OpenForAnotherThread(title, width, height)) { IsBackground = true, Name = "Window opener" };
+        var probe = new DisplayProbe();
+        s_opener = new Thread(() => OpenForAnotherThread(title, width, height, probe)) { IsBackground = true, Name = "Window opener" };
         s_opener.Start();
+
+        // Asked here while the opener starts and loads the window library, which is most of what
+        // it does before it needs the answer.
+        probe.Ask();
     }
 
     /// <summary>
@@ -218,11 +223,12 @@ internal static class NativeWindow
         }
     }
 
-    private static void Open(string title, int width, int height)
+    private static void Open(string title, int width, int height, DisplayProbe? asked = null)
     {
         // The library's own warnings (atlas glyph sizes, a missing sound card) are ours to report, once.
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        if (X11Display.Connect(out var probe) is { } unusable)
+        nint probe;
+        if ((asked is null ? X11Display.Connect(out probe) : asked.Answer(out probe)) is { } unusable)
         {
             throw new InvalidOperationException(unusable);
         }
@@ -257,11 +263,11 @@ internal static class NativeWindow
         OpenedAt = DateTime.UtcNow;
     }
 
-    private static void OpenForAnotherThread(string title, int width, int height)
+    private static void OpenForAnotherThread(string title, int width, int height, DisplayProbe probe)
     {
         try
         {
-            Open(title, width, height);
+            Open(title, width, height, probe);
             if (!GlxContext.Release(out s_context))
             {
                 // Only the opener could draw in this window now, so it is unusable; it stays unclosed,
@@ -271,7 +277,67 @@ internal static class NativeWindow
         }
         catch (Exception e)
         {
+            probe.Abandon();
             s_openFault = e;
+        }
+    }
+
+    /// <summary>Whether the display answers, asked on one thread and waited for on the opener.</summary>
+    private sealed class DisplayProbe
+    {
+        private readonly object _gate = new();
+        private bool _answered;
+        private bool _taken;
+        private string? _unusable;
+        private nint _connection;
+
+        public void Ask()
+        {
+            string? unusable;
+            nint connection = 0;
+            try
+            {
+                unusable = X11Display.Connect(out connection);
+            }
+            catch (Exception e)
+            {
+                unusable = $"The X display cannot be used: {e.Message}";
+            }
+
+            lock (_gate)
+            {
+                (_unusable, _connection, _answered) = (unusable, connection, true);
+                Monitor.PulseAll(_gate);
+            }
+        }
+
+        public string? Answer(out nint connection)
+        {
+            Wait();
+            _taken = true;
+            connection = _connection;
+            return _unusable;
+        }
+
+        /// <summary>Closes the connection when the opener stopped before taking it.</summary>
+        public void Abandon()
+        {
+            Wait();
+            if (!_taken && _connection != 0)
+            {
+                X11Display.Disconnect(_connection);
+            }
+        }
+
+        private void Wait()
+        {
+            lock (_gate)
+            {
+                while (!_answered)
+                {
+                    Monitor.Wait(_gate);
+                }
+            }
         }
     }
 
