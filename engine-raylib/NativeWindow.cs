@@ -23,6 +23,7 @@ internal static class NativeWindow
     private static bool s_open;
     private static bool s_lent;
     private static Thread? s_opener;
+    private static volatile bool s_awaited;
     private static Exception? s_openFault;
     private static GlxContext.Handle s_context;
     private static nint s_display;
@@ -126,6 +127,7 @@ internal static class NativeWindow
 
         s_thread = Environment.CurrentManagedThreadId;
         s_openFault = null;
+        s_awaited = false;
         s_opening = s_wanted = (title, width, height);
         var probe = new DisplayProbe();
         s_opener = new Thread(() => OpenForAnotherThread(title, width, height, probe)) { IsBackground = true, Name = "Window opener" };
@@ -149,6 +151,7 @@ internal static class NativeWindow
 
         CheckThread();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        s_awaited = true;
         opener.Join();
         Waited = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         s_opener = null;
@@ -268,6 +271,12 @@ internal static class NativeWindow
         try
         {
             Open(title, width, height, probe);
+            if (!s_awaited)
+            {
+                // The game's thread is still building its first frame.
+                Rendering.FrameRenderer.WarmUp();
+            }
+
             if (!GlxContext.Release(out s_context))
             {
                 // Only the opener could draw in this window now, so it is unusable; it stays unclosed,

@@ -120,10 +120,22 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    private void DrawCommands(DrawList list)
+    /// <summary>
+    /// Draws one translucent texel in the frame's state and throws it away: the GL driver builds
+    /// the pipeline for that state on its first draw, which a software driver takes milliseconds
+    /// over. Done where the window's thread would otherwise wait, the first frame need not.
+    /// </summary>
+    public static void WarmUp()
     {
-        Rl.ClearBackground(GpuQuads.ToNative(list.ClearColor));
+        BeginFrameState();
+        GpuQuads.Solid(new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f), new Raylib_cs.Color(0, 0, 0, 1));
+        EndFrameState();
+        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.DrawRenderBatchActive();
+    }
 
+    private static void BeginFrameState()
+    {
         // Mirrored quads wind the other way; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
 
@@ -131,6 +143,18 @@ internal sealed class FrameRenderer : IDisposable
         // under translucent drawing and the screenshot has no holes.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static void EndFrameState()
+    {
+        Rl.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawCommands(DrawList list)
+    {
+        Rl.ClearBackground(GpuQuads.ToNative(list.ClearColor));
+        BeginFrameState();
         foreach (ref readonly var command in list.Commands)
         {
             Draw(command);
@@ -142,8 +166,7 @@ internal sealed class FrameRenderer : IDisposable
             Rl.EndScissorMode();
         }
 
-        Rl.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
+        EndFrameState();
     }
 
     private void EnsureTarget(int width, int height)
