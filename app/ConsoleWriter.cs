@@ -1,25 +1,24 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Cadrel.App;
 
 /// <summary>
-/// Standard output or error, taken when first written to. The console's first use sets up the
-/// terminal and its signal handling, about 9 ms, which <see cref="WarmUp"/> spends on a thread of
-/// its own beside the window's start rather than on the main thread before the options are read.
+/// Standard output or error, opened when first written to. Where the standard streams are file
+/// descriptors, it writes UTF-8 straight to the descriptor: the console's own first use sets up the
+/// terminal, its signal handling and an encoding from the locale, about 8 ms that the game, which
+/// only writes lines, has no use for. Elsewhere it writes through the console.
 /// </summary>
 internal sealed class ConsoleWriter(bool error) : TextWriter
 {
-    private TextWriter Target => error ? Console.Error : Console.Out;
+    private TextWriter? _target;
+
+    /// <summary>Whether the writers go to the descriptors themselves, and may then stand in for the console's own.</summary>
+    public static bool WritesDescriptors => !OperatingSystem.IsWindows();
 
     public override Encoding Encoding => Target.Encoding;
 
-    /// <summary>Sets the console up on a thread of its own (not the thread pool, whose own start would fall on the caller).</summary>
-    public static void WarmUp() => new Thread(static () =>
-    {
-        _ = Console.Out;
-        _ = Console.Error;
-    })
-    { IsBackground = true, Name = "Console warm-up" }.Start();
+    private TextWriter Target => _target ??= Open(error);
 
     public override void Write(char value) => Target.Write(value);
 
@@ -30,4 +29,35 @@ internal sealed class ConsoleWriter(bool error) : TextWriter
     public override void WriteLine(string? value) => Target.WriteLine(value);
 
     public override void Flush() => Target.Flush();
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _target?.Flush();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private static TextWriter Open(bool error)
+    {
+        if (!WritesDescriptors)
+        {
+            return error ? Console.Error : Console.Out;
+        }
+
+        try
+        {
+            // Unbuffered below and flushed after every write, as the console's writer is, so lines
+            // from here and from a crash report never come out of order.
+            var stream = new FileStream(new SafeFileHandle(error ? 2 : 1, ownsHandle: false), FileAccess.Write, bufferSize: 0);
+            return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), bufferSize: 256) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A closed descriptor: the console writes nowhere then, and so does this.
+            return Null;
+        }
+    }
 }

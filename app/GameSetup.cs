@@ -28,7 +28,6 @@ internal static class GameSetup
         s_content.HoldersWaitForReading = false;
         s_content.ReadAheadLater();
         s_componentTypes = Task.Run(RegisterComponentTypes);
-        _ = s_componentTypes.ContinueWith(_ => ComponentTypes.PrepareMembers(), TaskScheduler.Default);
         _ = Task.Run(SaveStore.WarmUp);
     }
 
@@ -74,8 +73,17 @@ internal static class GameSetup
         return true;
     }
 
-    /// <summary>After the first frame is drawn: the story's reading, held back so as not to run beside the window's start, begins.</summary>
-    public static void AfterFirstFrame() => StoryContent.Current.StartReading();
+    /// <summary>
+    /// After the first frame is drawn: the story's reading and the reflection over every component
+    /// type, which the story's scene then finds done, begin. Both are held back so as not to run
+    /// beside the window's start, which any busy thread slows; the menu's own scene reads only
+    /// what it uses.
+    /// </summary>
+    public static void AfterFirstFrame()
+    {
+        StoryContent.Current.StartReading();
+        _ = Task.Run(ComponentTypes.PrepareMembers);
+    }
 
     /// <summary>Adds the game's scripted-input actions to the generic ones.</summary>
     public static void RegisterActions(ScriptedActionRegistry registry) => Cadrel.Automation.GameActions.Register(registry);

@@ -11,10 +11,19 @@ internal static class Program
         var started = DateTime.UtcNow;
         OpenWindowAhead(args);
         BootMarks.Mark("main", started);
-        ConsoleWriter.WarmUp();
+        TextWriter output = new ConsoleWriter(error: false);
+        TextWriter error = new ConsoleWriter(error: true);
+        if (ConsoleWriter.WritesDescriptors)
+        {
+            // The engine's log echo writes to the console's error stream: it goes the same cheap way.
+            Console.SetOut(output);
+            Console.SetError(error);
+            (output, error) = (Console.Out, Console.Error);
+        }
+
         try
         {
-            return AppHost.Run(args, new ConsoleWriter(error: false), new ConsoleWriter(error: true));
+            return AppHost.Run(args, output, error);
         }
         finally
         {

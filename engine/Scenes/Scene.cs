@@ -10,12 +10,13 @@ public sealed class Scene
     private readonly Dictionary<GameObject, int> _places = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _roots = [];
     private int _holes;
+    private int _buildIndex;
 
     internal Scene(string name, string path, int buildIndex)
     {
         this.name = name;
         this.path = path;
-        this.buildIndex = buildIndex;
+        _buildIndex = buildIndex;
     }
 
     public string name { get; }
@@ -24,7 +25,10 @@ public sealed class Scene
     public string path { get; }
 
     /// <summary>Its place in the scene list, or -1 when it is not listed.</summary>
-    public int buildIndex { get; }
+    public int buildIndex => _buildIndex == NotLookedUp ? _buildIndex = SceneManager.IndexInList(name) : _buildIndex;
+
+    /// <summary>A loaded document's place in the list, looked up when first asked: the list is read from the scene folder, file work a load need not wait for.</summary>
+    internal const int NotLookedUp = int.MinValue;
 
     public bool isLoaded { get; internal set; } = true;
 

@@ -240,16 +240,7 @@ public static class SceneManager
             }
         }
 
-        var index = -1;
-        for (var i = 0; i < sceneList.Count; i++)
-        {
-            if (sceneList[i] == name)
-            {
-                index = i;
-            }
-        }
-
-        var scene = new Scene(name, path, index);
+        var scene = new Scene(name, path, Scene.NotLookedUp);
         Registry.Loaded.Add(scene);
         if (mode == LoadSceneMode.Single || Registry.Loaded.Count == 1)
         {
@@ -283,6 +274,20 @@ public static class SceneManager
         }
 
         S.SceneUnloaded?.Invoke(scene);
+    }
+
+    internal static int IndexInList(string name)
+    {
+        var list = sceneList;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static Scene NewEmptyScene()

@@ -26,7 +26,7 @@ public static class ComponentTypes
     /// <summary>
     /// Reads ahead the members that documents set and instantiation copies, for every component
     /// type in the table and the value types they hold, so that the first scene's reading finds the
-    /// reflection done. Any thread; the app runs it on a worker while its window opens.
+    /// reflection done. Any thread; the app runs it on a worker once its first frame is drawn.
     /// </summary>
     public static void PrepareMembers()
     {
