@@ -184,7 +184,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private static void Set<T>(ref T field, T value)
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        if (!PropertyValue.Same(field, value))
         {
             field = value;
             UISystem.MarkLayoutDirty();

@@ -82,7 +82,7 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
 
     private static void Set<T>(ref T field, T value)
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        if (!PropertyValue.Same(field, value))
         {
             field = value;
             UISystem.MarkLayoutDirty();

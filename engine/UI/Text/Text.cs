@@ -374,7 +374,7 @@ public class Text : Graphic, ILayoutElement
 
     private void SetLayoutField<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
+        if (PropertyValue.Same(field, value))
         {
             return;
         }
