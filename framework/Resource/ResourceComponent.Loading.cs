@@ -13,9 +13,14 @@ public partial class ResourceComponent
     /// <summary>Fetches map.dat, keeps a copy in the persistent-data folder and enters it, 100 entries a frame.</summary>
     public IEnumerator LoadAssetsMapAsync()
     {
-        // Asked for a frame later: the fetch and its reading run on workers, and the first frame
-        // (with the window still opening beside it) needs none of the map.
-        yield return null;
+        // Asked for in the next frame: the fetch and its reading run on workers, and the frame it
+        // was started in (the first, with the window still opening beside it) needs none of the map.
+        var started = Time.frameCount;
+        while (Time.frameCount == started)
+        {
+            yield return null;
+        }
+
         var url = SourceRoot + "/map.dat";
         var request = WebRequest.Get(url);
         yield return request.SendWebRequest();
