@@ -130,6 +130,7 @@ internal static class NativeWindow
         s_awaited = false;
         s_opening = s_wanted = (title, width, height);
         var probe = new DisplayProbe();
+        NativeHeap.PadForOpening();
         s_opener = new Thread(() => OpenForAnotherThread(title, width, height, probe)) { IsBackground = true, Name = "Window opener" };
         s_opener.Start();
 
@@ -155,6 +156,7 @@ internal static class NativeWindow
         opener.Join();
         Waited = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         s_opener = null;
+        NativeHeap.EndPadding();
         if (s_openFault is { } fault)
         {
             s_openFault = null;
