@@ -29,6 +29,8 @@ trap cleanup EXIT
 rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)
 dotnet publish app -c Release -r "$rid" --self-contained false -o "$work/app-bin" -v q -nologo >/dev/null
 dotnet publish bench/Orvel.BareWindow -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$work/bare-bin" -v q -nologo >/dev/null
+# The compiler server the builds leave behind goes on working for a while: not beside the runs.
+dotnet build-server shutdown >/dev/null 2>&1 || true
 app=("$work/app-bin/Cadrel.App" --save "$work/save.db" "${content[@]}")
 bare=("$work/bare-bin/Orvel.BareWindow")
 

@@ -18,6 +18,8 @@ trap 'rm -rf "$save"' EXIT
 rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)
 dotnet publish app -c Release -r "$rid" --self-contained false -o "$save/app-bin" -v q -nologo >/dev/null
 dotnet publish bench/Orvel.BareWindow -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$save/bare-bin" -v q -nologo >/dev/null
+# The compiler server the builds leave behind goes on working for a while: not beside the runs.
+dotnet build-server shutdown >/dev/null 2>&1 || true
 if [ "${SPLASH:-on}" = off ]; then
     start=$save/app-bin/content/Resources/Scenes/Start.json
     sed -i 's/"initSeconds": 0$/"initSeconds": 0, "splashEnabled": false/' "$start"
