@@ -164,6 +164,10 @@ public sealed class SceneDocumentTests : IDisposable
             SceneManager.LoadScene("Two", LoadSceneMode.Additive);
 
             Assert.Equal(["One", "Two"], SceneManager.sceneList);
+            Assert.Equal(0, SceneManager.GetSceneByName("One")!.buildIndex);
+            Assert.Equal(1, SceneManager.GetSceneByName("Two")!.buildIndex);
+            SceneManager.LoadSceneFromDocument("Three", """{ "objects": [ { "name": "C" } ] }""", LoadSceneMode.Additive);
+            Assert.Equal(-1, SceneManager.GetSceneByName("Three")!.buildIndex);
             Assert.True(SceneManager.IsLoaded("One"));
             Assert.True(SceneManager.IsLoaded("Two"));
             Assert.Equal("One", SceneManager.GetActiveScene().name);
