@@ -20,15 +20,15 @@ internal sealed class ConsoleWriter(bool error) : TextWriter
 
     private TextWriter Target => _target ??= Open(error);
 
-    public override void Write(char value) => Target.Write(value);
+    public override void Write(char value) => Guarded(value, static (target, c) => target.Write(c));
 
-    public override void Write(string? value) => Target.Write(value);
+    public override void Write(string? value) => Guarded(value, static (target, text) => target.Write(text));
 
-    public override void Write(char[] buffer, int index, int count) => Target.Write(buffer, index, count);
+    public override void Write(char[] buffer, int index, int count) => Guarded((buffer, index, count), static (target, part) => target.Write(part.buffer, part.index, part.count));
 
-    public override void WriteLine(string? value) => Target.WriteLine(value);
+    public override void WriteLine(string? value) => Guarded(value, static (target, text) => target.WriteLine(text));
 
-    public override void Flush() => Target.Flush();
+    public override void Flush() => Guarded(0, static (target, _) => target.Flush());
 
     protected override void Dispose(bool disposing)
     {
@@ -38,6 +38,22 @@ internal sealed class ConsoleWriter(bool error) : TextWriter
         }
 
         base.Dispose(disposing);
+    }
+
+    /// <summary>
+    /// A write the stream refuses (it was closed, or its descriptor is one the program opened for
+    /// reading) is dropped with everything after it: a line that cannot be shown never stops the game.
+    /// </summary>
+    private void Guarded<T>(T value, Action<TextWriter, T> write)
+    {
+        try
+        {
+            write(Target, value);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _target = Null;
+        }
     }
 
     private static TextWriter Open(bool error)

@@ -34,6 +34,26 @@ public sealed class StandardStreamsTests : IDisposable
         Assert.Contains("--headless", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--help", ">&-", 0)]
+    [InlineData("--unknown-option", "2>&-", 2)]
+    public async Task A_closed_stream_drops_what_would_go_to_it_and_the_run_ends_as_it_would(string option, string redirect, int expected)
+    {
+        // Closed by the shell before the program starts, as a service manager or a terminal gone may leave it.
+        var start = new ProcessStartInfo("sh") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($"exec dotnet \"$0\" {option} {redirect}");
+        start.ArgumentList.Add(typeof(AppHost).Assembly.Location);
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        _ = await process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the run did not end");
+
+        var lines = await error;
+        Assert.True(process.ExitCode == expected, $"exit {process.ExitCode}: {lines}");
+        Assert.DoesNotContain("Unhandled exception", lines, StringComparison.Ordinal);
+    }
+
     private static (int Code, string Output, string Error) Run(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
