@@ -39,6 +39,9 @@ internal static class NativeWindow
     /// <summary>When the window last finished opening (UTC), on whichever thread opened it.</summary>
     public static DateTime OpenedAt { get; private set; }
 
+    /// <summary>Where the window's client area was as it finished opening, before anything moved it.</summary>
+    public static (int X, int Y) OpenedPosition { get; private set; }
+
     /// <summary>How long <see cref="FinishOpening"/> last waited for a window opening in the background.</summary>
     public static TimeSpan Waited { get; private set; }
 
@@ -265,6 +268,8 @@ internal static class NativeWindow
 
         // The backend paces its frames by sleeping; the library's own limiter spins through the end of each frame.
         Rl.SetTargetFPS(0);
+        var at = Rl.GetWindowPosition();
+        OpenedPosition = ((int)at.X, (int)at.Y);
         OpenedAt = DateTime.UtcNow;
     }
 

@@ -492,10 +492,25 @@ public sealed class RaylibBackend : IBackend
             if (_pendingPlacement is { } placement)
             {
                 _pendingPlacement = null;
-                Place(placement);
+                if (OpenedAt(placement))
+                {
+                    // Moving it there again would be a dozen round trips to the display, all before the first frame.
+                    _windowed = placement;
+                }
+                else
+                {
+                    Place(placement);
+                }
             }
         }
     }
+
+    /// <summary>Whether the window opened just where a placement would put it (windowed, its size, no smaller than allowed).</summary>
+    private bool OpenedAt(WindowPlacement placement) =>
+        !placement.Fullscreen
+        && (placement.X, placement.Y) == NativeWindow.OpenedPosition
+        && (placement.Width, placement.Height) == (Rl.GetScreenWidth(), Rl.GetScreenHeight())
+        && placement.Width >= _minimumSize.Width && placement.Height >= _minimumSize.Height;
 
     /// <summary>Notes the window's own position and size while it is not fullscreen (asked for when needed: each ask is a round trip to the display).</summary>
     private void NoteWindowed()
